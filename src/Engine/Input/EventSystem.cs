@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Turns raw pointer changes into events for the topmost touch target: down, begin-drag, drag, end-drag,
+/// up and click, each delivered to the nearest handler found walking up from the hit object.
+/// </summary>
+public sealed class EventSystem
+{
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
+    public float dragThreshold = 10f;
+
+    /// <summary>Only one pointer is tracked; kept for callers that switch multi-touch off.</summary>
+    public bool multiTouchEnabled;
+
+    private readonly Queue<PointerInput> queue = new();
+    private readonly PointerEventData data = new();
+    private bool pressed;
+    private SceneObject? clickTarget;
+
+    public bool IsPointerDown => pressed;
+
+    public bool HasInput
+    {
+        get { lock (queue) return queue.Count > 0; }
+    }
+    public Vector2 PointerPosition => data.position;
+
+    public void Enqueue(PointerInput input)
+    {
+        lock (queue) queue.Enqueue(input);
+    }
+
+    internal void Process(DrawList hits)
+    {
+        while (true)
+        {
+            PointerInput input;
+            lock (queue)
+            {
+                if (queue.Count == 0) return;
+                input = queue.Dequeue();
+            }
+            Handle(input, hits);
+        }
+    }
+
+    private void Handle(PointerInput input, DrawList hits)
+    {
+        data.delta = input.Position - data.position;
+        data.position = input.Position;
+        switch (input.Action)
+        {
+            case PointerAction.Down:
+                if (pressed) Release(hits);
+                pressed = true;
+                data.pressPosition = input.Position;
+                data.delta = Vector2.Zero;
+                data.dragging = false;
+                var hit = Hit(hits);
+                data.pointerPress = Find<IPointerDownHandler>(hit, out var down);
+                clickTarget = Find<IPointerClickHandler>(hit, out _);
+                data.pointerDrag = Find<IDragHandler>(hit, out _);
+                if (data.pointerPress == null) data.pointerPress = clickTarget;
+                down?.OnPointerDown(data);
+                break;
+            case PointerAction.Move:
+                if (!pressed) break;
+                Hit(hits);
+                if (!data.dragging && data.pointerDrag != null && Vector2.Distance(data.position, data.pressPosition) >= dragThreshold)
+                {
+                    data.dragging = true;
+                    Send<IBeginDragHandler>(data.pointerDrag, static (h, e) => h.OnBeginDrag(e));
+                }
+                if (data.dragging) Send<IDragHandler>(data.pointerDrag, static (h, e) => h.OnDrag(e));
+                break;
+            case PointerAction.Up:
+                if (pressed) Release(hits);
+                break;
+            case PointerAction.Scroll:
+                data.scrollDelta = new Vector2(0, input.Scroll);
+                var target = Find<IScrollHandler>(Hit(hits), out var scroll);
+                if (target != null) scroll!.OnScroll(data);
+                break;
+        }
+    }
+
+    private void Release(DrawList hits)
+    {
+        pressed = false;
+        var hit = Hit(hits);
+        Send<IPointerUpHandler>(data.pointerPress, static (h, e) => h.OnPointerUp(e));
+        if (data.dragging) Send<IEndDragHandler>(data.pointerDrag, static (h, e) => h.OnEndDrag(e));
+        else if (clickTarget != null && Find<IPointerClickHandler>(hit, out var click) == clickTarget) click!.OnPointerClick(data);
+        data.dragging = false;
+        data.pointerPress = null;
+        data.pointerDrag = null;
+        clickTarget = null;
+    }
+
+    private Graphic? Hit(DrawList hits)
+    {
+        var world = Camera.ScreenToWorldPoint(data.position);
+        data.pointerCurrentRaycast = hits.Raycast(world);
+        return data.pointerCurrentRaycast;
+    }
+
+    private static SceneObject? Find<T>(Graphic? hit, out T? handler) where T : class
+    {
+        handler = null;
+        for (var t = hit?.transform; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled)
+                {
+                    handler = h;
+                    return t.sceneObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void Send<T>(SceneObject? target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target == null || target.IsDestroyed) return;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled) call(h, data);
+    }
+
+    internal void Reset()
+    {
+        lock (queue) queue.Clear();
+        pressed = false;
+        data.pointerPress = data.pointerDrag = null;
+        data.dragging = false;
+        clickTarget = null;
+    }
+}

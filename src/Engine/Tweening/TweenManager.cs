@@ -1,0 +1,49 @@
+namespace Engine;
+
+/// <summary>Advances every running tween once per frame.</summary>
+public sealed class TweenManager
+{
+    private readonly List<Tween> running = new();
+
+    public int Count => running.Count;
+
+    internal Tween Add(Tween t)
+    {
+        running.Add(t);
+        return t;
+    }
+
+    internal void Update()
+    {
+        // Tweens added during this loop (completion actions start new ones) wait for the next frame.
+        int count = running.Count;
+        for (int i = 0; i < count; i++) running[i].Advance();
+        running.RemoveAll(static t => !t.IsActive);
+    }
+
+    /// <summary>Kills every tween on the target; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int n = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive && ReferenceEquals(t.target, target))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    public int CountFor(object target)
+    {
+        int n = 0;
+        foreach (var t in running)
+            if (t.IsActive && ReferenceEquals(t.target, target)) n++;
+        return n;
+    }
+
+    internal void Clear() => running.Clear();
+}

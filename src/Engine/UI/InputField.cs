@@ -1,0 +1,111 @@
+namespace Engine;
+
+/// <summary>
+/// A one-line text entry. A click focuses it; typed characters, Backspace, Enter and pasted text
+/// (Ctrl+V) edit it. Pasting is how names in scripts the keyboard cannot type get in.
+/// </summary>
+public sealed class InputField : Behaviour, IPointerClickHandler
+{
+    public Text? textComponent;
+    public Text? placeholder;
+    public int characterLimit;
+    public readonly ActionEvent<string> onValueChanged = new();
+    public readonly ActionEvent<string> onEndEdit = new();
+    private string value = "";
+    private float caretTime;
+
+    public bool isFocused { get; private set; }
+
+    public string text
+    {
+        get => value;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == this.value) return;
+            this.value = v;
+            Refresh();
+            onValueChanged.Invoke(v);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData e) => ActivateInputField();
+
+    public void ActivateInputField()
+    {
+        isFocused = true;
+        caretTime = 0;
+        Runtime.Current.Keyboard.Focus = this;
+        Refresh();
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!isFocused) return;
+        isFocused = false;
+        if (Runtime.Current.Keyboard.Focus == this) Runtime.Current.Keyboard.Focus = null;
+        Refresh();
+        onEndEdit.Invoke(value);
+    }
+
+    protected override void OnDisable() => DeactivateInputField();
+
+    internal void Apply(KeyboardInput input)
+    {
+        var v = value;
+        if (input.Typed.Length > 0) v += input.Typed;
+        if (input.Pasted != null) v += input.Pasted.Replace("\r", "").Replace("\n", " ");
+        for (int i = 0; i < input.Backspaces && v.Length > 0; i++)
+            v = v[..(char.IsLowSurrogate(v[^1]) && v.Length > 1 ? v.Length - 2 : v.Length - 1)];
+        text = v;
+        if (input.Enter) DeactivateInputField();
+    }
+
+    private string Limit(string v)
+    {
+        if (characterLimit <= 0) return v;
+        var info = new System.Globalization.StringInfo(v);
+        return info.LengthInTextElements <= characterLimit ? v : info.SubstringByTextElements(0, characterLimit);
+    }
+
+    protected override void Update()
+    {
+        if (!isFocused) return;
+        caretTime += Time.unscaledDeltaTime;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (textComponent != null)
+        {
+            bool caret = isFocused && caretTime % 1f < 0.5f;
+            var shown = caret ? value + "|" : value;
+            if (textComponent.text != shown) textComponent.text = shown;
+        }
+        if (placeholder != null) placeholder.enabled = value.Length == 0 && !isFocused;
+    }
+}
+
+/// <summary>Keyboard input for the focused field, gathered by the host each frame.</summary>
+public sealed class KeyboardInput
+{
+    public string Typed = "";
+    public string? Pasted;
+    public int Backspaces;
+    public bool Enter;
+    public InputField? Focus;
+
+    internal void Deliver()
+    {
+        if (Focus != null && (Typed.Length > 0 || Pasted != null || Backspaces > 0 || Enter))
+        {
+            if (Focus.IsDestroyed) Focus = null;
+            else Focus.Apply(this);
+        }
+        if (Typed.Length > 0) Typed = "";
+        Pasted = null;
+        Backspaces = 0;
+        Enter = false;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Engine;
+
+/// <summary>
+/// RGBA pixels in memory (rows bottom-up, as texture coordinates count them) that the renderer uploads
+/// on first use and again after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D
+{
+    public string name;
+    public int width { get; }
+    public int height { get; }
+    /// <summary>Straight (non-premultiplied) RGBA bytes, row 0 at the bottom.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Bumped by <see cref="Apply"/>; the renderer re-uploads when it changes.</summary>
+    public int Version { get; private set; }
+    internal object? BackendHandle;
+
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is empty.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public Texture2D(int width, int height, byte[] rgba, string name) : this(width, height, name)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        Buffer.BlockCopy(rgba, 0, Pixels, 0, rgba.Length);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return Color.FromRgba(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>A block of pixels, row by row from the bottom.</summary>
+    public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
+    {
+        if (x < 0 || y < 0 || x + blockWidth > width || y + blockHeight > height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Block {x},{y} {blockWidth}x{blockHeight} is outside {width}x{height}.");
+        var result = new Color[blockWidth * blockHeight];
+        for (int row = 0; row < blockHeight; row++)
+            for (int col = 0; col < blockWidth; col++)
+                result[row * blockWidth + col] = GetPixel(x + col, y + row);
+        return result;
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        if (colors.Length != width * height) throw new ArgumentException("Colour count does not match the size.", nameof(colors));
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = colors[i];
+            Pixels[i * 4] = ToByte(c.r);
+            Pixels[i * 4 + 1] = ToByte(c.g);
+            Pixels[i * 4 + 2] = ToByte(c.b);
+            Pixels[i * 4 + 3] = ToByte(c.a);
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+
+    public void Apply() => Version++;
+}
