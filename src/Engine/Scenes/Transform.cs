@@ -44,10 +44,13 @@ public class Transform : Component
     {
         get
         {
+            // Scale, then turn, then move, written out: most UI objects are not turned, and the draw list
+            // builds this for every object every frame.
             var p = localPosition;
-            return Matrix3x2.CreateScale(localScaleValue.X, localScaleValue.Y)
-                 * Matrix3x2.CreateRotation(localEuler.Z * (MathF.PI / 180f))
-                 * Matrix3x2.CreateTranslation(p.X, p.Y);
+            float sx = localScaleValue.X, sy = localScaleValue.Y;
+            if (localEuler.Z == 0) return new Matrix3x2(sx, 0, 0, sy, p.X, p.Y);
+            var (sin, cos) = MathF.SinCos(localEuler.Z * (MathF.PI / 180f));
+            return new Matrix3x2(sx * cos, sx * sin, -sy * sin, sy * cos, p.X, p.Y);
         }
     }
 
