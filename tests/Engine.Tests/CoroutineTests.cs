@@ -206,4 +206,28 @@ public class CoroutineTests
             }
         }
     }
+
+    [Fact]
+    public void ASequenceStartedAtTheEndOfAFrameWaitsForTheNextFrameEnd()
+    {
+        using var host = new HeadlessHost();
+        var r = NewRunner();
+        r.StartCoroutine(Starter());
+        host.Frames(3);
+        Assert.Equal(new[] { "starter@1", "child@1", "child resumed@2" }, r.log);
+
+        IEnumerator Starter()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            r.Mark("starter");
+            r.StartCoroutine(Child());
+        }
+
+        IEnumerator Child()
+        {
+            r.Mark("child");
+            yield return WaitForEndOfFrame.Instance;
+            r.Mark("child resumed");
+        }
+    }
 }

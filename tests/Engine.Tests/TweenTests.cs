@@ -184,11 +184,13 @@ public class TweenTests
         int done = 0;
         var a = so.transform.ScaleTo(0f, 1f).OnComplete(() => done++);
         var b = img.FadeTo(0f, 1f).OnComplete(() => done++);
+        var c = Tweens.Number(0, 1, 1f, _ => { }, target: so).OnComplete(() => done++);
         host.Frame();
         SceneObject.Destroy(so);
         host.Step(2f);
         Assert.False(a.IsActive);
         Assert.False(b.IsActive);
+        Assert.False(c.IsActive);
         Assert.Equal(0, done);
         Assert.Equal(0, host.Runtime.Tweens.Count);
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Level == LogLevel.Error);

@@ -121,6 +121,7 @@ public sealed class Tween
     internal bool TargetAlive => target switch
     {
         Component c => !c.IsDestroyed,
+        SceneObject so => !so.IsDestroyed,
         _ => true,
     };
 

@@ -29,7 +29,10 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData e) => ActivateInputField();
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (CanvasGroup.AllowsInteraction(transform)) ActivateInputField();
+    }
 
     public void ActivateInputField()
     {
