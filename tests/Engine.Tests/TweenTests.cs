@@ -100,6 +100,22 @@ public class TweenTests
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 3, 10f)]
+    [InlineData(LoopType.Yoyo, 2, 0f)]   // there and back
+    [InlineData(LoopType.Yoyo, 3, 10f)]
+    [InlineData(LoopType.Incremental, 3, 30f)]
+    [InlineData(LoopType.Yoyo, -1, 10f)] // endless: the end of the current cycle
+    public void KillWithCompletionEndsWhereTheLastLoopWould(LoopType type, int loops, float x)
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("x").transform;
+        t.LocalMoveTo(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(loops, type);
+        host.Frame(0.2f);
+        t.KillTweens(true);
+        Assert.Equal(x, t.localPosition.X, 3);
+    }
+
     [Fact]
     public void CompletionRunsOnceEvenWhenCompletedAgainOrKilledAfterwards()
     {
