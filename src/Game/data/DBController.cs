@@ -220,7 +220,7 @@ public class DBController : Singleton<DBController>
     {
         value = new T();
         if (!ReadText(key, out var json)) return false;
-        if (!Platform.Preferences.HasKey(key)) return true;
+        if (json.Length == 0 && !Platform.Preferences.HasKey(key)) return true;
         if (!RecordJson.TryFromJson<T>(json, out var parsed)) return false;
         value = parsed;
         return true;
