@@ -73,14 +73,22 @@ public class Transform : Component
             var p = localPosition;
             if (parent == null) return p;
             var w = Vector2.Transform(new Vector2(p.X, p.Y), parent.LocalToWorld);
-            return new Vector3(w.X, w.Y, p.Z + parent.position.Z);
+            return new Vector3(w.X, w.Y, p.Z + parent.WorldZ());
         }
         set
         {
             if (parent == null) { localPosition = value; return; }
             var l = Vector2.Transform(new Vector2(value.X, value.Y), parent.WorldToLocal);
-            localPosition = new Vector3(l.X, l.Y, value.Z - parent.position.Z);
+            localPosition = new Vector3(l.X, l.Y, value.Z - parent.WorldZ());
         }
+    }
+
+    // A sum up the chain; asking the parent for its whole position would rebuild every matrix above it again.
+    private float WorldZ()
+    {
+        float z = 0;
+        for (var t = this; t != null; t = t.parent) z += t.localPosition.Z;
+        return z;
     }
 
     public Vector3 lossyScale
