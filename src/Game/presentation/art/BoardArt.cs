@@ -1,0 +1,93 @@
+using SkiaSharp;
+using static Project.Game.Artwork.ArtPaint;
+
+namespace Project.Game.Artwork;
+
+/// <summary>Blocks, the board and its cell overlays.</summary>
+public static class BoardArt
+{
+    public const int Cell = 96;
+
+    public static void Block(SKCanvas c, SKRect r, SKColor colour)
+    {
+        float s = r.Width / Cell;
+        Tile(c, SKRect.Inflate(r, -1.5f * s, -1.5f * s), 15f * s, colour, 6f * s, 7f * s);
+    }
+
+    public static void EmptyCell(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(3, 3, w - 3, h - 3);
+        const float radius = 14;
+        using (var p = Vertical(r.Top, r.Bottom, Alpha(ArtPalette.CellDeep, 0.92f), Alpha(Shade(ArtPalette.CellDeep, 0.05f), 0.85f)))
+            c.DrawRoundRect(r, radius, radius, p);
+        // Inset look: shade under the top edge, a faint lit line along the bottom.
+        c.Save();
+        c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
+        using (var p = Stroke(Alpha(SKColors.Black, 0.45f), 10))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            var shifted = r; shifted.Offset(0, 3);
+            c.DrawRoundRect(SKRect.Inflate(shifted, 4, 4), radius + 4, radius + 4, p);
+        }
+        c.Restore();
+        using (var p = Stroke(Alpha(ArtPalette.BoardRim, 0.55f), 2f))
+        {
+            c.Save();
+            c.ClipRect(new SKRect(0, h * 0.55f, w, h));
+            c.DrawRoundRect(SKRect.Inflate(r, -1, -1), radius - 1, radius - 1, p);
+            c.Restore();
+        }
+    }
+
+    public static void Frame(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(12, 8, w - 12, h - 18);
+        const float radius = 40;
+        Shadow(c, r, radius, 8, 9, 0.45f);
+        using (var p = Vertical(r.Top, r.Bottom, Shade(ArtPalette.BoardRim, 0.15f), ArtPalette.BoardRim))
+            c.DrawRoundRect(r, radius, radius, p);
+        var inner = SKRect.Inflate(r, -6, -6);
+        using (var p = Vertical(inner.Top, inner.Bottom, Shade(ArtPalette.BoardDeep, 0.04f), ArtPalette.BoardDeep))
+            c.DrawRoundRect(inner, radius - 5, radius - 5, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.28f), 2))
+        {
+            c.Save();
+            c.ClipRect(new SKRect(0, 0, w, r.Top + radius));
+            c.DrawRoundRect(SKRect.Inflate(r, -1, -1), radius - 1, radius - 1, p);
+            c.Restore();
+        }
+    }
+
+    public static void Hint(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 14;
+        using (var p = Vertical(r.Top, r.Bottom, Alpha(SKColors.White, 0.34f), Alpha(SKColors.White, 0.22f)))
+            c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.7f), 3))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
+    }
+
+    public static void Glow(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(6, 6, w - 6, h - 6);
+        const float radius = 16;
+        using (var p = Radial(new SKPoint(w / 2f, h / 2f), w * 0.62f,
+                   [Alpha(ArtPalette.GoldLight, 0.25f), Alpha(ArtPalette.GoldLight, 0.45f), Alpha(ArtPalette.Gold, 0.85f)], [0f, 0.55f, 1f]))
+            c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.9f), 6))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            c.DrawRoundRect(SKRect.Inflate(r, -3, -3), radius - 3, radius - 3, p);
+        }
+        using (var p = Stroke(Alpha(SKColors.White, 0.95f), 2))
+            c.DrawRoundRect(SKRect.Inflate(r, -2, -2), radius - 2, radius - 2, p);
+    }
+
+    public static void GameOverOverlay(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(0, 0, w, h);
+        using var p = Vertical(0, h, Alpha(ArtPalette.CellDeep, 0.62f), Alpha(SKColors.Black, 0.72f));
+        c.DrawRoundRect(r, 40, 40, p);
+    }
+}
