@@ -30,6 +30,7 @@ public static class MockBoard
 
         using var font = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), 96);
         using var small = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), 40);
+        using var small2 = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), 80);
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
         using var gold = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xD5, 0x4A) };
 
@@ -41,7 +42,7 @@ public static class MockBoard
         c.DrawText("8,420", 540, 110, SKTextAlign.Left, small, gold);
         SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(924, 72, 1040, 188), Tint(0x5B6BE8));
         SpriteImages.Draw(c, art.Get("Icon_Pause"), new SKRect(946, 90, 1018, 162));
-        c.DrawText("2,730", 540, 290, SKTextAlign.Center, font, white);
+        c.DrawText("2,730", 540, 240, SKTextAlign.Center, font, white);
 
         const float left = 35, top = 380, pad = 25, pitch = 96;
         SpriteImages.Draw(c, art.Get("Board_Frame"), new SKRect(left, top, left + 1010, top + 1010));
@@ -63,8 +64,8 @@ public static class MockBoard
             }
         }
 
-        SpriteImages.Draw(c, art.Banner(3), new SKRect(180, 160, 900, 400));
-        c.DrawText("Great!", 540, 300, SKTextAlign.Center, font, white);
+        SpriteImages.Draw(c, art.Banner(4), new SKRect(180, 200, 900, 440));
+        c.DrawText("Great!", 540, 340, SKTextAlign.Center, small2, white);
 
         // Tray of three pieces.
         string[][] pieces =

@@ -33,7 +33,7 @@ public static class Program
 
         string? only = Arg(args, "--only");
         float zoom = float.TryParse(Arg(args, "--zoom"), System.Globalization.CultureInfo.InvariantCulture, out var z) ? z : 1f;
-        var shown = only == null ? names : names.Where(n => n.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
+        var shown = only == null ? names : names.Where(n => only.Split(',').Any(o => n.Contains(o, StringComparison.OrdinalIgnoreCase))).ToList();
         if (sheetPath != null) ContactSheet.Write(library, shown, sheetPath, zoom);
         if (args.Contains("--timings")) Timings(names);
         if (mockPath != null) MockBoard.Write(library, mockPath);

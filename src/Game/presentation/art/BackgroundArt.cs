@@ -101,7 +101,7 @@ public static class BackgroundArt
         {
             float size = 50 + Hash(3, i) * 150;
             float x = Hash(3, i + 100) * w, y = Hash(3, i + 200) * h;
-            p.Color = Alpha(SKColors.White, 0.025f + 0.045f * Hash(3, i + 300));
+            p.Color = Alpha(SKColors.White, 0.02f + 0.035f * Hash(3, i + 300));
             c.Save();
             c.RotateDegrees(Hash(3, i + 400) * 40 - 20, x, y);
             c.DrawRoundRect(new SKRect(x - size / 2, y - size / 2, x + size / 2, y + size / 2), size * 0.2f, size * 0.2f, p);
@@ -136,7 +136,7 @@ public static class BackgroundArt
                 rays.LineTo(sx + MathF.Cos(a + s) * h, sy + MathF.Sin(a + s) * h);
                 rays.Close();
             }
-            using var p = Radial(new SKPoint(sx, sy), h * 0.7f, Alpha(Hex(0xFFF4D0), 0.22f), Alpha(Hex(0xFFF4D0), 0f));
+            using var p = Radial(new SKPoint(sx, sy), h * 0.7f, Alpha(Hex(0xFFF4D0), 0.13f), Alpha(Hex(0xFFF4D0), 0f));
             c.DrawPath(rays, p);
         }
         Glow(c, sx, sy, 420, Hex(0xFFF1C4), 0.7f);

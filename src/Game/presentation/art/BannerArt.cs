@@ -26,7 +26,14 @@ public static class BannerArt
     {
         var style = Levels[Math.Clamp(level, 1, Levels.Length) - 1];
         float bandTop = h * 0.36f, bandBottom = h * 0.86f;
-        if (style.Rays) Rays(c, w / 2f, h * 0.58f, h * 0.75f, level);
+        if (style.Rays)
+        {
+            // Rays shine upwards only; below the band they would read as streaks over the board.
+            c.Save();
+            c.ClipRect(new SKRect(0, 0, w, bandTop + 20));
+            Rays(c, w / 2f, bandTop + 20, h * 0.5f, level);
+            c.Restore();
+        }
         if (style.Tails) Tails(c, w, bandTop, bandBottom, style.Colour);
         if (style.Tails)
             Ribbon(c, w * 0.12f, w * 0.88f, bandTop, bandBottom, h * 0.06f, style.Colour, style.Trim);
@@ -47,7 +54,10 @@ public static class BannerArt
 
     public static void NewBest(SKCanvas c, int w, int h)
     {
-        Rays(c, w / 2f, h * 0.42f, h * 0.55f, 7);
+        c.Save();
+        c.ClipRect(new SKRect(0, 0, w, h * 0.6f));
+        Rays(c, w / 2f, h * 0.42f, h * 0.5f, 7);
+        c.Restore();
         float bandTop = h * 0.56f, bandBottom = h * 0.9f;
         Tails(c, w, bandTop, bandBottom, Hex(0xE8344E));
         Ribbon(c, w * 0.12f, w * 0.88f, bandTop, bandBottom, h * 0.04f, Hex(0xE8344E), true);
@@ -204,19 +214,19 @@ public static class BannerArt
 
     private static void Rays(SKCanvas c, float cx, float cy, float radius, int seed)
     {
-        const int rays = 14;
-        using var p = Radial(new SKPoint(cx, cy), radius, [Alpha(ArtPalette.GoldLight, 0.55f), Alpha(ArtPalette.GoldLight, 0f)], [0.2f, 1f]);
+        const int rays = 18;
+        using var p = Radial(new SKPoint(cx, cy), radius, [Alpha(SKColors.White, 0.9f), Alpha(ArtPalette.GoldLight, 0.6f), Alpha(ArtPalette.Gold, 0f)], [0f, 0.45f, 1f]);
         using var path = new SKPath();
         for (int i = 0; i < rays; i++)
         {
-            float a = i * MathF.Tau / rays + seed * 0.05f, spread = MathF.PI / rays * 0.45f;
+            float a = i * MathF.Tau / rays + seed * 0.05f, spread = MathF.PI / rays * 0.5f;
             path.MoveTo(cx, cy);
             path.LineTo(cx + MathF.Cos(a - spread) * radius, cy + MathF.Sin(a - spread) * radius);
             path.LineTo(cx + MathF.Cos(a + spread) * radius, cy + MathF.Sin(a + spread) * radius);
             path.Close();
         }
         c.DrawPath(path, p);
-        using var halo = Radial(new SKPoint(cx, cy), radius * 0.6f, Alpha(SKColors.White, 0.35f), Alpha(SKColors.White, 0f));
-        c.DrawCircle(cx, cy, radius * 0.6f, halo);
+        using var halo = Radial(new SKPoint(cx, cy), radius * 0.7f, Alpha(ArtPalette.GoldLight, 0.5f), Alpha(ArtPalette.GoldLight, 0f));
+        c.DrawCircle(cx, cy, radius * 0.7f, halo);
     }
 }

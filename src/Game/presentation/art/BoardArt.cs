@@ -18,25 +18,20 @@ public static class BoardArt
     {
         var r = new SKRect(3, 3, w - 3, h - 3);
         const float radius = 14;
-        using (var p = Vertical(r.Top, r.Bottom, Alpha(ArtPalette.CellDeep, 0.92f), Alpha(Shade(ArtPalette.CellDeep, 0.05f), 0.85f)))
+        using (var p = Vertical(r.Top, r.Bottom, Shade(ArtPalette.CellDeep, -0.1f), Shade(ArtPalette.CellDeep, 0.06f)))
             c.DrawRoundRect(r, radius, radius, p);
-        // Inset look: shade under the top edge, a faint lit line along the bottom.
+        // Sunk into the board: shade falls under the top edge, light catches the bottom lip.
         c.Save();
         c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
-        using (var p = Stroke(Alpha(SKColors.Black, 0.45f), 10))
+        using (var p = Stroke(Alpha(SKColors.Black, 0.5f), 8))
         {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
-            var shifted = r; shifted.Offset(0, 3);
-            c.DrawRoundRect(SKRect.Inflate(shifted, 4, 4), radius + 4, radius + 4, p);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            var shifted = r; shifted.Offset(0, 4);
+            c.DrawRoundRect(SKRect.Inflate(shifted, 3, 3), radius + 3, radius + 3, p);
         }
+        using (var p = Vertical(r.Bottom - 6, r.Bottom, Alpha(ArtPalette.BoardRim, 0f), Alpha(ArtPalette.BoardRim, 0.7f)))
+            c.DrawRect(r.Left, r.Bottom - 6, r.Width, 6, p);
         c.Restore();
-        using (var p = Stroke(Alpha(ArtPalette.BoardRim, 0.55f), 2f))
-        {
-            c.Save();
-            c.ClipRect(new SKRect(0, h * 0.55f, w, h));
-            c.DrawRoundRect(SKRect.Inflate(r, -1, -1), radius - 1, radius - 1, p);
-            c.Restore();
-        }
     }
 
     public static void Frame(SKCanvas c, int w, int h)
@@ -70,24 +65,24 @@ public static class BoardArt
 
     public static void Glow(SKCanvas c, int w, int h)
     {
-        var r = new SKRect(6, 6, w - 6, h - 6);
-        const float radius = 16;
-        using (var p = Radial(new SKPoint(w / 2f, h / 2f), w * 0.62f,
-                   [Alpha(ArtPalette.GoldLight, 0.25f), Alpha(ArtPalette.GoldLight, 0.45f), Alpha(ArtPalette.Gold, 0.85f)], [0f, 0.55f, 1f]))
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 15;
+        using (var p = Radial(new SKPoint(w / 2f, h / 2f), w * 0.6f,
+                   [Alpha(SKColors.White, 0.55f), Alpha(ArtPalette.GoldLight, 0.6f), Alpha(ArtPalette.Gold, 0.9f)], [0f, 0.6f, 1f]))
             c.DrawRoundRect(r, radius, radius, p);
-        using (var p = Stroke(Alpha(SKColors.White, 0.9f), 6))
+        using (var p = Stroke(Alpha(ArtPalette.GoldLight, 0.9f), 7))
         {
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.DrawRoundRect(SKRect.Inflate(r, -3, -3), radius - 3, radius - 3, p);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
+            c.DrawRoundRect(SKRect.Inflate(r, -4, -4), radius - 4, radius - 4, p);
         }
-        using (var p = Stroke(Alpha(SKColors.White, 0.95f), 2))
-            c.DrawRoundRect(SKRect.Inflate(r, -2, -2), radius - 2, radius - 2, p);
+        using (var p = Stroke(SKColors.White, 2.5f))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
     }
 
     public static void GameOverOverlay(SKCanvas c, int w, int h)
     {
         var r = new SKRect(0, 0, w, h);
-        using var p = Vertical(0, h, Alpha(ArtPalette.CellDeep, 0.62f), Alpha(SKColors.Black, 0.72f));
+        using var p = Fill(Alpha(Hex(0x05081E), 0.7f));
         c.DrawRoundRect(r, 40, 40, p);
     }
 }
