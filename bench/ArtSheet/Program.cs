@@ -15,6 +15,7 @@ public static class Program
     {
         string? sheetPath = Arg(args, "--out");
         string? mockPath = Arg(args, "--mock");
+        string? menuPath = Arg(args, "--menu");
 
         var clock = Stopwatch.StartNew();
         var library = new ArtLibrary();
@@ -27,8 +28,11 @@ public static class Program
         Console.WriteLine($"art_generate_ms: {totalMs:F0}");
         Console.WriteLine($"art_generate_without_backgrounds_ms: {smallMs:F0}");
         Console.WriteLine($"sprite_count: {names.Count}");
+        var textures = new HashSet<Texture2D>();
+        foreach (var n in names) textures.Add(library.Get(n).texture);
         long bytes = 0;
-        foreach (var n in names) bytes += library.Get(n).texture.Pixels.Length;
+        foreach (var t in textures) bytes += t.Pixels.Length;
+        Console.WriteLine($"texture_count: {textures.Count}");
         Console.WriteLine($"art_texture_mb: {bytes / (1024.0 * 1024.0):F1}");
 
         string? only = Arg(args, "--only");
@@ -37,6 +41,7 @@ public static class Program
         if (sheetPath != null) ContactSheet.Write(library, shown, sheetPath, zoom);
         if (args.Contains("--timings")) Timings(names);
         if (mockPath != null) MockBoard.Write(library, mockPath);
+        if (menuPath != null) MockMenu.Write(library, menuPath, Arg(args, "--bg") ?? "BG_StarrySky");
         return 0;
     }
 
@@ -70,11 +75,13 @@ public static class SpriteImages
     public static SKBitmap ToBitmap(Sprite sprite)
     {
         var t = sprite.texture;
-        var bitmap = new SKBitmap(new SKImageInfo(t.width, t.height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var pixels = new byte[t.Pixels.Length];
-        int stride = t.width * 4;
-        for (int y = 0; y < t.height; y++)
-            Buffer.BlockCopy(t.Pixels, (t.height - 1 - y) * stride, pixels, y * stride, stride);
+        int x0 = (int)sprite.rect.x, y0 = (int)sprite.rect.y, w = (int)sprite.rect.width, h = (int)sprite.rect.height;
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var pixels = new byte[w * h * 4];
+        int stride = w * 4;
+        // Engine rows count from the bottom of the texture; Skia's from the top of the picture.
+        for (int y = 0; y < h; y++)
+            Buffer.BlockCopy(t.Pixels, ((y0 + h - 1 - y) * t.width + x0) * 4, pixels, y * stride, stride);
         var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
         try
         {

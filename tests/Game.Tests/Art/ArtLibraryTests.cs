@@ -43,13 +43,11 @@ public class ArtLibraryTests
     {
         Assert.True(Library.TryGet(name, out var sprite));
         Assert.Equal(name, sprite.name);
-        Assert.Equal(new Rect(0, 0, width, height), sprite.rect);
-        Assert.Equal(width, sprite.texture.width);
-        Assert.Equal(height, sprite.texture.height);
-        var px = sprite.texture.Pixels;
-        bool drawn = false;
-        for (int i = 3; i < px.Length && !drawn; i += 4) drawn = px[i] > 0;
-        Assert.True(drawn, $"{name} is fully transparent");
+        Assert.Equal(width, sprite.rect.width);
+        Assert.Equal(height, sprite.rect.height);
+        Assert.True(sprite.rect.xMin >= 0 && sprite.rect.yMin >= 0 && sprite.rect.xMax <= sprite.texture.width && sprite.rect.yMax <= sprite.texture.height,
+            $"{name} region {sprite.rect} is outside its {sprite.texture.width}x{sprite.texture.height} texture");
+        Assert.Contains(Region(sprite), c => c.a > 0);
     }
 
     [Fact]
@@ -71,14 +69,34 @@ public class ArtLibraryTests
     }
 
     [Fact]
+    public void Pictures_packed_into_one_texture_do_not_overlap()
+    {
+        var sprites = new List<Sprite>();
+        foreach (var name in Library.Names) sprites.Add(Library.Get(name));
+        int shared = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            for (int j = i + 1; j < sprites.Count; j++)
+            {
+                if (sprites[i].texture != sprites[j].texture) continue;
+                shared++;
+                Rect a = sprites[i].rect, b = sprites[j].rect;
+                bool apart = a.xMax <= b.xMin || b.xMax <= a.xMin || a.yMax <= b.yMin || b.yMax <= a.yMin;
+                Assert.True(apart, $"{sprites[i].name} {a} overlaps {sprites[j].name} {b}");
+            }
+        }
+        Assert.True(shared > 0, "the board pictures share a texture");
+    }
+
+    [Fact]
     public void The_nine_block_colours_are_far_apart()
     {
         var means = new Vector3[9];
-        for (int i = 0; i < 9; i++) means[i] = MeanOpaqueColour(Library.Block(i).texture);
+        for (int i = 0; i < 9; i++) means[i] = MeanOpaqueColour(Library.Block(i));
         for (int i = 0; i < 9; i++)
             for (int j = i + 1; j < 9; j++)
                 Assert.True(Vector3.Distance(means[i], means[j]) > 45, $"Block_{i} and Block_{j} are only {Vector3.Distance(means[i], means[j]):F0} apart");
-        var grey = MeanOpaqueColour(Library.Get("Block_Grey").texture);
+        var grey = MeanOpaqueColour(Library.Get("Block_Grey"));
         Assert.True(MathF.Max(grey.X, MathF.Max(grey.Y, grey.Z)) - MathF.Min(grey.X, MathF.Min(grey.Y, grey.Z)) < 30, "Block_Grey is not grey");
     }
 
@@ -86,8 +104,9 @@ public class ArtLibraryTests
     public void Blocks_are_lit_from_the_top_in_engine_row_order()
     {
         // Row 0 is the bottom of the picture in the engine's layout: the top rows must be the brighter ones.
-        var t = Library.Block(5).texture;
-        Assert.True(RowBrightness(t, t.height - 12) > RowBrightness(t, 12) + 40);
+        var block = Library.Block(5);
+        int h = (int)block.rect.height;
+        Assert.True(RowBrightness(block, h - 12) > RowBrightness(block, 12) + 40);
     }
 
     [Theory]
@@ -97,17 +116,18 @@ public class ArtLibraryTests
     public void Tintable_pictures_stay_white_out_to_their_transparent_edge(string name)
     {
         // Filtering mixes in the colour of transparent neighbours; black there would fringe a tinted icon.
-        var t = Library.Get(name).texture;
-        int edges = 0;
-        for (int y = 1; y < t.height - 1; y++)
+        var sprite = Library.Get(name);
+        var px = Region(sprite);
+        int w = (int)sprite.rect.width, h = (int)sprite.rect.height, edges = 0;
+        for (int y = 1; y < h - 1; y++)
         {
-            for (int x = 1; x < t.width - 1; x++)
+            for (int x = 1; x < w - 1; x++)
             {
-                int i = (y * t.width + x) * 4;
-                bool nextToDrawn = t.Pixels[i + 3] == 0 && (t.Pixels[i + 7] > 0 || t.Pixels[i - 1] > 0);
-                if (t.Pixels[i + 3] == 0 && !nextToDrawn) continue;
-                edges += nextToDrawn ? 1 : 0;
-                Assert.True(t.Pixels[i] > 240 && t.Pixels[i + 1] > 240 && t.Pixels[i + 2] > 240, $"{name} pixel {x},{y} is not white");
+                var c = px[y * w + x];
+                bool nextToDrawn = c.a == 0 && (px[y * w + x + 1].a > 0 || px[y * w + x - 1].a > 0);
+                if (c.a == 0 && !nextToDrawn) continue;
+                if (nextToDrawn) edges++;
+                Assert.True(c.r > 0.94f && c.g > 0.94f && c.b > 0.94f, $"{name} pixel {x},{y} is not white");
             }
         }
         Assert.True(edges > 0);
@@ -130,29 +150,32 @@ public class ArtLibraryTests
         Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Block_42"));
     }
 
-    private static Vector3 MeanOpaqueColour(Texture2D t)
+    private static Color[] Region(Sprite s) => s.texture.GetPixels((int)s.rect.x, (int)s.rect.y, (int)s.rect.width, (int)s.rect.height);
+
+    private static Vector3 MeanOpaqueColour(Sprite s)
     {
         var sum = Vector3.Zero;
         int n = 0;
-        for (int i = 0; i < t.Pixels.Length; i += 4)
+        foreach (var c in Region(s))
         {
-            if (t.Pixels[i + 3] < 250) continue;
-            sum += new Vector3(t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
+            if (c.a < 0.98f) continue;
+            sum += new Vector3(c.r, c.g, c.b) * 255;
             n++;
         }
         return sum / n;
     }
 
-    private static float RowBrightness(Texture2D t, int row)
+    /// <summary>Mean brightness (0-255) of one row of a sprite, counted from its bottom, away from the rounded sides.</summary>
+    private static float RowBrightness(Sprite s, int row)
     {
+        var px = Region(s);
+        int w = (int)s.rect.width;
         float sum = 0;
-        int n = 0;
-        for (int x = 20; x < t.width - 20; x++)
+        for (int x = 20; x < w - 20; x++)
         {
-            var c = t.GetPixel(x, row);
+            var c = px[row * w + x];
             sum += (c.r + c.g + c.b) * 255 / 3;
-            n++;
         }
-        return sum / n;
+        return sum / (w - 40);
     }
 }

@@ -6,28 +6,31 @@ namespace Project.Game.Artwork;
 /// <summary>Every picture the game draws, with its size at the 1080 × 1920 reference canvas.</summary>
 public static class ArtCatalog
 {
+    /// <summary>Everything drawn on and over the board, many times a frame, shares this texture.</summary>
+    public const string BoardAtlas = "Atlas_Board";
+
     public static IEnumerable<ArtRecipe> All()
     {
         const int cell = BoardArt.Cell;
         for (int i = 0; i < ArtNames.BlockColours; i++)
         {
             var colour = ArtPalette.Blocks[i];
-            yield return new ArtRecipe(ArtNames.Block(i), cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), colour));
+            yield return new ArtRecipe(ArtNames.Block(i), cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), colour), Atlas: BoardAtlas);
         }
-        yield return new ArtRecipe(ArtNames.BlockGrey, cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), ArtPalette.Grey));
-        yield return new ArtRecipe(ArtNames.CellEmpty, cell, cell, BoardArt.EmptyCell);
-        yield return new ArtRecipe(ArtNames.CellHint, cell, cell, BoardArt.Hint);
-        yield return new ArtRecipe(ArtNames.CellGlow, cell, cell, BoardArt.Glow);
+        yield return new ArtRecipe(ArtNames.BlockGrey, cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), ArtPalette.Grey), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellEmpty, cell, cell, BoardArt.EmptyCell, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellHint, cell, cell, BoardArt.Hint, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellGlow, cell, cell, BoardArt.Glow, Atlas: BoardAtlas);
         yield return ArtRecipe.Sliced(ArtNames.BoardFrame, 192, 192, 64, BoardArt.Frame);
         yield return ArtRecipe.Sliced(ArtNames.GameOverOverlay, 128, 128, 48, BoardArt.GameOverOverlay);
 
-        yield return new ArtRecipe(ArtNames.BreakYellow, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Yellow, 1));
-        yield return new ArtRecipe(ArtNames.BreakPurple, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Purple, 2));
-        yield return new ArtRecipe(ArtNames.ShardYellow, 48, 48, (c, w, h) => ParticleArt.Shard(c, w, h, ParticleArt.Yellow));
-        yield return new ArtRecipe(ArtNames.ShardPurple, 48, 48, (c, w, h) => ParticleArt.Shard(c, w, h, ParticleArt.Purple));
-        yield return new ArtRecipe(ArtNames.BlockEffect, cell, cell, ParticleArt.Flash);
-        yield return new ArtRecipe(ArtNames.Sparkle, 64, 64, ParticleArt.Sparkle);
-        yield return new ArtRecipe(ArtNames.CircleSoft, 64, 64, ParticleArt.SoftCircle);
+        yield return new ArtRecipe(ArtNames.BreakYellow, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Yellow, 1), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.BreakPurple, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Purple, 2), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.ShardYellow, 48, 48, (c, w, h) => ParticleArt.Shard(c, w, h, ParticleArt.Yellow), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.ShardPurple, 48, 48, (c, w, h) => ParticleArt.Shard(c, w, h, ParticleArt.Purple), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.BlockEffect, cell, cell, ParticleArt.Flash, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.Sparkle, 64, 64, ParticleArt.Sparkle, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CircleSoft, 64, 64, ParticleArt.SoftCircle, Atlas: BoardAtlas);
 
         for (int level = 1; level <= ArtNames.BannerLevels; level++)
         {

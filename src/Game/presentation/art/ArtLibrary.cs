@@ -40,6 +40,12 @@ public sealed class ArtLibrary
         {
             if (made.TryGetValue(name, out sprite!)) return true;
             if (!recipes.TryGetValue(name, out var recipe)) return false;
+            if (recipe.Atlas != null)
+            {
+                MakeAtlas(recipe.Atlas);
+                sprite = made[name];
+                return true;
+            }
             sprite = Make(recipe);
             made.Add(name, sprite);
             return true;
@@ -56,6 +62,18 @@ public sealed class ArtLibrary
     public Sprite Block(int colour) => Get(ArtNames.Block(colour));
     public Sprite Banner(int level) => Get(ArtNames.Banner(level));
     public Sprite Avatar(int index) => Get(ArtNames.Avatar(index));
+
+    private void MakeAtlas(string atlas)
+    {
+        var members = new List<ArtRecipe>();
+        foreach (var recipe in recipes.Values)
+            if (recipe.Atlas == atlas) members.Add(recipe);
+        var pictures = new List<Texture2D>(members.Count);
+        foreach (var recipe in members) pictures.Add(SkiaTexture.Render(recipe.Name, recipe.Width, recipe.Height, recipe.Draw));
+        var (texture, regions) = AtlasPacker.Pack(atlas, pictures);
+        for (int i = 0; i < members.Count; i++)
+            made.Add(members[i].Name, Sprite.Create(texture, regions[i], new Vector2(0.5f, 0.5f), PixelsPerUnit, members[i].Border, members[i].Name));
+    }
 
     private static Sprite Make(ArtRecipe recipe)
     {

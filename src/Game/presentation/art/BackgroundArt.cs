@@ -175,8 +175,8 @@ public static class BackgroundArt
             using var crest = Stroke(Alpha(SKColors.White, 0.1f + 0.08f * (1 - t)), 4 + t * 8);
             c.DrawPath(path, crest);
         }
-        using var glints = Fill(Alpha(SKColors.White, 0.5f));
-        for (int i = 0; i < 40; i++)
+        using var glints = Fill(Alpha(SKColors.White, 0.35f));
+        for (int i = 0; i < 28; i++)
         {
             float x = w * 0.5f + (Hash(41, i) - 0.5f) * 360 * (1 + Hash(41, i + 77));
             float y = horizon + 20 + Hash(41, i + 150) * 420;

@@ -19,8 +19,8 @@ public static class LogoArt
     public static void Draw(SKCanvas c, int w, int h)
     {
         const float size = 96;
-        float left = w / 2f - size * 2, top = 24;
-        Glow(c, w / 2f, top + size * 1.6f, 260);
+        float left = w / 2f - size * 2, top = 40;
+        Glow(c, w / 2f, top + size * 1.6f, top + size * 1.6f);
         var shadowRect = new SKRect(left, top + size * 3 - 14, left + size * 4, top + size * 3 + 6);
         using (var shadow = Blurred(Alpha(SKColors.Black, 0.35f), 10))
             c.DrawOval(shadowRect, shadow);

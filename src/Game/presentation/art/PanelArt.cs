@@ -6,8 +6,11 @@ namespace Project.Game.Artwork;
 /// <summary>Panels, buttons and the tray's slots; all nine-sliced except the round button.</summary>
 public static class PanelArt
 {
-    /// <summary>Nearly white so a run-time tint shows its own colour, with the lip and sheen keeping their relief.</summary>
-    public static readonly SKColor Tintable = Hex(0xF3F5FA);
+    /// <summary>
+    /// A light grey rather than white, so a run-time tint keeps its colour on the face while the sheen and
+    /// glint, which go to pure white, still read as highlights.
+    /// </summary>
+    public static readonly SKColor Tintable = Hex(0xE2E6EE);
 
     public static void Panel(SKCanvas c, int w, int h)
     {
