@@ -136,7 +136,9 @@ public class ArtLibraryTests
     [Fact]
     public void Generating_twice_gives_the_same_pixels()
     {
+        // The second set is drawn in parallel, the first one picture at a time.
         var other = new ArtLibrary();
+        other.Prepare(backgrounds: true);
         foreach (var name in Library.Names)
             Assert.True(Library.Get(name).texture.Pixels.AsSpan().SequenceEqual(other.Get(name).texture.Pixels), $"{name} differs between runs");
     }

@@ -4,14 +4,15 @@ using Engine;
 namespace Project.Game.Artwork;
 
 /// <summary>
-/// The game's pictures by name. Each one is drawn the first time it is asked for and kept; the output is
-/// the same on every run.
+/// The game's pictures by name. Each one is drawn the first time it is asked for (the board's pictures
+/// all at once, since they share a texture) and kept; the output is the same on every run.
 /// </summary>
 public sealed class ArtLibrary
 {
     /// <summary>Canvas units per world unit, so a sprite's native world size matches its canvas size.</summary>
     public const float PixelsPerUnit = 192f;
 
+    private readonly List<ArtRecipe> catalogue = new(ArtCatalog.All());
     private readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
     private readonly object gate = new();
@@ -19,10 +20,14 @@ public sealed class ArtLibrary
 
     public ArtLibrary()
     {
-        foreach (var recipe in ArtCatalog.All()) recipes.Add(recipe.Name, recipe);
+        foreach (var recipe in catalogue) recipes.Add(recipe.Name, recipe);
     }
 
-    public IEnumerable<string> Names => recipes.Keys;
+    /// <summary>Every picture name, in catalogue order.</summary>
+    public IEnumerable<string> Names
+    {
+        get { foreach (var recipe in catalogue) yield return recipe.Name; }
+    }
 
     public bool Contains(string name) => recipes.ContainsKey(name);
 
@@ -31,7 +36,7 @@ public sealed class ArtLibrary
     {
         if (TryGet(name, out var sprite)) return sprite;
         Log.Warning($"Art: no picture named '{name}'");
-        lock (gate) return missing ??= Make(new ArtRecipe("Missing", 8, 8, (c, w, h) => c.Clear(SkiaSharp.SKColors.White)));
+        lock (gate) return missing ??= Build(new ArtRecipe("Missing", 8, 8, (c, w, h) => c.Clear(SkiaSharp.SKColors.White)))[0];
     }
 
     public bool TryGet(string name, out Sprite sprite)
@@ -40,45 +45,62 @@ public sealed class ArtLibrary
         {
             if (made.TryGetValue(name, out sprite!)) return true;
             if (!recipes.TryGetValue(name, out var recipe)) return false;
-            if (recipe.Atlas != null)
-            {
-                MakeAtlas(recipe.Atlas);
-                sprite = made[name];
-                return true;
-            }
-            sprite = Make(recipe);
-            made.Add(name, sprite);
+            Keep(Build(recipe));
+            sprite = made[name];
             return true;
         }
     }
 
-    /// <summary>Draws every picture now (backgrounds too when asked), so play never waits for one.</summary>
+    /// <summary>
+    /// Draws every picture not made yet (backgrounds too when asked) before returning, so play never waits
+    /// for one. The pictures are independent, so they are drawn side by side on the thread pool.
+    /// </summary>
     public void Prepare(bool backgrounds = false)
     {
-        foreach (var name in recipes.Keys)
-            if (backgrounds || !ArtNames.IsBackground(name)) TryGet(name, out _);
+        var jobs = new List<ArtRecipe>();
+        var atlases = new HashSet<string>(StringComparer.Ordinal);
+        lock (gate)
+        {
+            foreach (var recipe in catalogue)
+            {
+                if (made.ContainsKey(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
+            }
+        }
+        // Large pictures first, so the longest jobs do not start last.
+        jobs.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
+        var results = new List<Sprite>[jobs.Count];
+        Parallel.For(0, jobs.Count, i => results[i] = Build(jobs[i]));
+        lock (gate)
+            foreach (var sprites in results) Keep(sprites);
     }
 
     public Sprite Block(int colour) => Get(ArtNames.Block(colour));
     public Sprite Banner(int level) => Get(ArtNames.Banner(level));
     public Sprite Avatar(int index) => Get(ArtNames.Avatar(index));
 
-    private void MakeAtlas(string atlas)
+    private void Keep(List<Sprite> sprites)
     {
-        var members = new List<ArtRecipe>();
-        foreach (var recipe in recipes.Values)
-            if (recipe.Atlas == atlas) members.Add(recipe);
-        var pictures = new List<Texture2D>(members.Count);
-        foreach (var recipe in members) pictures.Add(SkiaTexture.Render(recipe.Name, recipe.Width, recipe.Height, recipe.Draw));
-        var (texture, regions) = AtlasPacker.Pack(atlas, pictures);
-        for (int i = 0; i < members.Count; i++)
-            made.Add(members[i].Name, Sprite.Create(texture, regions[i], new Vector2(0.5f, 0.5f), PixelsPerUnit, members[i].Border, members[i].Name));
+        foreach (var sprite in sprites) made.TryAdd(sprite.name, sprite);
     }
 
-    private static Sprite Make(ArtRecipe recipe)
+    /// <summary>The recipe's sprite, or every sprite of its atlas.</summary>
+    private List<Sprite> Build(ArtRecipe recipe)
     {
-        var texture = SkiaTexture.Render(recipe.Name, recipe.Width, recipe.Height, recipe.Draw);
-        return Sprite.Create(texture, new Rect(0, 0, recipe.Width, recipe.Height), new Vector2(0.5f, 0.5f),
-            PixelsPerUnit, recipe.Border, recipe.Name);
+        if (recipe.Atlas == null)
+        {
+            var texture = SkiaTexture.Render(recipe.Name, recipe.Width, recipe.Height, recipe.Draw);
+            return [Sprite.Create(texture, new Rect(0, 0, recipe.Width, recipe.Height), new Vector2(0.5f, 0.5f), PixelsPerUnit, recipe.Border, recipe.Name)];
+        }
+        var members = new List<ArtRecipe>();
+        foreach (var r in catalogue)
+            if (r.Atlas == recipe.Atlas) members.Add(r);
+        var pictures = new List<Texture2D>(members.Count);
+        foreach (var r in members) pictures.Add(SkiaTexture.Render(r.Name, r.Width, r.Height, r.Draw));
+        var (atlas, regions) = AtlasPacker.Pack(recipe.Atlas, pictures);
+        var sprites = new List<Sprite>(members.Count);
+        for (int i = 0; i < members.Count; i++)
+            sprites.Add(Sprite.Create(atlas, regions[i], new Vector2(0.5f, 0.5f), PixelsPerUnit, members[i].Border, members[i].Name));
+        return sprites;
     }
 }

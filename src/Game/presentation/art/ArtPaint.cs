@@ -23,8 +23,12 @@ public static class ArtPaint
 
     public static SKPaint Stroke(SKColor color, float width) => new()
     {
-        IsAntialias = true, Color = color, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        IsAntialias = true,
+        Color = color,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     public static SKPaint Vertical(float top, float bottom, params SKColor[] colors) => new()
@@ -53,7 +57,9 @@ public static class ArtPaint
 
     public static SKPaint Blurred(SKColor color, float sigma) => new()
     {
-        IsAntialias = true, Color = color, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma),
+        IsAntialias = true,
+        Color = color,
+        MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma),
     };
 
     public static SKRoundRect Round(SKRect r, float radius) => new(r, radius, radius);

@@ -16,8 +16,12 @@ public static class IconArt
     private static SKPaint Cut => new() { IsAntialias = true, BlendMode = SKBlendMode.Clear };
     private static SKPaint CutLine(float width) => new()
     {
-        IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        IsAntialias = true,
+        BlendMode = SKBlendMode.Clear,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     private static SKPath Poly(bool close, params float[] xy)
