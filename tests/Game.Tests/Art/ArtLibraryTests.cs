@@ -11,7 +11,7 @@ public class ArtLibraryTests
     {
         var data = new TheoryData<string, int, int>();
         for (int i = 0; i < 9; i++) data.Add("Block_" + i, 96, 96);
-        foreach (var name in new[] { "Block_Grey", "Cell_Empty", "Cell_Hint", "Cell_Glow", "BlockEffect" }) data.Add(name, 96, 96);
+        foreach (var name in new[] { "Block_Grey", "Cell_Empty", "Cell_Hint", "Cell_HintFlow", "Cell_Glow", "BlockEffect" }) data.Add(name, 96, 96);
         data.Add("Board_Frame", 192, 192);
         data.Add("GameOver_Overlay", 128, 128);
         data.Add("BreakYellow", 128, 128);
@@ -21,6 +21,7 @@ public class ArtLibraryTests
         for (int i = 1; i <= 5; i++) data.Add("Banner_" + i, 720, 240);
         data.Add("Banner_NewBest", 720, 360);
         data.Add("Crown", 256, 192);
+        for (int i = 1; i <= 3; i++) data.Add("Medal_" + i, 128, 128);
         data.Add("Panel", 160, 160);
         data.Add("Panel_Dark", 160, 160);
         foreach (var name in new[] { "Button_Pill", "Button_Green", "Button_Blue", "Button_Orange", "Button_Red" }) data.Add(name, 240, 128);

@@ -20,6 +20,7 @@ public static class ArtCatalog
         yield return new ArtRecipe(ArtNames.BlockGrey, cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), ArtPalette.Grey), Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CellEmpty, cell, cell, BoardArt.EmptyCell, Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CellHint, cell, cell, BoardArt.Hint, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellHintFlow, cell, cell, BoardArt.HintFlow, Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CellGlow, cell, cell, BoardArt.Glow, Atlas: BoardAtlas);
         yield return ArtRecipe.Sliced(ArtNames.BoardFrame, 192, 192, 64, BoardArt.Frame);
         yield return ArtRecipe.Sliced(ArtNames.GameOverOverlay, 128, 128, 48, BoardArt.GameOverOverlay);
@@ -39,6 +40,11 @@ public static class ArtCatalog
         }
         yield return new ArtRecipe(ArtNames.BannerNewBest, 720, 360, BannerArt.NewBest);
         yield return new ArtRecipe(ArtNames.Crown, 256, 192, BannerArt.Crown);
+        for (int rank = 1; rank <= 3; rank++)
+        {
+            int r = rank;
+            yield return new ArtRecipe(ArtNames.Medal(r), 128, 128, (c, w, h) => BannerArt.Medal(c, w, h, r));
+        }
 
         yield return ArtRecipe.Sliced(ArtNames.Panel, 160, 160, 64, PanelArt.Panel);
         yield return ArtRecipe.Sliced(ArtNames.PanelDark, 160, 160, 64, PanelArt.DarkPanel);

@@ -11,6 +11,7 @@ public static class ArtNames
     public const string CellEmpty = "Cell_Empty";
     public const string BoardFrame = "Board_Frame";
     public const string CellHint = "Cell_Hint";
+    public const string CellHintFlow = "Cell_HintFlow";
     public const string CellGlow = "Cell_Glow";
     public const string GameOverOverlay = "GameOver_Overlay";
 
@@ -42,6 +43,8 @@ public static class ArtNames
     public static string Block(int colour) => "Block_" + colour;
     public static string Banner(int level) => "Banner_" + level;
     public static string Avatar(int index) => "Avatar_" + index;
+    /// <summary>Leaderboard medals: 1 gold, 2 silver, 3 bronze.</summary>
+    public static string Medal(int rank) => "Medal_" + rank;
 
     public static bool IsBackground(string name) => name.StartsWith("BG_", StringComparison.Ordinal);
 }

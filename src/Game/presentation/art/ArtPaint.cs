@@ -101,7 +101,7 @@ public static class ArtPaint
             c.Restore();
 
             // Specular glint near the top-left corner.
-            float g = Math.Max(2f, face.Width * 0.09f);
+            float g = Math.Max(2f, Math.Min(face.Width, face.Height) * 0.09f);
             using var glint = Radial(new SKPoint(face.Left + g * 1.6f, face.Top + g * 1.3f), g * 1.4f,
                 Alpha(SKColors.White, 0.85f * gloss), Alpha(SKColors.White, 0f));
             c.DrawCircle(face.Left + g * 1.6f, face.Top + g * 1.3f, g * 1.4f, glint);

@@ -80,6 +80,47 @@ public static class BannerArt
 
     public static void Crown(SKCanvas c, int w, int h) => DrawCrown(c, w, h);
 
+    private static readonly (SKColor Main, SKColor Light, SKColor Deep)[] Metals =
+    [
+        (ArtPalette.Gold, ArtPalette.GoldLight, ArtPalette.GoldDeep),
+        (Hex(0xC9D2DE), Hex(0xF4F7FB), Hex(0x8491A6)),
+        (Hex(0xE0955A), Hex(0xFFD2AE), Hex(0xA45A2C)),
+    ];
+
+    /// <summary>A round medal on a short two-tailed ribbon, with the rank's star embossed in the middle.</summary>
+    public static void Medal(SKCanvas c, int w, int h, int rank)
+    {
+        var (main, light, deep) = Metals[Math.Clamp(rank, 1, 3) - 1];
+        SKColor ribbon = rank == 1 ? Hex(0xE8344E) : rank == 2 ? Hex(0x3597F2) : Hex(0x3FBF4A);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var tail = new SKPath();
+            float x = w / 2f + side * 14;
+            tail.MoveTo(x - 16, h * 0.5f);
+            tail.LineTo(x + 16, h * 0.5f);
+            tail.LineTo(x + 16 + side * 10, h * 0.97f);
+            tail.LineTo(x + side * 5, h * 0.88f);
+            tail.LineTo(x - 16 + side * 10, h * 0.97f);
+            tail.Close();
+            using var p = Vertical(h * 0.5f, h, ribbon, Shade(ribbon, -0.3f));
+            c.DrawPath(tail, p);
+        }
+        float cx = w / 2f, cy = h * 0.42f, r = w * 0.36f;
+        using (var shadow = Blurred(Alpha(SKColors.Black, 0.3f), 4)) c.DrawCircle(cx, cy + 4, r, shadow);
+        using (var rim = Vertical(cy - r, cy + r, light, main, deep)) c.DrawCircle(cx, cy, r, rim);
+        using (var face = Vertical(cy - r, cy + r, main, Shade(main, -0.05f), light)) c.DrawCircle(cx, cy, r * 0.8f, face);
+        using var star = Star(cx, cy + 2, r * 0.5f, r * 0.23f);
+        using var corner = SKPathEffect.CreateCorner(3);
+        using var emboss = Fill(Alpha(deep, 0.55f));
+        emboss.PathEffect = corner;
+        c.Save(); c.Translate(0, 2); c.DrawPath(star, emboss); c.Restore();
+        using var top = Vertical(cy - r * 0.5f, cy + r * 0.5f, SKColors.White, light);
+        top.PathEffect = corner;
+        c.DrawPath(star, top);
+        using var sheen = Vertical(cy - r, cy, Alpha(SKColors.White, 0.4f), Alpha(SKColors.White, 0f));
+        c.DrawOval(new SKRect(cx - r * 0.7f, cy - r * 0.92f, cx + r * 0.7f, cy - r * 0.05f), sheen);
+    }
+
     private static void DrawCrown(SKCanvas c, float w, float h)
     {
         var gold = ArtPalette.Gold;

@@ -63,6 +63,23 @@ public static class BoardArt
             c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
     }
 
+    /// <summary>The pulsing layer over a hint cell: a bright rim that fades in and out over <see cref="Hint"/>.</summary>
+    public static void HintFlow(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 14;
+        c.Save();
+        c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
+        using (var p = Stroke(Alpha(SKColors.White, 0.8f), 12))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawRoundRect(r, radius, radius, p);
+        }
+        c.Restore();
+        using (var p = Stroke(SKColors.White, 3))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
+    }
+
     public static void Glow(SKCanvas c, int w, int h)
     {
         var r = new SKRect(4, 4, w - 4, h - 4);
