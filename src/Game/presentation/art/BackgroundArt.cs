@@ -23,8 +23,8 @@ public static class BackgroundArt
         c.DrawCircle(x, y, radius, p);
     }
 
-    /// <summary>A jagged ridge from edge to edge, filled down to the bottom.</summary>
-    private static void Ridge(SKCanvas c, int w, int h, float baseY, float amplitude, int peaks, int seed, SKPaint paint, float soften = 18)
+    /// <summary>A ridge from edge to edge, filled down to the bottom; gives back its outline with the corners softened.</summary>
+    private static SKPath Ridge(SKCanvas c, int w, int h, float baseY, float amplitude, int peaks, int seed, SKPaint paint, float soften)
     {
         using var path = new SKPath();
         path.MoveTo(-40, h);
@@ -41,9 +41,10 @@ public static class BackgroundArt
         path.LineTo(w + 40, h);
         path.Close();
         using var corner = SKPathEffect.CreateCorner(soften);
-        paint.PathEffect = corner;
-        c.DrawPath(path, paint);
-        paint.PathEffect = null;
+        var soft = new SKPath();
+        using (var stroke = new SKPaint { PathEffect = corner }) stroke.GetFillPath(path, soft);
+        c.DrawPath(soft, paint);
+        return soft;
     }
 
     /// <summary>Rolling hills: a smooth curve through evenly spaced crests.</summary>
@@ -114,10 +115,19 @@ public static class BackgroundArt
         Sky(c, w, h, [Hex(0x2F3780), Hex(0x6A5AAE), Hex(0xD98FA6), Hex(0xF6BE95)], [0f, 0.35f, 0.6f, 0.72f]);
         Glow(c, w * 0.5f, h * 0.66f, w * 0.75f, Hex(0xFFE0B0), 0.55f);
         Stars(c, w, h * 0.3f, 60, 21, 0.5f);
-        using (var far = Vertical(h * 0.5f, h, Hex(0x9C86C4), Hex(0x7C6FB0))) Ridge(c, w, h, h * 0.68f, 260, 4, 1, far);
-        using (var mid = Vertical(h * 0.6f, h, Hex(0x6A5BA6), Hex(0x4D4690))) Ridge(c, w, h, h * 0.76f, 210, 5, 2, mid);
-        using (var near = Vertical(h * 0.7f, h, Hex(0x443C83), Hex(0x2E2A66))) Ridge(c, w, h, h * 0.86f, 180, 6, 3, near);
-        using (var front = Vertical(h * 0.8f, h, Hex(0x28245A), Hex(0x1B1842))) Ridge(c, w, h, h * 0.95f, 120, 7, 4, front);
+        using (var far = Vertical(h * 0.5f, h, Hex(0x9C86C4), Hex(0x7C6FB0)))
+        using (var farPath = Ridge(c, w, h, h * 0.68f, 260, 4, 1, far, 40))
+        {
+            // Evening light on the far peaks.
+            c.Save();
+            c.ClipPath(farPath, SKClipOperation.Intersect, true);
+            using var lit = Vertical(h * 0.68f - 260, h * 0.68f - 90, Alpha(Hex(0xFFE6F0), 0.75f), Alpha(Hex(0xFFE6F0), 0f));
+            c.DrawRect(0, h * 0.68f - 260, w, 170, lit);
+            c.Restore();
+        }
+        using (var mid = Vertical(h * 0.6f, h, Hex(0x6A5BA6), Hex(0x4D4690))) Ridge(c, w, h, h * 0.76f, 210, 5, 2, mid, 34).Dispose();
+        using (var near = Vertical(h * 0.7f, h, Hex(0x443C83), Hex(0x2E2A66))) Ridge(c, w, h, h * 0.86f, 180, 6, 3, near, 28).Dispose();
+        using (var front = Vertical(h * 0.8f, h, Hex(0x28245A), Hex(0x1B1842))) Ridge(c, w, h, h * 0.95f, 120, 7, 4, front, 24).Dispose();
         using var mist = Vertical(h * 0.62f, h * 0.8f, Alpha(Hex(0xFFD9C0), 0f), Alpha(Hex(0xFFD9C0), 0.18f), Alpha(Hex(0xFFD9C0), 0f));
         c.DrawRect(0, h * 0.62f, w, h * 0.18f, mist);
     }

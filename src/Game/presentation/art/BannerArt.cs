@@ -31,15 +31,21 @@ public static class BannerArt
             // Rays shine upwards only; below the band they would read as streaks over the board.
             c.Save();
             c.ClipRect(new SKRect(0, 0, w, bandTop + 20));
-            Rays(c, w / 2f, bandTop + 20, h * 0.5f, level);
+            Rays(c, w / 2f, bandTop + 20, level >= 5 ? h * 0.62f : h * 0.5f, level);
             c.Restore();
         }
-        if (style.Tails) Tails(c, w, bandTop, bandBottom, style.Colour);
+        if (level >= 5)
+        {
+            // The top level glows all round.
+            using var halo = Blurred(Alpha(ArtPalette.GoldLight, 0.75f), 14);
+            c.DrawRoundRect(new SKRect(w * 0.1f, bandTop - 6, w * 0.9f, bandBottom + 6), 30, 30, halo);
+        }
+        if (style.Tails) Tails(c, w, bandTop, bandBottom, style.Colour, style.Trim);
         if (style.Tails)
             Ribbon(c, w * 0.12f, w * 0.88f, bandTop, bandBottom, h * 0.06f, style.Colour, style.Trim);
         else
             Plate(c, new SKRect(w * 0.14f, bandTop, w * 0.86f, bandBottom), style.Colour);
-        if (style.Stars > 0) Stars(c, w / 2f, bandTop, style.Stars);
+        if (style.Stars > 0) Stars(c, w / 2f, bandTop, style.Stars, level >= 5 ? 1.3f : 1f);
         for (int i = 0; i < style.Sparkles; i++)
         {
             float x = w * (0.08f + Hash(level, i) * 0.84f);
@@ -59,7 +65,7 @@ public static class BannerArt
         Rays(c, w / 2f, h * 0.42f, h * 0.5f, 7);
         c.Restore();
         float bandTop = h * 0.56f, bandBottom = h * 0.9f;
-        Tails(c, w, bandTop, bandBottom, Hex(0xE8344E));
+        Tails(c, w, bandTop, bandBottom, Hex(0xE8344E), true);
         Ribbon(c, w * 0.12f, w * 0.88f, bandTop, bandBottom, h * 0.04f, Hex(0xE8344E), true);
         float cw = w * 0.34f, ch = cw * 0.75f;
         c.Save();
@@ -198,7 +204,7 @@ public static class BannerArt
         c.Restore();
     }
 
-    private static void Tails(SKCanvas c, int w, float top, float bottom, SKColor colour)
+    private static void Tails(SKCanvas c, int w, float top, float bottom, SKColor colour, bool trim)
     {
         float drop = (bottom - top) * 0.3f, height = bottom - top;
         var dark = Shade(colour, -0.25f);
@@ -215,6 +221,15 @@ public static class BannerArt
             tail.Close();
             using (var p = Vertical(top + drop, bottom + drop, Shade(dark, 0.15f), dark))
                 c.DrawPath(tail, p);
+            if (trim)
+            {
+                c.Save();
+                c.ClipPath(tail, SKClipOperation.Intersect, true);
+                using var gold = Stroke(ArtPalette.Gold, 4);
+                c.DrawLine(inner, top + drop + 9, outer, top + drop + 9, gold);
+                c.DrawLine(inner, bottom + drop - 9, outer, bottom + drop - 9, gold);
+                c.Restore();
+            }
             // The fold where the tail turns behind the band.
             float edge = w / 2f + side * w * 0.38f;
             using var fold = new SKPath();
@@ -233,15 +248,15 @@ public static class BannerArt
         Tile(c, r, r.Height / 2, colour, 8, 6, 0.8f);
     }
 
-    private static void Stars(SKCanvas c, float cx, float bandTop, int count)
+    private static void Stars(SKCanvas c, float cx, float bandTop, int count, float scale)
     {
-        float big = 30, small = 22;
+        float big = 30 * scale, small = 22 * scale;
         for (int i = 0; i < count; i++)
         {
             float offset = count == 2 ? (i == 0 ? -0.5f : 0.5f) : i - 1;
             bool centre = count == 3 && i == 1;
             float r = centre ? big : small;
-            float x = cx + offset * 78, y = bandTop - (centre ? 30 : 16);
+            float x = cx + offset * 78 * scale, y = bandTop - (centre ? 30 : 16) * scale;
             using var star = Star(x, y, r, r * 0.48f);
             using var corner = SKPathEffect.CreateCorner(r * 0.12f);
             using var outline = Stroke(ArtPalette.GoldDeep, 6);
