@@ -22,7 +22,7 @@ public static class MockBoard
         "61177330.4",
     ];
 
-    public static void Write(ArtLibrary art, string path)
+    public static void Write(ArtLibrary art, string path, bool gameOver = false)
     {
         using var surface = SKSurface.Create(new SKImageInfo(1080, 1920));
         var c = surface.Canvas;
@@ -53,19 +53,28 @@ public static class MockBoard
                 var r = SKRect.Create(left + pad + col * pitch, top + pad + row * pitch, pitch, pitch);
                 SpriteImages.Draw(c, art.Get("Cell_Empty"), r);
                 char ch = Board[row][col];
-                if (char.IsDigit(ch)) SpriteImages.Draw(c, art.Block(ch - '0'), r);
+                // At game over the filled rows darken from the bottom up; show it half way.
+                if (char.IsDigit(ch)) SpriteImages.Draw(c, gameOver && row >= 5 ? art.Get("Block_Grey") : art.Block(ch - '0'), r);
                 if (ch == 'h' || ch == 'g')
                 {
                     using var half = new SKPaint { Color = SKColors.White.WithAlpha(128) };
                     SpriteImages.Draw(c, art.Block(5), r, half);
                     SpriteImages.Draw(c, art.Get("Cell_Hint"), r);
                 }
-                if (row == 6) SpriteImages.Draw(c, art.Get("Cell_Glow"), r);
+                if (row == 6 && !gameOver) SpriteImages.Draw(c, art.Get("Cell_Glow"), r);
             }
         }
+        if (gameOver)
+        {
+            SpriteImages.Draw(c, art.Get("GameOver_Overlay"), new SKRect(left + 10, top + 10, left + 1000, top + 1000));
+            c.DrawText("No more space", 540, top + 520, SKTextAlign.Center, small2, white);
+        }
 
-        SpriteImages.Draw(c, art.Banner(4), new SKRect(180, 200, 900, 440));
-        c.DrawText("Great!", 540, 340, SKTextAlign.Center, small2, white);
+        if (!gameOver)
+        {
+            SpriteImages.Draw(c, art.Banner(4), new SKRect(180, 200, 900, 440));
+            c.DrawText("Great!", 540, 340, SKTextAlign.Center, small2, white);
+        }
 
         // Tray of three pieces.
         string[][] pieces =

@@ -40,7 +40,7 @@ public static class Program
         var shown = only == null ? names : names.Where(n => only.Split(',').Any(o => n.Contains(o, StringComparison.OrdinalIgnoreCase))).ToList();
         if (sheetPath != null) ContactSheet.Write(library, shown, sheetPath, zoom);
         if (args.Contains("--timings")) Timings(names);
-        if (mockPath != null) MockBoard.Write(library, mockPath);
+        if (mockPath != null) MockBoard.Write(library, mockPath, args.Contains("--gameover"));
         if (menuPath != null) MockMenu.Write(library, menuPath, Arg(args, "--bg") ?? "BG_StarrySky");
         return 0;
     }
