@@ -11,6 +11,9 @@ public static class IconArt
 {
     public const int Size = 128;
 
+    /// <summary>Where the pointing hand's fingertip is, in pixels from the picture's bottom-left corner.</summary>
+    public static readonly System.Numerics.Vector2 HandFingertip = new(54, Size - 8);
+
     private static SKPaint White => Fill(SKColors.White);
     private static SKPaint Line(float width) => Stroke(SKColors.White, width);
     private static SKPaint Cut => new() { IsAntialias = true, BlendMode = SKBlendMode.Clear };
