@@ -42,6 +42,7 @@ internal sealed class DesktopInput
         if (!focused)
         {
             typed.Clear();
+            while (RL.GetKeyPressed() != 0) { }
             return;
         }
         if (typed.Length > 0)
@@ -51,12 +52,20 @@ internal sealed class DesktopInput
         }
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl)
                  || RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper);
-        if (ctrl && RL.IsKeyPressed(KeyboardKey.V))
+        // The press queue keeps presses shorter than a frame, which the pressed-this-frame state misses.
+        int key;
+        while ((key = RL.GetKeyPressed()) != 0)
         {
-            var clip = RL.GetClipboardText_();
-            if (!string.IsNullOrEmpty(clip)) keyboard.Pasted = (keyboard.Pasted ?? "") + clip;
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Backspace: keyboard.Backspaces++; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: keyboard.Enter = true; break;
+                case KeyboardKey.V when ctrl:
+                    var clip = RL.GetClipboardText_();
+                    if (!string.IsNullOrEmpty(clip)) keyboard.Pasted = (keyboard.Pasted ?? "") + clip;
+                    break;
+            }
         }
-        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspaces++;
-        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) keyboard.Enter = true;
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspaces++;
     }
 }

@@ -77,8 +77,26 @@ public static class RenderTestSceneBuilder
         fit.minFontSize = 20;
         var right = Text(root, "Right", "Right aligned\nsecond line", new Vector2(280, -620), new Vector2(360, 140), 40, bold: false);
         right.alignment = TextAnchor.LowerRight;
-        var spin = Text(root, "Spinning", "Turn", new Vector2(0, -800), new Vector2(300, 100), 70, bold: true);
+        var spin = Text(root, "Spinning", "Turn", new Vector2(0, -760), new Vector2(300, 100), 70, bold: true);
         spin.transform.RotateTo(new Vector3(0, 0, -360), 6f).SetEase(Ease.Linear).SetLoops(-1);
+
+        // Input: a button that counts clicks and a field that takes typing and pasting.
+        var buttonImage = Add<Image>(root, "Button", new Vector2(-260, -870), new Vector2(420, 110), tile);
+        buttonImage.type = ImageType.Sliced;
+        buttonImage.color = Color.FromHex("#6BCB77");
+        var buttonLabel = Text(buttonImage.rectTransform, "Label", "Clicked 0", Vector2.Zero, new Vector2(400, 100), 44, bold: true);
+        int clicks = 0;
+        buttonImage.sceneObject.AddComponent<Button>().onClick.AddListener(() => buttonLabel.text = "Clicked " + ++clicks);
+
+        var fieldImage = Add<Image>(root, "Field", new Vector2(260, -870), new Vector2(420, 110), tile);
+        fieldImage.type = ImageType.Sliced;
+        fieldImage.color = Color.FromHex("#E8ECF8");
+        var field = fieldImage.sceneObject.AddComponent<InputField>();
+        field.textComponent = Text(fieldImage.rectTransform, "Text", "", Vector2.Zero, new Vector2(380, 100), 44, bold: false);
+        field.textComponent.color = Color.FromHex("#1B1F3B");
+        field.placeholder = Text(fieldImage.rectTransform, "Placeholder", "Type here", Vector2.Zero, new Vector2(380, 100), 44, bold: false);
+        field.placeholder.color = new Color(0.1f, 0.12f, 0.23f, 0.45f);
+        field.characterLimit = 16;
     }
 
     private static T Add<T>(RectTransform parent, string name, Vector2 position, Vector2 size, Sprite? sprite = null) where T : Graphic, new()
