@@ -42,6 +42,8 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
+        focused = RL.IsWindowFocused();
+        minimized = RL.IsWindowMinimized();
         audio = RaylibAudioDevice.Open();
         ReadScreen(Device);
 
@@ -69,33 +71,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes or the requested frames are done; returns the exit code.</summary>
     public int Run()
     {
-        int frame = 0, fps = -1;
-        bool focused = RL.IsWindowFocused(), minimized = RL.IsWindowMinimized();
+        int frame = 0;
         while (true)
         {
-            if (RL.WindowShouldClose())
+            if (!Step())
             {
                 Runtime.NotifyQuit();
                 return 0;
             }
-            if (RL.IsWindowFocused() != focused)
-            {
-                focused = !focused;
-                Runtime.NotifyFocus(focused);
-            }
-            if (RL.IsWindowMinimized() != minimized)
-            {
-                minimized = !minimized;
-                Runtime.NotifyPause(minimized);
-            }
-            if (Runtime.targetFrameRate != fps) RL.SetTargetFPS(fps = Runtime.targetFrameRate);
-
-            input.Gather(Runtime);
-            try { Runtime.RunFrame(renderer); }
-            catch (Exception e) { Log.Error("Frame failed: " + e); }
-            audio.Update();
-            Present();
-
             if (options.Frames is int frames && ++frame >= frames)
             {
                 int code = 0;
@@ -104,6 +87,33 @@ public sealed class DesktopHost : IDisposable
                 return code;
             }
         }
+    }
+
+    private int fps = -1;
+    private bool focused, minimized;
+
+    /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
+    public bool Step()
+    {
+        if (RL.WindowShouldClose()) return false;
+        if (RL.IsWindowFocused() != focused)
+        {
+            focused = !focused;
+            Runtime.NotifyFocus(focused);
+        }
+        if (RL.IsWindowMinimized() != minimized)
+        {
+            minimized = !minimized;
+            Runtime.NotifyPause(minimized);
+        }
+        if (Runtime.targetFrameRate != fps) RL.SetTargetFPS(fps = Runtime.targetFrameRate);
+
+        input.Gather(Runtime);
+        try { Runtime.RunFrame(renderer); }
+        catch (Exception e) { Log.Error("Frame failed: " + e); }
+        audio.Update();
+        Present();
+        return true;
     }
 
     private void Present()
