@@ -35,6 +35,9 @@ public sealed class DesktopHost : IDisposable
         var settings = FileSettings.Load(DataDirectory);
         Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
 
+        // raylib carries on into GL calls after a failed window and crashes; say what is missing instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display (DISPLAY is not set); on a headless machine run under xvfb-run.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
