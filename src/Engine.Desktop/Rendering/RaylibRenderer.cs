@@ -146,6 +146,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
         if (!cache.HasGlyphs) return;
+        // Unrotated text at its raster scale lands on whole pixels, so the bitmap is not resampled.
+        if (MathF.Abs(toPixels.M12) < 1e-4f && MathF.Abs(toPixels.M21) < 1e-4f && MathF.Abs(drawScale - scale) < 1e-3f)
+        {
+            var corner = Vector2.Transform(new Vector2(cache.Bounds.xMin, cache.Bounds.yMax), toPixels);
+            toPixels.M31 += MathF.Round(corner.X) - corner.X;
+            toPixels.M32 += MathF.Round(corner.Y) - corner.Y;
+        }
         Span<Vertex> v = stackalloc Vertex[4];
         int n = ImageGeometry.Quad(cache.Bounds, new Rect(0, 0, 1, 1), v);
         if (cache.HasDecoration) Emit(cache.Decoration.Id, v[..n], false, toPixels, Premultiplied(new Color(1, 1, 1, color.a)), flipV: true);
