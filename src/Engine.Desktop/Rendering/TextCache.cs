@@ -67,6 +67,7 @@ internal sealed class TextCache
 
     public bool HasGlyphs => Fill.Id != 0;
 
+    /// <summary>Frees the textures; the key stays, so a text that failed to draw is not retried every frame.</summary>
     public void Release()
     {
         if (Fill.Id != 0) RL.UnloadTexture(Fill);
@@ -74,6 +75,5 @@ internal sealed class TextCache
         Fill = default;
         Decoration = default;
         HasDecoration = false;
-        built = false;
     }
 }

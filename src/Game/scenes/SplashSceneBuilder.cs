@@ -32,7 +32,7 @@ public static class SplashSceneBuilder
 
         var tile = StandInArt.RoundedTile();
         var cluster = SceneObject.CreateUI("Blocks", root).rectTransform;
-        cluster.anchoredPosition = new Vector2(0, 330);
+        cluster.anchoredPosition = new Vector2(0, 200);
         for (int i = 0; i < Blocks.Length; i++)
         {
             var (column, row, colour) = Blocks[i];
@@ -46,10 +46,10 @@ public static class SplashSceneBuilder
             rt.ScaleTo(0.9f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.08f * (column + 2) + 0.12f * row);
         }
 
-        var title = AddText(root, "Title", "Block Puzzle", 132, bold: true, y: -130, height: 190);
+        var title = AddText(root, "Title", "Block Puzzle", 132, bold: true, y: -260, height: 190);
         title.shadowColor = new Color(0, 0, 0, 0.35f);
         title.shadowOffset = new Vector2(0, -8);
-        var line = AddText(root, "Tagline", "Fit the pieces. Clear the lines.", 50, bold: false, y: -260, height: 80);
+        var line = AddText(root, "Tagline", "Fit the pieces. Clear the lines.", 50, bold: false, y: -390, height: 80);
         line.color = new Color(1, 1, 1, 0.8f);
     }
 
