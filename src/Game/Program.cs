@@ -1,11 +1,13 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Desktop.Storage;
 
 namespace Project.Game;
 
 public static class Program
 {
     public const string FirstScene = SplashSceneBuilder.SceneName;
+    public const string PreferencesFile = "player.db";
 
     public static int Main(string[] args)
     {
@@ -23,7 +25,7 @@ public static class Program
         }
 
         DesktopHost host;
-        try { host = new DesktopHost(options); }
+        try { host = new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile))); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("BlockPuzzle: " + e.Message);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -51,15 +52,27 @@ public sealed class DesktopHost : IDisposable
         ReadScreen(Device);
 
         Runtime = new Runtime(new RealClock());
-        preferences = openPreferences?.Invoke(DataDirectory) ?? new MemoryPreferenceStore();
+        preferences = OpenPreferences(openPreferences);
         Platform.DataDirectory = DataDirectory;
         Platform.Settings = settings;
         Platform.Device = Device;
         Platform.Browser = new DesktopBrowser();
         Platform.Audio = audio;
         Platform.Preferences = preferences;
+        AudioDecoders.Current = new RaylibAudioDecoder();
         if (options.Seed is int seed) Rng.Seed(seed);
         renderer = new RaylibRenderer();
+    }
+
+    private IPreferenceStore OpenPreferences(Func<string, IPreferenceStore>? open)
+    {
+        if (open == null) return new MemoryPreferenceStore();
+        try { return open(DataDirectory); }
+        catch (Exception e)
+        {
+            Log.Error($"The preference store in '{DataDirectory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
+            return new MemoryPreferenceStore();
+        }
     }
 
     private static void ReadScreen(DesktopDeviceInfo device)
