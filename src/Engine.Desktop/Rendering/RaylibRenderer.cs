@@ -107,7 +107,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             case ImageType.Sliced when sprite != null && sprite.border != Vector4.Zero:
                 var b = sprite.border;
-                n = ImageGeometry.Sliced(rect, uv, b, new Vector4(b.X / texSize.X, b.Y / texSize.Y, b.Z / texSize.X, b.W / texSize.Y), v);
+                // On a canvas a border pixel is a canvas unit; in the world it is 1/pixelsPerUnit of a world unit.
+                float unitsPerPixel = image.GetComponentInParent<Canvas>() != null || sprite.pixelsPerUnit <= 0 ? 1 : 1 / sprite.pixelsPerUnit;
+                n = ImageGeometry.Sliced(rect, uv, b * unitsPerPixel, new Vector4(b.X / texSize.X, b.Y / texSize.Y, b.Z / texSize.X, b.W / texSize.Y), v);
                 break;
             case ImageType.Filled when image.fillMethod == FillMethod.Radial360:
                 n = ImageGeometry.RadialFill(fitted, uv, image.fillOrigin, image.fillClockwise, image.fillAmount, v);
