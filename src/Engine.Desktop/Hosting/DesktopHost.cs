@@ -41,11 +41,12 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("No display (DISPLAY is not set); on a headless machine run under xvfb-run.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
+        WindowIcon.Apply();
         focused = RL.IsWindowFocused();
         minimized = RL.IsWindowMinimized();
         audio = RaylibAudioDevice.Open();
