@@ -53,6 +53,17 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void CodePointsThePrimaryFaceLacksComeFromTheSystemFallback()
+    {
+        var latinOnly = new FontLibrary("DejaVu Sans");
+        Assert.Equal("DejaVu Sans", latinOnly.FamilyName);
+        Assert.Same(latinOnly.Primary(false), latinOnly.For('A', false));
+        var face = latinOnly.For('ゲ', false);
+        Assert.NotSame(latinOnly.Primary(false), face);
+        Assert.NotEqual(0, face.GetGlyph('ゲ'));
+    }
+
+    [Fact]
     public void BestFitShrinksUntilTheTextFitsButNotBelowTheMinimum()
     {
         var fit = Lay("Best fit shrinks this text", 360, 80, size: 80, bestFit: true);

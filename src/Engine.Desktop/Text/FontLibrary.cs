@@ -19,10 +19,13 @@ public sealed class FontLibrary
 
     public static FontLibrary Shared { get; } = new();
 
-    public FontLibrary()
+    public FontLibrary() : this(PreferredFamilies) { }
+
+    /// <summary>The first installed family of the list is the primary one.</summary>
+    public FontLibrary(params string[] families)
     {
         string? family = null;
-        foreach (var name in PreferredFamilies)
+        foreach (var name in families)
         {
             using var probe = SKTypeface.FromFamilyName(name);
             if (probe != null && string.Equals(probe.FamilyName, name, StringComparison.OrdinalIgnoreCase)) { family = name; break; }
