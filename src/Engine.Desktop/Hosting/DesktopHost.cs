@@ -139,7 +139,7 @@ public sealed class DesktopHost : IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(Bars);
         // Render textures are stored bottom-up: a negative source height draws them upright.
-        RL.DrawTexturePro(renderer.Target.Texture,
+        RL.DrawTexturePro(renderer.CanvasTexture(box.Scale),
             new Rectangle(0, 0, RaylibRenderer.Width, -RaylibRenderer.Height),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
             Vector2.Zero, 0, Raylib_cs.Color.White);

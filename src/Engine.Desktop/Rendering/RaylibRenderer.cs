@@ -29,19 +29,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool scissorOn;
     private int scissorX, scissorY, scissorW, scissorH;
 
-    public RenderTexture2D Target { get; }
+    private RenderTexture2D target;
+    private bool canvasMipmapped;
+
+    public RenderTexture2D Target => target;
 
     public RaylibRenderer(FontLibrary? fonts = null)
     {
         this.fonts = fonts ?? FontLibrary.Shared;
-        Target = RL.LoadRenderTexture(Width, Height);
-        RL.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        target = RL.LoadRenderTexture(Width, Height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
     public void Render(DrawList list)
     {
-        RL.BeginTextureMode(Target);
+        RL.BeginTextureMode(target);
         RL.ClearBackground(Background);
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -210,10 +213,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Sweep();
     }
 
+    /// <summary>
+    /// The rendered canvas, ready to be drawn at the given scale. Bilinear sampling is clean down to half
+    /// size; below that the canvas is sampled from mipmaps so thin lines and text do not shimmer.
+    /// </summary>
+    public Raylib_cs.Texture2D CanvasTexture(float scale)
+    {
+        bool shrink = scale < 0.49f;
+        if (shrink) RL.GenTextureMipmaps(ref target.Texture);
+        if (shrink != canvasMipmapped)
+        {
+            canvasMipmapped = shrink;
+            RL.SetTextureFilter(target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        return target.Texture;
+    }
+
     /// <summary>Writes the last rendered canvas as a PNG (export goes through raylib's image writer).</summary>
     public bool SavePng(string path)
     {
-        var image = RL.LoadImageFromTexture(Target.Texture);
+        var image = RL.LoadImageFromTexture(target.Texture);
         try
         {
             RL.ImageFlipVertical(ref image);
@@ -227,6 +246,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in texts) t.Release();
         texts.Clear();
         textures.UnloadAll();
-        RL.UnloadRenderTexture(Target);
+        RL.UnloadRenderTexture(target);
     }
 }
