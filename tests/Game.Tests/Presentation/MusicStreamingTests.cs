@@ -1,0 +1,149 @@
+using System.Net;
+using System.Net.Sockets;
+using API.Model;
+using Engine;
+using Project.Game;
+using Project.Game.Audio;
+using static Game.Tests.Presentation.AudioTestKit;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>Downloads from a loopback server: the music link arrives as a JSON text and the track is played if it is audio.</summary>
+public sealed class MusicStreamingTests : IDisposable
+{
+    private readonly HttpListener server = new();
+    private readonly string baseUrl;
+    private readonly ManualResetEventSlim release = new(false);
+    private static readonly byte[] Wav = WavCodec.Encode(new AudioClip("track", new float[4410 * 2], 2, 44100));
+
+    public MusicStreamingTests()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        baseUrl = $"http://127.0.0.1:{port}/";
+        server.Prefixes.Add(baseUrl);
+        server.Start();
+        Task.Run(Serve);
+    }
+
+    private async Task Serve()
+    {
+        while (server.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await server.GetContextAsync(); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    private void Answer(HttpListenerContext context)
+    {
+        try
+        {
+            string path = context.Request.Url!.AbsolutePath;
+            if (path == "/never") { release.Wait(TimeSpan.FromSeconds(20)); return; }
+            if (path == "/held.wav") release.Wait(TimeSpan.FromSeconds(20));
+            byte[] body = path.EndsWith(".wav") ? Wav : "<html>not music</html>"u8.ToArray();
+            context.Response.ContentType = "audio/mpeg";
+            context.Response.OutputStream.Write(body);
+            context.Response.Close();
+        }
+        catch (Exception) { }
+    }
+
+    public void Dispose()
+    {
+        release.Set();
+        server.Close();
+    }
+
+    private AudioController Start(HeadlessHost host, string path)
+    {
+        AudioController.musicLinks = new FixedMusicLinks($"\"{baseUrl}{path}\"");
+        Settings.musicType = MusicType.RELAX;
+        SetOnline(true);
+        var audio = CreateController(host);
+        audio.downloadTimeout = TimeSpan.FromSeconds(0.5);
+        host.Step(1.1f);
+        return audio;
+    }
+
+    private static bool Logged(HeadlessHost host, string part) => host.LogLines.Lines.Any(l => l.Message.Contains(part));
+
+    [Fact]
+    public void AGoodWavFromTheLinkPlaysInALoop()
+    {
+        using var host = new HeadlessHost();
+        Start(host, "track.wav");
+
+        Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
+        Assert.True(host.Audio.IsMusicPlaying);
+        Assert.Equal(44100, host.Audio.CurrentMusic!.frequency);
+    }
+
+    [Theory]
+    [InlineData("page", "not audio")]
+    [InlineData("never", "timed out")]
+    public void AFailedDownloadLeavesTheMusicAsItWas(string path, string logged)
+    {
+        using var host = new HeadlessHost();
+        var audio = Start(host, path);
+        audio.StartBackgroundMusic(MusicType.CALM);
+
+        Assert.True(RunUntil(host, () => Logged(host, logged)));
+        host.Frames(3);
+        Assert.Equal("calm", host.Audio.CurrentMusic?.name);
+        Assert.True(host.Audio.IsMusicPlaying);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/track.wav")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not an address")]
+    public void OnlyWebAddressesAreFetched(string url)
+    {
+        using var host = new HeadlessHost();
+        var audio = CreateController(host);
+        audio.StartBackgroundMusic(MusicType.RELAX);
+
+        audio.StartCoroutine(audio.StreamingAudio(url));
+
+        Assert.True(RunUntil(host, () => Logged(host, "not an http or https address: " + url), 5));
+        Assert.Equal("relax", host.Audio.CurrentMusic?.name);
+    }
+
+    [Fact]
+    public void ATrackThatArrivesAfterMusicWasTurnedOffIsNotPlayed()
+    {
+        using var host = new HeadlessHost();
+        Start(host, "held.wav").downloadTimeout = TimeSpan.FromSeconds(10);
+        Settings.musicType = MusicType.OFF;
+        AudioController.Instance.StopBackgroundMusic();
+
+        release.Set();
+        Assert.True(RunUntil(host, () => Logged(host, "Music downloaded")));
+        host.Frames(3);
+        Assert.False(host.Audio.IsMusicPlaying);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0 }, MusicDownload.AudioKind.Ogg)]
+    [InlineData(new byte[] { (byte)'I', (byte)'D', (byte)'3', 4 }, MusicDownload.AudioKind.Mp3)]
+    [InlineData(new byte[] { 0xFF, 0xFB, 0x90, 0x64 }, MusicDownload.AudioKind.Mp3)]
+    [InlineData(new byte[] { (byte)'<', (byte)'h', (byte)'t', (byte)'m' }, MusicDownload.AudioKind.Unknown)]
+    [InlineData(new byte[] { }, MusicDownload.AudioKind.Unknown)]
+    public void TheAudioTypeComesFromTheData(byte[] data, MusicDownload.AudioKind kind)
+        => Assert.Equal(kind, MusicDownload.Detect(data));
+
+    [Fact]
+    public void ATruncatedWavPlaysWhatArrived()
+    {
+        var cut = Wav[..(44 + 400)];
+        var clip = WavCodec.Decode(cut, "cut", out var error);
+        Assert.Null(error);
+        Assert.Equal(200, clip!.Samples.Length);
+    }
+}
