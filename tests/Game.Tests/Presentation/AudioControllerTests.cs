@@ -128,11 +128,10 @@ public class AudioControllerTests
     {
         using var host = new HeadlessHost();
         var links = new FixedMusicLinks(answer);
-        AudioController.musicLinks = links;
         Settings.musicType = setting;
         DBController.Instance.CUSTOMIZE.itemId = 12;
         SetOnline(online);
-        CreateController(host);
+        CreateController(host, links: links);
 
         host.Step(1.1f);
 

@@ -9,8 +9,9 @@ internal static class AudioTestKit
 {
     public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);
 
-    public static AudioController CreateController(HeadlessHost host, float effectSeconds = 0.25f)
+    public static AudioController CreateController(HeadlessHost host, float effectSeconds = 0.25f, IMusicLinkSource? links = null)
     {
+        AudioController.musicLinks = links ?? new NoMusicLinks();
         host.Runtime.BeginBatch();
         var audio = new SceneObject("Audio").AddComponent<AudioController>();
         audio.useBuiltInSounds = false;

@@ -62,10 +62,9 @@ public sealed class MusicStreamingTests : IDisposable
 
     private AudioController Start(HeadlessHost host, string path)
     {
-        AudioController.musicLinks = new FixedMusicLinks($"\"{baseUrl}{path}\"");
         Settings.musicType = MusicType.RELAX;
         SetOnline(true);
-        var audio = CreateController(host);
+        var audio = CreateController(host, links: new FixedMusicLinks($"\"{baseUrl}{path}\""));
         audio.downloadTimeout = TimeSpan.FromSeconds(0.5);
         host.Step(1.1f);
         return audio;

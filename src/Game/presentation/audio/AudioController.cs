@@ -37,10 +37,14 @@ public class AudioController : Singleton<AudioController>
         if (Instance != this || !useBuiltInSounds) return;
         if (clips.Count == 0) clips = BuiltInSounds.SoundClips();
         if (bgMusicList.Count == 0) bgMusicList = BuiltInSounds.MusicClips();
-        BuiltInSounds.PrepareInBackground(Settings.musicType);
     }
 
-    protected override void Start() => StartCoroutine(CheckMusicAfterStart());
+    protected override void Start()
+    {
+        // The settings are read here, not at creation: the store may be created after this controller.
+        if (useBuiltInSounds) BuiltInSounds.PrepareInBackground(Settings.musicType);
+        StartCoroutine(CheckMusicAfterStart());
+    }
 
     private IEnumerator CheckMusicAfterStart()
     {
