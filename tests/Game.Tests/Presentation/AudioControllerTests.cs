@@ -75,7 +75,7 @@ public class AudioControllerTests
         using var host = new HeadlessHost();
         var audio = CreateController(host);
         Settings.musicType = MusicType.OFF;
-        SetOnline(false);
+        SetOnline(host, false);
         host.Step(1.1f);
         Assert.False(host.Audio.IsMusicPlaying);
 
@@ -130,7 +130,7 @@ public class AudioControllerTests
         var links = new FixedMusicLinks(answer);
         Settings.musicType = setting;
         DBController.Instance.CUSTOMIZE.itemId = 12;
-        SetOnline(online);
+        SetOnline(host, online);
         CreateController(host, links: links);
 
         host.Step(1.1f);

@@ -25,7 +25,11 @@ internal static class AudioTestKit
 
     public static GameSettingModel Settings => DBController.Instance.GAME_SETTING;
 
-    public static void SetOnline(bool online) => ApplicationStatus.Instance.SetInternet(online);
+    public static void SetOnline(HeadlessHost host, bool online)
+    {
+        host.Device.IsNetworkReachable = online;
+        ApplicationStatus.Instance.CheckInternet();
+    }
 
     /// <summary>Runs frames with real time passing between them, for work on other threads.</summary>
     public static bool RunUntil(HeadlessHost host, Func<bool> condition, float realSeconds = 10)

@@ -63,7 +63,7 @@ public sealed class MusicStreamingTests : IDisposable
     private AudioController Start(HeadlessHost host, string path)
     {
         Settings.musicType = MusicType.RELAX;
-        SetOnline(true);
+        SetOnline(host, true);
         var audio = CreateController(host, links: new FixedMusicLinks($"\"{baseUrl}{path}\""));
         audio.downloadTimeout = TimeSpan.FromSeconds(0.5);
         host.Step(1.1f);
