@@ -97,7 +97,7 @@ public class ThemeTests
     public void ASceneLoadPushesTextsAndTheBackground()
     {
         using var host = new HeadlessHost();
-        SceneObject.DontDestroyOnLoad(Controller(host, "Japanese").sceneObject);
+        Controller(host, "Japanese");
         var background = Sprite.Create(new Texture2D(2, 2), name: "bg");
         ThemeController.sceneBackground = () => background;
         Text? label = null;
@@ -155,6 +155,22 @@ public class ThemeTests
         string[] named = { "THIRTYFOUR.T124", "THIRTYFOUR.7", "THIRTYFOUR.T2", "THIRTYFOUR.T3", "texts.SPOOKY" };
         foreach (var entry in named)
             Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bad.json") && l.Message.Contains(entry));
+    }
+
+    [Fact]
+    public void SpriteEntriesAreFoundByNameWhenFirstAskedFor()
+    {
+        using var host = new HeadlessHost();
+        var controller = Controller(host, "English");
+        controller.dataTheme = new() { ThemeTables.Parse("""{ "lang": 10, "sprites": { "THIRTYFOUR": { "T50": "banner" } } }""", "art.json")! };
+        var banner = Sprite.Create(new Texture2D(1, 1), name: "banner");
+        ThemeTables.spriteLookup = name => name == "banner" ? banner : null;
+        try
+        {
+            Assert.Same(banner, controller.GetReferrence<Sprite>(ThemeID.T50));
+            Assert.Null(controller.GetReferrence<string>(ThemeID.T50));
+        }
+        finally { ThemeTables.spriteLookup = static _ => null; }
     }
 
     [Theory]

@@ -32,6 +32,9 @@ public class AudioController : Singleton<AudioController>
 
     private static GameSettingModel Settings => DBController.Instance.GAME_SETTING;
 
+    // The music plays on across scene changes, however the controller came to exist.
+    public AudioController() => dontDestroyOnLoad = true;
+
     public override void CustomAwake()
     {
         if (Instance != this || !useBuiltInSounds) return;

@@ -20,6 +20,9 @@ public class ThemeController : Singleton<ThemeController>
 
     private bool subscribed;
 
+    // The controller serves every scene of the run, however it came to exist.
+    public ThemeController() => dontDestroyOnLoad = true;
+
     public override void CustomAwake()
     {
         if (Instance != this) return;

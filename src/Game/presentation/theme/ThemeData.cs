@@ -9,8 +9,19 @@ public sealed class ThemeData
     public DataType type;
     public string text = "";
     public Sprite? sprite;
+    /// <summary>The stored form names the sprite; it is found on first use, when the artwork exists.</summary>
+    public string spriteName = "";
 
-    public object? GetValue() => type == DataType.SPRITE ? sprite : text;
+    public object? GetValue()
+    {
+        if (type != DataType.SPRITE) return text;
+        if (sprite == null && spriteName.Length > 0)
+        {
+            sprite = ThemeTables.spriteLookup(spriteName);
+            if (sprite == null) Log.Warning($"Theme sprite not found: {spriteName}");
+        }
+        return sprite;
+    }
 }
 
 /// <summary>The values of an ID across theme types. There is no fall-back from one theme type to another.</summary>

@@ -12,7 +12,7 @@ public static class ThemeTables
 {
     public static string Directory => Path.Combine(AppContext.BaseDirectory, "content", "theme");
 
-    /// <summary>Finds a sprite by the name a table gives; unknown names give null.</summary>
+    /// <summary>Finds a sprite by the name a table gives (the artwork installs it); unknown names give null.</summary>
     public static Func<string, Sprite?> spriteLookup = static _ => null;
 
     public static List<ThemeLanguage> LoadAll(string directory)
@@ -106,11 +106,7 @@ public static class ThemeTables
                 string value = entry.Value.GetString()!;
                 var data = new ThemeData { themeType = themeType, type = kind };
                 if (kind == DataType.TEXT) data.text = value;
-                else
-                {
-                    data.sprite = spriteLookup(value);
-                    if (data.sprite == null) Log.Warning($"Theme table {where}: no sprite named \"{value}\"");
-                }
+                else data.spriteName = value;
                 model.reference.theme.Add(data);
             }
         }
