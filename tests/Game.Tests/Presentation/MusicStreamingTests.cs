@@ -60,12 +60,12 @@ public sealed class MusicStreamingTests : IDisposable
         server.Close();
     }
 
-    private AudioController Start(HeadlessHost host, string path)
+    private AudioController Start(HeadlessHost host, string path, double timeoutSeconds = 0.5)
     {
         Settings.musicType = MusicType.RELAX;
         SetOnline(host, true);
         var audio = CreateController(host, links: new FixedMusicLinks($"\"{baseUrl}{path}\""));
-        audio.downloadTimeout = TimeSpan.FromSeconds(0.5);
+        audio.downloadTimeout = TimeSpan.FromSeconds(timeoutSeconds);
         host.Step(1.1f);
         return audio;
     }
@@ -114,18 +114,22 @@ public sealed class MusicStreamingTests : IDisposable
         Assert.Equal("relax", host.Audio.CurrentMusic?.name);
     }
 
-    [Fact]
-    public void ATrackThatArrivesAfterMusicWasTurnedOffIsNotPlayed()
+    [Theory]
+    [InlineData(MusicType.OFF, false)]
+    [InlineData(MusicType.CALM, true)]
+    public void ATrackThatArrivesAfterANewerMusicChoiceIsNotPlayed(MusicType chosen, bool calmPlays)
     {
         using var host = new HeadlessHost();
-        Start(host, "held.wav").downloadTimeout = TimeSpan.FromSeconds(10);
-        Settings.musicType = MusicType.OFF;
-        AudioController.Instance.StopBackgroundMusic();
+        var audio = Start(host, "held.wav", timeoutSeconds: 10);
+        // Turning the music off is enough by itself; a built-in track is a choice the download must not undo.
+        Settings.musicType = chosen;
+        if (chosen != MusicType.OFF) audio.ApplyMusicType(chosen);
 
         release.Set();
         Assert.True(RunUntil(host, () => Logged(host, "Music downloaded")));
         host.Frames(3);
-        Assert.False(host.Audio.IsMusicPlaying);
+        Assert.Equal(calmPlays, host.Audio.IsMusicPlaying);
+        Assert.Equal(calmPlays ? "calm" : null, host.Audio.CurrentMusic?.name);
     }
 
     [Theory]
