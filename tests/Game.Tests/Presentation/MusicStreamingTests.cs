@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using API.Model;
 using Engine;
+using Engine.Desktop;
 using Project.Game;
 using Project.Game.Audio;
 using static Game.Tests.Presentation.AudioTestKit;
@@ -46,7 +47,7 @@ public sealed class MusicStreamingTests : IDisposable
             string path = context.Request.Url!.AbsolutePath;
             if (path == "/never") { release.Wait(TimeSpan.FromSeconds(20)); return; }
             if (path == "/held.wav") release.Wait(TimeSpan.FromSeconds(20));
-            byte[] body = path.EndsWith(".wav") ? Wav : "<html>not music</html>"u8.ToArray();
+            byte[] body = path.EndsWith(".wav") ? Wav : path.EndsWith(".ogg") ? OggFixture.Bytes : "<html>not music</html>"u8.ToArray();
             context.Response.ContentType = "audio/mpeg";
             context.Response.OutputStream.Write(body);
             context.Response.Close();
@@ -81,6 +82,21 @@ public sealed class MusicStreamingTests : IDisposable
         Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
         Assert.True(host.Audio.IsMusicPlaying);
         Assert.Equal(44100, host.Audio.CurrentMusic!.frequency);
+    }
+
+    [Fact]
+    public void AnOggTrackIsDecodedByThePlatformDecoder()
+    {
+        using var host = new HeadlessHost();
+        var previous = AudioDecoders.Current;
+        AudioDecoders.Current = new RaylibAudioDecoder();
+        try
+        {
+            Start(host, "track.ogg", timeoutSeconds: 10);
+            Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
+            Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
+        }
+        finally { AudioDecoders.Current = previous; }
     }
 
     [Theory]
