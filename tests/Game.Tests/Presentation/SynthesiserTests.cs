@@ -53,4 +53,46 @@ public class SynthesiserTests
             Assert.True(seam <= typical, $"channel {c}: seam step {seam}, 99th percentile of steps {typical}");
         }
     }
+
+    public static TheoryData<string, int> Voices => new()
+    {
+        { "pluck", 45 }, { "pluck", 69 }, { "pluck", 88 },
+        { "keys", 57 }, { "keys", 81 },
+        { "glass", 69 }, { "glass", 84 },
+        { "mallet", 57 }, { "mallet", 79 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Voices))]
+    public void EveryVoiceIsInTune(string voice, int midi)
+    {
+        var x = voice switch
+        {
+            "pluck" => Instruments.Pluck(midi, 0.5f, 0.5f, 1),
+            "keys" => Instruments.Keys(midi, 0.5f, 0.8f),
+            "glass" => Instruments.Bell(midi, 0.5f, Instruments.GlassRatios, Instruments.GlassAmps, 3f),
+            _ => Instruments.Bell(midi, 0.5f, Instruments.MalletRatios, Instruments.MalletAmps, 3f),
+        };
+        double want = Oscillators.MidiToHz(midi);
+        double cents = 1200 * Math.Log2(Fundamental(x, want) / want);
+        Assert.InRange(cents, -3, 3);
+    }
+
+    /// <summary>The autocorrelation peak near the expected period, refined between samples.</summary>
+    private static double Fundamental(float[] x, double expectedHz)
+    {
+        const int start = 2000, length = 6000;
+        double Correlation(int lag)
+        {
+            double sum = 0;
+            for (int i = start; i < start + length; i++) sum += x[i] * x[i + lag];
+            return sum;
+        }
+        double period = StereoBuffer.Rate / expectedHz;
+        int best = (int)(period * 0.9);
+        for (int lag = best; lag <= (int)(period * 1.1) + 1; lag++)
+            if (Correlation(lag) > Correlation(best)) best = lag;
+        double a = Correlation(best - 1), b = Correlation(best), c = Correlation(best + 1);
+        return StereoBuffer.Rate / (best + 0.5 * (a - c) / (a - 2 * b + c));
+    }
 }

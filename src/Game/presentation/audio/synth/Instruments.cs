@@ -19,7 +19,8 @@ public static class Instruments
         // The excitation's own low-pass sets how bright the attack is.
         var excite = new StateVariableFilter(400 + 7000 * brightness);
         int write = 0;
-        double readOffset = period;
+        // The two-sample average in the loop delays by half a sample; take it off so the note is in tune.
+        double readOffset = period - 0.5;
         float last = 0;
         int fade = Math.Min(output.Length, StereoBuffer.Frames(0.05));
         int excitationFrames = (int)period;
