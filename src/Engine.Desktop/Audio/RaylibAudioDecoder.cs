@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.Desktop;
+namespace Engine.Desktop.Audio;
 
 /// <summary>OGG and MP3 through raylib's decoders; needs neither a window nor an audio device.</summary>
 public sealed unsafe class RaylibAudioDecoder : IAudioDecoder

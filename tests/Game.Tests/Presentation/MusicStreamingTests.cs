@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using API.Model;
 using Engine;
-using Engine.Desktop;
+using Engine.Desktop.Audio;
 using Project.Game;
 using Project.Game.Audio;
 using static Game.Tests.Presentation.AudioTestKit;
