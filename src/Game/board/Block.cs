@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine;
+using Helper.Spawn;
+
+namespace Project.Game;
+
+/// <summary>
+/// One board cell: where it is, whether it is filled and with which picture, and the layers through which
+/// play shows previews, placed pieces, lines about to clear, bursts, hints and the game-over overlay.
+/// </summary>
+public sealed class Block : Behaviour
+{
+    public int rowID;
+    public int columnID;
+    public bool isFilled;
+    public int blockID = -1;
+
+    public Image blockBackground = null!;
+    public Image overBlock = null!;
+    public Image filterImage = null!;
+    public Image blockImage = null!;
+    public Image hintImage = null!;
+    public Image hintFlowImage = null!;
+    public BoxHitArea boxCollider2D = null!;
+    public List<Sprite?> blockImages = new();
+    public Sprite? hintBlock, hintFlowBlock;
+    public SceneObject? filterFx;
+
+    private static readonly Color Transparent = new(0, 0, 0, 0);
+    private static readonly Color WhiteClear = new(1, 1, 1, 0);
+
+    protected override void Start() => SpawnFx();
+
+    public void SpawnFx()
+    {
+        if (filterFx != null && !filterFx.IsDestroyed) return;
+        var fx = SpawnHelper.SpawnFromPool<Transform>(PoolKeys.BlockEffect, filterImage.transform);
+        if (fx == null) return;
+        filterFx = fx.sceneObject;
+        fx.localPosition = Vector3.Zero;
+    }
+
+    public void SetHighlightImage(Sprite? sprite)
+    {
+        blockImage.sprite = sprite;
+        blockImage.color = new Color(1, 1, 1, 0.5f);
+    }
+
+    public void StopHighlighting()
+    {
+        blockImage.sprite = null;
+        blockImage.color = WhiteClear;
+        isFilled = false;
+    }
+
+    public void SetBlockImage(int id, Sprite? sprite)
+    {
+        blockImage.KillTweens();
+        blockImage.sprite = sprite;
+        blockImage.color = Color.White;
+        blockID = id;
+    }
+
+    public void ConvertToFilledBlock(int imageID)
+    {
+        blockImage.color = Color.White;
+        isFilled = true;
+        blockID = imageID;
+        if (imageID >= 1 && imageID <= blockImages.Count) blockImage.sprite = blockImages[imageID - 1];
+    }
+
+    public void SetFilledBlock() => isFilled = true;
+
+    public void ClearFilled()
+    {
+        blockID = -1;
+        isFilled = false;
+    }
+
+    public void ResetBlock()
+    {
+        blockImage.KillTweens();
+        blockImage.transform.KillTweens();
+        blockImage.transform.localScale = Vector3.One;
+        blockImage.sprite = null;
+        blockImage.color = Transparent;
+        blockBackground.color = Color.White;
+    }
+
+    public void ClearBlock(int line)
+    {
+        CLoseHintBlock();
+        OffHighlight();
+        ResetBlock();
+        var key = line < 3 ? PoolKeys.BreakYellow : PoolKeys.BreakPurple;
+        var burst = SpawnHelper.SpawnFromPool<Transform>(key, blockImage.transform);
+        if (burst == null) return;
+        burst.position = blockImage.transform.position;
+        var parking = SpawnHelper.PoolParent;
+        Tweens.DelayedCall(2f, () => SpawnHelper.ReturnToCache(burst, parking), realtime: true, target: burst);
+    }
+
+    public void OpenHighlight()
+    {
+        if (filterImage.sceneObject.activeSelf) return;
+        filterFx?.SetActive(true);
+        filterImage.KillTweens();
+        filterImage.color = filterImage.color.WithAlpha(1);
+        filterImage.sceneObject.SetActive(true);
+    }
+
+    public void OffHighlight()
+    {
+        if (filterImage.sceneObject.activeSelf) filterImage.sceneObject.SetActive(false);
+    }
+
+    public void PlaceBlockFx()
+    {
+        OpenHighlight();
+        filterFx?.SetActive(false);
+        filterImage.FadeTo(0, 0.5f).OnComplete(OffHighlight);
+        // A small pop so the piece visibly lands.
+        var t = blockImage.transform;
+        t.KillTweens();
+        t.localScale = new Vector3(1.18f);
+        t.ScaleTo(1f, 0.22f).SetEase(Ease.OutBack);
+    }
+
+    public void OpenHintBlock()
+    {
+        hintImage.KillTweens();
+        hintImage.sprite = hintBlock;
+        hintImage.color = Color.White;
+        hintFlowImage.sprite = hintFlowBlock;
+        hintFlowImage.KillTweens();
+        hintFlowImage.color = WhiteClear;
+        hintFlowImage.FadeTo(1, 1f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void CLoseHintBlock()
+    {
+        hintFlowImage.KillTweens();
+        hintImage.color = WhiteClear;
+        hintFlowImage.color = WhiteClear;
+    }
+
+    public void EnableDetection(bool enable) => boxCollider2D.enabled = enable;
+}
