@@ -11,12 +11,14 @@ public class LifecycleTests
     {
         public static readonly List<string> Calls = new();
         public string tagName = "";
-        protected override void Awake() => Calls.Add("awake " + tagName);
-        protected override void OnEnable() => Calls.Add("enable " + tagName);
-        protected override void Start() => Calls.Add("start " + tagName);
-        protected override void Update() => Calls.Add("update " + tagName);
-        protected override void OnDisable() => Calls.Add("disable " + tagName);
-        protected override void OnDestroy() => Calls.Add("destroy " + tagName);
+        // Outside a scene build, Awake runs inside AddComponent, before a field can be set.
+        private string Id => tagName.Length > 0 ? tagName : name;
+        protected override void Awake() => Calls.Add("awake " + Id);
+        protected override void OnEnable() => Calls.Add("enable " + Id);
+        protected override void Start() => Calls.Add("start " + Id);
+        protected override void Update() => Calls.Add("update " + Id);
+        protected override void OnDisable() => Calls.Add("disable " + Id);
+        protected override void OnDestroy() => Calls.Add("destroy " + Id);
     }
 
     [Fact]
@@ -83,5 +85,90 @@ public class LifecycleTests
         host.Frames(3);
         Assert.False(tw.IsActive);
         Assert.Equal(2f, so.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void InactiveObjectWakesOnlyWhenActivated()
+    {
+        using var host = new HeadlessHost();
+        Probe.Calls.Clear();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        new SceneObject("child", parent.transform).AddComponent<Probe>().tagName = "c";
+        host.Frames(2);
+        Assert.Empty(Probe.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "awake c", "enable c" }, Probe.Calls);
+        host.Frame();
+        Assert.Equal(new[] { "awake c", "enable c", "start c", "update c" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void SwitchingOffAndOnRunsDisableAndEnableButNeverAwakeOrStartAgain()
+    {
+        using var host = new HeadlessHost();
+        Probe.Calls.Clear();
+        var so = new SceneObject("x");
+        var p = so.AddComponent<Probe>();
+        p.tagName = "x";
+        host.Frame();
+        so.SetActive(false);
+        host.Frame();
+        so.SetActive(true);
+        p.enabled = false;
+        p.enabled = true;
+        host.Frame();
+        SceneObject.Destroy(so);
+        host.Frame();
+        Assert.Equal(new[]
+        {
+            "awake x", "enable x", "start x", "update x",
+            "disable x", "enable x", "disable x", "enable x", "update x",
+            "update x", "disable x", "destroy x",
+        }, Probe.Calls);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public bool spawned;
+        protected override void Update()
+        {
+            if (spawned) return;
+            spawned = true;
+            Probe.Calls.Add("spawn");
+            new SceneObject("late").AddComponent<Probe>().tagName = "late";
+        }
+    }
+
+    [Fact]
+    public void ObjectMadeDuringUpdateWakesAtOnceAndStartsBeforeItsFirstUpdate()
+    {
+        using var host = new HeadlessHost();
+        Probe.Calls.Clear();
+        new SceneObject("spawner").AddComponent<Spawner>();
+        host.Frame();
+        Assert.Equal(new[] { "spawn", "awake late", "enable late", "start late" }, Probe.Calls);
+        host.Frame();
+        Assert.Equal("update late", Probe.Calls[^1]);
+    }
+
+    [Fact]
+    public void FaultyAwakeIsLoggedWithoutStoppingTheOthers()
+    {
+        using var host = new HeadlessHost();
+        Probe.Calls.Clear();
+        host.Scenes.Register("A", _ =>
+        {
+            new SceneObject("bad").AddComponent<Faulty>();
+            new SceneObject("good").AddComponent<Probe>().tagName = "g";
+        });
+        host.LoadScene("A");
+        Assert.Contains("update g", Probe.Calls);
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Faulty.Awake on 'bad' failed"));
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Awake() => throw new InvalidOperationException("no");
     }
 }

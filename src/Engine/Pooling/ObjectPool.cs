@@ -33,7 +33,8 @@ public sealed class ObjectPool
         while (stack.Count > 0)
         {
             var so = stack.Pop();
-            if (so.IsDestroyed) { keys.Remove(so); continue; }
+            // A destroy requested this frame would take the object away from its new user at the frame's end.
+            if (so.IsDestroyed || so.destroyQueued) { keys.Remove(so); continue; }
             so.transform.SetParent(parent, false);
             so.SetActive(true);
             return so;
@@ -46,7 +47,7 @@ public sealed class ObjectPool
     /// <summary>Parks the object; objects that did not come from the pool are destroyed.</summary>
     public void Return(SceneObject so, Transform? parking)
     {
-        if (so.IsDestroyed) return;
+        if (so.IsDestroyed || so.destroyQueued) return;
         if (!keys.TryGetValue(so, out var key))
         {
             SceneObject.Destroy(so);

@@ -100,6 +100,7 @@ public class Transform : Component
 
         var world = position;
         var worldScale = lossyScale;
+        float worldTurn = WorldTurn(this);
         bool wasActive = sceneObject.activeInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
@@ -117,9 +118,18 @@ public class Transform : Component
             position = world;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
+            localEuler.Z = worldTurn - (newParent == null ? 0 : WorldTurn(newParent));
         }
         OnParentChanged();
         sceneObject.RefreshActiveState(wasActive);
+    }
+
+    /// <summary>Degrees about z from the world's axes: the 2D renderer draws only this part.</summary>
+    private static float WorldTurn(Transform t)
+    {
+        float z = 0;
+        for (var p = t; p != null; p = p.parent) z += p.localEuler.Z;
+        return z;
     }
 
     private static float Safe(float value, float by) => by == 0 ? value : value / by;

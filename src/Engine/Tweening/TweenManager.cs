@@ -25,7 +25,9 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         int n = 0;
-        for (int i = 0; i < running.Count; i++)
+        // Completion actions may start new tweens on the same target; those are not ours to kill.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = running[i];
             if (t.IsActive && ReferenceEquals(t.target, target))

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -20,12 +21,18 @@ public abstract class LayoutGroup : Behaviour
         Rebuild();
     }
 
+    /// <summary>Changes when a child is added, removed, reordered or switched, or the rectangle is resized.</summary>
     private int ActiveChildSignature()
     {
-        int sig = 17;
         var t = transform;
+        var size = t is RectTransform rt ? rt.size : default;
+        int sig = 17 * 31 + size.GetHashCode();
         for (int i = 0; i < t.childCount; i++)
-            sig = sig * 31 + (t.GetChild(i).sceneObject.activeSelf ? i + 1 : 0);
+        {
+            var child = t.GetChild(i);
+            sig = sig * 31 + RuntimeHelpers.GetHashCode(child);
+            sig = sig * 31 + (child.sceneObject.activeSelf ? i + 1 : 0);
+        }
         return sig;
     }
 

@@ -1,0 +1,30 @@
+namespace Helper;
+
+/// <summary>Analytics event names; each event is sent under the enumerator's identifier.</summary>
+public enum TrackingName
+{
+    GAMEPLAY_START,
+    GAMEPLAY_END,
+    GAMEPLAY_LENGTH,
+    BEST_SCORE_OF_MONTH,
+    BEST_SCORE_OF_YEAR,
+    SKIP_TUTORIAL,
+    PROP_USE,
+    LEVEL_UP,
+    SPEND_VIRTUAL_CURRENCY,
+    EARN_VIRTUAL_CURRENCY,
+    SUBCRIPTION_PURCHASE,
+    BACKGROUND_UNLOCK,
+    BACKGROUND_CHANGE,
+    SHOP_COIN_BUTTON,
+    USER_PROFILE_BUTTON,
+    EDIT_PROFILE_BUTTON,
+    CUSTOMIZE_BUTTON,
+    LEADERBOARD_BUTTON,
+    MUSIC_BUTTON,
+    MUSIC_SELECTION,
+    VIBRATION_BUTTON,
+    SOUND_BUTTON,
+    RESTART_BUTTON,
+    REVIEW_BUTTON,
+}

@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Globalization;
+using API.Model;
+using Engine;
+using Project.Game.Audio;
+
+namespace Project.Game;
+
+/// <summary>
+/// Background music on a looping channel and sound effects on a one-shot channel, gated by the player's
+/// settings. Music is the chosen background's downloaded track when it has one, else a built-in track.
+/// </summary>
+public class AudioController : Singleton<AudioController>
+{
+    public MusicChannel audi = new();
+    public EffectsChannel fxAudi = new();
+    public List<SoundClip> clips = new();
+    public List<MusicClip> bgMusicList = new();
+    public bool isPlaying;
+    public Action? onComplete;
+
+    /// <summary>Reads the music link of a background; the cloud records install theirs.</summary>
+    public static IMusicLinkSource musicLinks = new NoMusicLinks();
+
+    public TimeSpan downloadTimeout = MusicDownload.DefaultTimeout;
+    public long downloadMaxBytes = MusicDownload.DefaultMaxBytes;
+
+    /// <summary>Scene data may leave the lists empty: the synthesised sounds are used then.</summary>
+    public bool useBuiltInSounds = true;
+
+    public bool IsPlaying => isPlaying;
+
+    private static GameSettingModel Settings => DBController.Instance.GAME_SETTING;
+
+    public override void CustomAwake()
+    {
+        if (Instance != this || !useBuiltInSounds) return;
+        if (clips.Count == 0) clips = BuiltInSounds.SoundClips();
+        if (bgMusicList.Count == 0) bgMusicList = BuiltInSounds.MusicClips();
+        BuiltInSounds.PrepareInBackground(Settings.musicType);
+    }
+
+    protected override void Start() => StartCoroutine(CheckMusicAfterStart());
+
+    private IEnumerator CheckMusicAfterStart()
+    {
+        yield return new WaitForSeconds(1f);
+        CheckToPlayAudio();
+    }
+
+    public void StartBackgroundMusic(MusicType musicName)
+    {
+        for (int i = 0; i < bgMusicList.Count; i++)
+        {
+            if (bgMusicList[i].name != musicName) continue;
+            audi.clip = bgMusicList[i].clip;
+            audi.loop = true;
+            audi.Play();
+            return;
+        }
+    }
+
+    public void StopBackgroundMusic()
+    {
+        isPlaying = false;
+        audi.Stop();
+    }
+
+    public void PauseBackgroundMusic()
+    {
+        if (!isPlaying) return;
+        isPlaying = false;
+        audi.Pause();
+    }
+
+    public void ResumeBackgroundMusic()
+    {
+        if (isPlaying) return;
+        audi.Resume();
+        isPlaying = true;
+    }
+
+    /// <summary>
+    /// Plays an effect over whatever sounds. An action set with <see cref="OnComplete"/> right after runs when
+    /// the earliest still-pending effect has finished (at the end of this frame when sounds are off).
+    /// </summary>
+    public AudioController PlaySound(ClipName clipName, float volume)
+    {
+        if (!Settings.sound)
+        {
+            StartCoroutine(CompleteAtEndOfFrame());
+            return this;
+        }
+        for (int i = 0; i < clips.Count; i++)
+        {
+            if (clips[i].clipName != clipName) continue;
+            var clip = clips[i].clip;
+            StartCoroutine(CompleteAfter(clip.length));
+            fxAudi.PlayOneShot(clip, volume);
+            break;
+        }
+        return this;
+    }
+
+    public void OnComplete(Action action) => onComplete = action;
+
+    private IEnumerator CompleteAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        RunCompletion();
+    }
+
+    private IEnumerator CompleteAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        RunCompletion();
+    }
+
+    private void RunCompletion()
+    {
+        var action = onComplete;
+        onComplete = null;
+        action?.Invoke();
+    }
+
+    /// <summary>The music button's step: RELAX, CALM, OFF and round again; the built-in track of the new choice plays.</summary>
+    public static MusicType NextMusicType(MusicType current) => current switch
+    {
+        MusicType.RELAX => MusicType.CALM,
+        MusicType.CALM => MusicType.OFF,
+        _ => MusicType.RELAX,
+    };
+
+    public void ApplyMusicType(MusicType type)
+    {
+        if (type == MusicType.OFF) StopBackgroundMusic();
+        else StartBackgroundMusic(type);
+    }
+
+    /// <summary>Starts the music for the current setting and background: the downloaded track if there is one.</summary>
+    public void CheckToPlayAudio()
+    {
+        if (Settings.musicType == MusicType.OFF) return;
+        if (!ApplicationStatus.Instance.InternetApp)
+        {
+            StartBackgroundMusic(Settings.musicType);
+            return;
+        }
+        string id = DBController.Instance.CUSTOMIZE.itemId.ToString(CultureInfo.InvariantCulture);
+        musicLinks.GetMusicBg(id, link =>
+        {
+            string? url = LinkFromJson(link);
+            if (url == null)
+            {
+                StartBackgroundMusic(Settings.musicType);
+                return;
+            }
+            Runtime.Current.MainThread.Post(() =>
+            {
+                if (isActiveAndEnabled) StartCoroutine(StreamingAudio(url));
+            });
+        });
+    }
+
+    /// <summary>The text between the first two double quotes of the cloud value, or null when there is no such text.</summary>
+    internal static string? LinkFromJson(string? raw)
+    {
+        if (string.IsNullOrEmpty(raw)) return null;
+        var pieces = raw.Split('"');
+        if (pieces.Length < 3 || pieces[1].Length == 0)
+        {
+            Log.Warning($"Music link is not a quoted text: {raw}");
+            return null;
+        }
+        return pieces[1];
+    }
+
+    /// <summary>Downloads a track off the main thread and plays it in a loop if music is still on when it arrives.</summary>
+    public IEnumerator StreamingAudio(string url)
+    {
+        AudioClip? clip = null;
+        bool done = false;
+        var main = Runtime.Current.MainThread;
+        var timeout = downloadTimeout;
+        long limit = downloadMaxBytes;
+        Task.Run(async () =>
+        {
+            AudioClip? result = null;
+            try { result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false); }
+            catch (Exception e) { Log.Error($"Music download failed: {url}: {e}"); }
+            main.Post(() =>
+            {
+                clip = result;
+                done = true;
+            });
+        });
+        while (!done) yield return null;
+        if (clip == null || Settings.musicType == MusicType.OFF) yield break;
+        audi.clip = clip;
+        audi.loop = true;
+        audi.Play();
+    }
+}

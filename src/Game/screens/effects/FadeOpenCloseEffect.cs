@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>Fades its image to the alpha it is played with (0 or 1).</summary>
+public sealed class FadeOpenCloseEffect : IEffect
+{
+    public Image? selfImage;
+
+    protected override void Awake() => selfImage ??= GetComponent<Image>();
+
+    public override IEffect Play(object data)
+    {
+        int alpha = (int)data;
+        Own().FadeTo(alpha, baseDuration).SetEase(baseEase).OnComplete(CompleteHandler);
+        return this;
+    }
+
+    private Image Own() => selfImage ??= GetComponent<Image>()
+        ?? throw new InvalidOperationException($"{nameof(FadeOpenCloseEffect)} on '{name}' has no image.");
+
+    public override void Play() { }
+    public override void Stop() { }
+}
