@@ -63,14 +63,36 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         hightlightImage = new List<BlockImage>();
         _tempBrokeBlock = new List<Block>();
         ClearPlacements();
-        PlayRecords.END_SESSION = false;
+        var db = DBController.Instance;
+        db.END_SESSION = false;
+        db.Save(DBKey.END_SESSION, db.END_SESSION);
+    }
+
+    /// <summary>The player's second game, while the prop tutorial has not run.</summary>
+    private static bool PropTutorialPending
+    {
+        get
+        {
+            var db = DBController.Instance;
+            return !db.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1;
+        }
+    }
+
+    /// <summary>The idle hint waits until the four feature tutorials have run.</summary>
+    private static bool FeatureTutorialsDone
+    {
+        get
+        {
+            var db = DBController.Instance;
+            return db.TUTORIAL_PROP_ACTIVE && db.TUTORIAL_SHOP_ACTIVE && db.TUTORIAL_CUSTOMIZE_ACTIVE && db.TUTORIAL_USER_PROFILE_ACTIVE;
+        }
     }
 
     public IEnumerator GameSetup()
     {
-        PlayRecords.PlaySound("LOAD_BOARD");
+        AudioController.Instance.PlaySound(ClipName.LOAD_BOARD, 0.7f);
         yield return new WaitForSeconds(0.1f);
-        if (!PlayRecords.TUTORIAL_PROP_ACTIVE && PlayRecords.PLAY_TIME_NUM == 1)
+        if (PropTutorialPending)
             TutorialController.Instance.PlayFromId(TutorialId.PROP);
         _boardGenerator.GenerateBoard();
         _blockShapeSpawner.SetupPreviousSessionShapes();
@@ -136,7 +158,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         }
         else
         {
-            PlayRecords.PlaySound("BLOCK_SET_IN_BOARD");
+            AudioController.Instance.PlaySound(ClipName.BLOCK_SET_IN_BOARD, 0.7f);
             SetImageToPlacingBlocks(cells, images);
             _blockShapeSpawner.FillShapeContainer();
             CheckAddScore(0, cells.Count);
@@ -218,9 +240,9 @@ public sealed partial class GamePlay : Singleton<GamePlay>
 
     public void BreakAllCompletedLines(List<int> rows, List<int> columns, int placingShapeBlockCount)
     {
-        if (PlayRecords.Vibration) PlayRecords.Vibrate();
+        if (DBController.Instance.GAME_SETTING.vibration) VibrationHandler.DoVibration();
         int n = rows.Count + columns.Count;
-        PlayRecords.PlaySound(n > 4 ? "EAT_FIVE_OR_SIX_COLUMN" : n >= 3 ? "EAT_THREE_OR_FOUR_COLUMN" : "EAT_ONE_OR_TWO_COLUMN");
+        AudioController.Instance.PlaySound(n > 4 ? ClipName.EAT_FIVE_OR_SIX_COLUMN : n >= 3 ? ClipName.EAT_THREE_OR_FOUR_COLUMN : ClipName.EAT_ONE_OR_TWO_COLUMN, 0.7f);
         var rowBlocks = new List<Block>(rows.Count * maxColumn);
         foreach (var r in rows) rowBlocks.AddRange(GridHelper.GetRowBlocks(r, maxColumn, blockGrid));
         var columnBlocks = new List<Block>(columns.Count * maxRow);
@@ -231,7 +253,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         StartCoroutine(DestroyColumnBlock(columnBlocks, n));
         StartCoroutine(DelayFunction(ScoreDelayAfterClear, () =>
         {
-            if (!PlayRecords.TUTORIAL_PROP_ACTIVE && PlayRecords.PLAY_TIME_NUM == 1) PlayRecords.PushPropTutorialEatBlock();
+            if (PropTutorialPending) EventDispatcher.Push(EventID.PropTutorialEatBlock);
             CheckAddScore(n, placingShapeBlockCount);
             _blockShapeSpawner.FillShapeContainer();
         }));

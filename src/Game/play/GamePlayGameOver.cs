@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Helper;
 
 namespace Project.Game;
 
@@ -48,19 +49,22 @@ public sealed partial class GamePlay
     public void OnGameOver()
     {
         isGameOver = true;
-        PlayRecords.PlaySound("NO_MOVE");
+        AudioController.Instance.PlaySound(ClipName.NO_MOVE, 0.7f);
         StartCoroutine(GameOverSetup());
         CloneFillGrid();
         StartCoroutine(ChangeColorCloneGrid(1, ScreenController.Instance.EndScreenInit));
         int now = (int)MathF.Round(Time.realtimeSinceStartup);
-        PlayRecords.TrackingGamePlayLength(GameHelper.startScore.ToString(), ScoreController.Instance.GetScore().ToString(), (now - GameHelper.startTime).ToString());
+        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(), ScoreController.Instance.GetScore().ToString(), (now - GameHelper.startTime).ToString());
     }
 
     public IEnumerator GameOverSetup()
     {
         yield return null;
-        PlayRecords.PLAY_TIME_NUM = PlayRecords.PLAY_TIME_NUM + 1;
-        PlayRecords.END_SESSION = true;
+        var db = DBController.Instance;
+        db.PLAY_TIME_NUM++;
+        db.Save(DBKey.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
+        db.END_SESSION = true;
+        db.Save(DBKey.END_SESSION, db.END_SESSION);
         GameProgressManager.Instance.ClearProgress();
     }
 

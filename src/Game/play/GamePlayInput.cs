@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Helper;
 
 namespace Project.Game;
 
@@ -38,8 +39,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             GameHelper.startScore = ScoreController.Instance.GetScore();
             GameHelper.startTime = (int)MathF.Round(Time.realtimeSinceStartup);
         }
-        if (!PlayRecords.TUTORIAL_PROP_ACTIVE && PlayRecords.PLAY_TIME_NUM == 1) PlayRecords.PushPoiterEventInGamePlay();
-        PlayRecords.PlaySound("BLOCK_TAP");
+        if (PropTutorialPending) EventDispatcher.Push(EventID.OnPoiterEventInGamePlay);
+        AudioController.Instance.PlaySound(ClipName.BLOCK_TAP, 0.7f);
         currentShape = piece;
         OffHintNoAction();
         HandOffsetY();
@@ -105,7 +106,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             rotate.RotateShape(piece);
         if (highlightingBlocks.Count == 0)
         {
-            PlayRecords.PlaySound("RETURN_BLOCK_BACK");
+            AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, 0.7f);
             ResetLocalPosCurrentShape();
         }
         else
@@ -113,7 +114,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             if (piece.rotated)
             {
                 rotate.ReduceAfterRotate();
-                PlayRecords.TrackingPropRotateUsed();
+                EventTracking.TrackingPropRotateUsed();
             }
             rotate.OffRotateObject(piece.shapeIndex);
             StopFollowing();
@@ -331,7 +332,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     public void ShowHint()
     {
-        if (!noAction || !PlayRecords.FeatureTutorialsDone) return;
+        if (!noAction || !FeatureTutorialsDone) return;
         noActionCd -= Time.deltaTime;
         if (noActionCd > 0) return;
         if (!RotateShapeController.Instance.rotatedMode) ShowHintNoAction();
@@ -348,7 +349,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     public void OffHintNoAction()
     {
-        if (!PlayRecords.FeatureTutorialsDone || placeIndexs.Count == 0 || indexOfPlaceHint >= placeIndexs.Count) return;
+        if (!FeatureTutorialsDone || placeIndexs.Count == 0 || indexOfPlaceHint >= placeIndexs.Count) return;
         noAction = false;
         var placement = placeIndexs[indexOfPlaceHint];
         for (int i = 0; i < placement.Count; i++) blockGrid[placement[i]].CLoseHintBlock();

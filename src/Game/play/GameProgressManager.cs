@@ -36,7 +36,9 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         SetChild(root, "ShapeInfo", BlockShapeSpawner.Instance.GetAllOnBoardShapeNames());
         SetChild(root, "Score", ScoreController.Instance.GetScore().ToString());
-        PlayRecords.GAME_DATA = root.ToString(SaveOptions.DisableFormatting);
+        var db = DBController.Instance;
+        db.GAME_DATA = root.ToString(SaveOptions.DisableFormatting);
+        db.Save(DBKey.GAME_DATA, db.GAME_DATA);
     }
 
     private static void SetChild(XElement root, string name, string value)
@@ -46,13 +48,19 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         else e.Value = value;
     }
 
-    public void ClearProgress() => PlayRecords.GAME_DATA = "";
+    public void ClearProgress()
+    {
+        var db = DBController.Instance;
+        db.GAME_DATA = "";
+        db.Save(DBKey.GAME_DATA, db.GAME_DATA);
+    }
 
     /// <summary>The game to start from: the saved one, the prop tutorial's board for a second game, or none.</summary>
     public PreviousSessionData? GetPreviousSessionData(string path)
     {
-        if (!PlayRecords.NEW_PLAYER && PlayRecords.GAME_DATA == "")
-            return PlayRecords.PLAY_TIME_NUM == 1 ? ParseResource(TutorialPropTemplate) : null;
+        var db = DBController.Instance;
+        if (!db.NEW_PLAYER && db.GAME_DATA == "")
+            return db.PLAY_TIME_NUM == 1 ? ParseResource(TutorialPropTemplate) : null;
         return ParseResource(path);
     }
 
@@ -80,7 +88,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     private static XDocument? LoadDocument(string path)
     {
-        var text = path == "" ? PlayRecords.GAME_DATA : GameResources.LoadText(path);
+        var text = path == "" ? DBController.Instance.GAME_DATA : GameResources.LoadText(path);
         if (string.IsNullOrWhiteSpace(text))
         {
             if (path != "") Log.Error($"Board resource '{path}' could not be loaded.");

@@ -1,12 +1,12 @@
 namespace Project.Game;
 
-/// <summary>One congratulation level: the banner picture and its sound.</summary>
+/// <summary>One congratulation level: the banner picture (by name) and its sound.</summary>
 public sealed class LineBreak
 {
     public string type = "";
-    public string audio = "";
+    public ClipName audio;
 
-    public LineBreak(string type, string audio)
+    public LineBreak(string type, ClipName audio)
     {
         this.type = type;
         this.audio = audio;

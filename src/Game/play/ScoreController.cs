@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using API.Model;
 using Engine;
+using Helper;
 using Helper.Spawn;
 using Login;
 
@@ -12,6 +14,7 @@ namespace Project.Game;
 /// </summary>
 public sealed class ScoreController : Singleton<ScoreController>
 {
+    public DBController DB = null!;
     public List<LineBreak> linesBreaks = new();
     public Sprite? bestScoreSprite;
     public Transform scoreContainer = null!;
@@ -25,18 +28,28 @@ public sealed class ScoreController : Singleton<ScoreController>
     public const float LabelRise = 0.5f;
     public const float LabelSink = 0.3f;
 
+    public override void CustomAwake() => DB = DBController.Instance;
+
     protected override void Start() => StartCoroutine(StartRoutine());
+
+    private int MonthBest => DB.USER_PROFILE.score?.GetBestScoreCurrentMonth() ?? 0;
+
+    private void SaveVfxBestScore(bool value)
+    {
+        DB.VFX_BEST_SCORE = value;
+        DB.Save(DBKey.VFX_BEST_SCORE, DB.VFX_BEST_SCORE);
+    }
 
     private IEnumerator StartRoutine()
     {
         yield return new WaitForSeconds(0.2f);
-        highScore.text = Format(PlayRecords.BestScoreCurrentMonth);
+        highScore.text = Format(MonthBest);
         var session = GameBoardGenerator.Instance.previousSessionData;
         if (session != null)
         {
             Score = session.score;
-            if (PlayRecords.BestScoreCurrentMonth >= Score) PlayRecords.VFX_BEST_SCORE = true;
-            newBestBool = PlayRecords.VFX_BEST_SCORE;
+            SaveVfxBestScore(DB.VFX_BEST_SCORE || MonthBest >= Score);
+            newBestBool = DB.VFX_BEST_SCORE;
         }
         else
         {
@@ -57,15 +70,17 @@ public sealed class ScoreController : Singleton<ScoreController>
         BlockShapeSpawner.Instance.ChangeNewLimitIndex(Score);
         StartCoroutine(SetScore(last, Score, txtScore));
         ScoreAnimation(scoreToAdd);
-        if (PlayRecords.BestScoreCurrentMonth < Score)
+        if (MonthBest < Score)
         {
             StartCoroutine(SetScore(ParseShown(highScore.text), Score, highScore));
-            PlayRecords.SetBestScoreCurrentMonth(Score);
+            DB.USER_PROFILE.score ??= new ScoreMonth();
+            DB.USER_PROFILE.score.SetScore(DateTime.UtcNow.Month, Score);
+            DB.Save(DBKey.USER_PROFILE, DB.USER_PROFILE);
             StartCoroutine(PushTrackingBestScore(Score));
             if (!newBestBool)
             {
                 newBestBool = true;
-                PlayRecords.VFX_BEST_SCORE = true;
+                SaveVfxBestScore(true);
                 NewBestScore(bestScoreSprite, null);
             }
             LoginController.Instance.UpdateBestScore(Score, null);
@@ -136,7 +151,7 @@ public sealed class ScoreController : Singleton<ScoreController>
         if (banner == null) return;
         banner.sprite = GameSprites.Get(entry.type);
         banner.color = Color.White;
-        PlayRecords.PlaySound(entry.audio);
+        AudioController.Instance.PlaySound(entry.audio, 0.7f);
         TitleAnimation(banner.transform);
     }
 
@@ -159,7 +174,7 @@ public sealed class ScoreController : Singleton<ScoreController>
 
     public void NewBestScore(Sprite? sprite, Action? action)
     {
-        PlayRecords.PlaySound("BEST_SCORE");
+        AudioController.Instance.PlaySound(ClipName.BEST_SCORE, 0.7f);
         var t = newBestScore.transform;
         var image = newBestScore.GetComponent<Image>();
         if (image != null && sprite != null) image.sprite = sprite;
@@ -187,7 +202,7 @@ public sealed class ScoreController : Singleton<ScoreController>
     {
         yield return new WaitForSeconds(0.1f);
         if (!GamePlay.Instance.IsGameOver) yield break;
-        PlayRecords.TrackingBestScoreOfMonth(endScore.ToString());
-        PlayRecords.TrackingBestScoreOfYear(endScore.ToString());
+        EventTracking.TrackingBestScoreOfMonth(endScore.ToString());
+        EventTracking.TrackingBestScoreOfYear(endScore.ToString());
     }
 }

@@ -181,11 +181,11 @@ public static class MainSceneBuilder
         score.vfx1 = Sparkles("Vfx1", newBest.rectTransform, 6, 300);
         score.vfx2 = Sparkles("Vfx2", newBest.rectTransform, 6, 420);
         score.vfx3 = Sparkles("Vfx3", newBest.rectTransform, 6, 520);
-        score.linesBreaks.Add(new LineBreak("Banner_1", "GOOD"));
-        score.linesBreaks.Add(new LineBreak("Banner_2", "GREAT"));
-        score.linesBreaks.Add(new LineBreak("Banner_3", "EXCELLENT"));
-        score.linesBreaks.Add(new LineBreak("Banner_4", "AMAZING"));
-        score.linesBreaks.Add(new LineBreak("Banner_5", "INCREDIBLE"));
+        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD));
+        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT));
+        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT));
+        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING));
+        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE));
     }
 
     private static void PauseGlyph(RectTransform button)
