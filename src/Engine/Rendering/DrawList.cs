@@ -30,7 +30,8 @@ public interface IRenderer
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[256];
-    private readonly ItemComparer comparer = new();
+    // Array.Sort with an IComparer wraps it in a new delegate on every call; sorting a span with a cached one does not allocate.
+    private static readonly Comparison<DrawItem> Order = new ItemComparer().Compare;
     private readonly List<SceneObject> roots = new();
 
     public int Count { get; private set; }
@@ -49,7 +50,7 @@ public sealed class DrawList
             var canvas = so.GetComponent<Canvas>();
             Visit(so.transform, so.transform.LocalMatrix, canvas?.sortingOrder ?? 0, 1f, true, false, default);
         }
-        Array.Sort(items, 0, Count, comparer);
+        items.AsSpan(0, Count).Sort(Order);
     }
 
     private void Visit(Transform t, Matrix3x2 world, int order, float alpha, bool raycasts, bool clipped, Vector4 clip)

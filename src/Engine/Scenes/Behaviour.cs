@@ -48,7 +48,7 @@ public abstract class Behaviour : Component
     {
         if (awoken || IsDestroyed) return;
         awoken = true;
-        Guard(Awake, nameof(Awake));
+        Guard(static b => b.Awake(), nameof(Awake));
         // Awake may have deactivated or destroyed the object.
         if (enabledValue && !IsDestroyed && sceneObject.activeInHierarchy) Enable();
     }
@@ -58,13 +58,13 @@ public abstract class Behaviour : Component
         inStartQueue = false;
         if (started || !isActiveAndEnabled) return;
         started = true;
-        Guard(Start, nameof(Start));
+        Guard(static b => b.Start(), nameof(Start));
         if (isActiveAndEnabled) Runtime.Current.Updates.Add(this);
     }
 
     private void Enable()
     {
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(static b => b.OnEnable(), nameof(OnEnable));
         if (!started) Runtime.Current.QueueStart(this);
         else if (isActiveAndEnabled) Runtime.Current.Updates.Add(this);
     }
@@ -73,7 +73,7 @@ public abstract class Behaviour : Component
     {
         Runtime.Current.Updates.Remove(this);
         StopAllCoroutines();
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(static b => b.OnDisable(), nameof(OnDisable));
     }
 
     internal override void OnObjectActivated()
@@ -96,13 +96,15 @@ public abstract class Behaviour : Component
         if (IsDestroyed) return;
         if (awoken && enabledValue && sceneObject.activeInHierarchy) Disable();
         base.OnObjectDestroyed();
-        if (awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (awoken) Guard(static b => b.OnDestroy(), nameof(OnDestroy));
     }
 
-    private void Guard(Action step, string stepName)
+    // Static step delegates: a pooled object is switched on and off often, and binding a new delegate to
+    // this instance each time would allocate.
+    private void Guard(Action<Behaviour> step, string stepName)
     {
         // One faulty component must not take the frame loop down with it.
-        try { step(); }
+        try { step(this); }
         catch (Exception e) { Log.Error($"{GetType().Name}.{stepName} on '{sceneObject.name}' failed: {e}"); }
     }
 

@@ -38,6 +38,7 @@ public sealed class Block : Behaviour
         if (fx == null) return;
         filterFx = fx.sceneObject;
         fx.localPosition = Vector3.Zero;
+        SetFxVisible(highlightShown);
     }
 
     public void SetHighlightImage(Sprite? sprite)
@@ -100,24 +101,42 @@ public sealed class Block : Behaviour
         Tweens.DelayedCall(2f, () => SpawnHelper.ReturnToCache(burst, parking), realtime: true, target: burst);
     }
 
+    /// <summary>Shows and hides the line-clear overlay with its effect.</summary>
+    public CanvasGroup filterGroup = null!;
+
+    /// <summary>True while the line-clear overlay is shown.</summary>
+    public bool highlightShown;
+
+    // The overlay is shown and hidden through its group's alpha: it switches on every drag step, where
+    // activating objects would allocate, and a hidden group is skipped when the frame is drawn.
     public void OpenHighlight()
     {
-        if (filterImage.sceneObject.activeSelf) return;
-        filterFx?.SetActive(true);
+        if (highlightShown) return;
+        highlightShown = true;
+        SetFxVisible(true);
         filterImage.KillTweens();
         filterImage.color = filterImage.color.WithAlpha(1);
-        filterImage.sceneObject.SetActive(true);
+        filterGroup.alpha = 1;
     }
 
     public void OffHighlight()
     {
-        if (filterImage.sceneObject.activeSelf) filterImage.sceneObject.SetActive(false);
+        if (!highlightShown) return;
+        highlightShown = false;
+        filterImage.KillTweens();
+        filterGroup.alpha = 0;
+    }
+
+    private void SetFxVisible(bool visible)
+    {
+        var g = filterFx?.GetComponent<Graphic>();
+        if (g != null) g.color = g.color.WithAlpha(visible ? 1 : 0);
     }
 
     public void PlaceBlockFx()
     {
         OpenHighlight();
-        filterFx?.SetActive(false);
+        SetFxVisible(false);
         filterImage.FadeTo(0, 0.5f).OnComplete(OffHighlight);
         // A small pop so the piece visibly lands.
         var t = blockImage.transform;
@@ -126,8 +145,11 @@ public sealed class Block : Behaviour
         t.ScaleTo(1f, 0.22f).SetEase(Ease.OutBack);
     }
 
+    // The hint and game-over layers are rare, so they stay inactive (and out of the frame's drawing) until used.
     public void OpenHintBlock()
     {
+        SetLayerActive(hintImage, true);
+        SetLayerActive(hintFlowImage, true);
         hintImage.KillTweens();
         hintImage.sprite = hintBlock;
         hintImage.color = Color.White;
@@ -142,6 +164,20 @@ public sealed class Block : Behaviour
         hintFlowImage.KillTweens();
         hintImage.color = WhiteClear;
         hintFlowImage.color = WhiteClear;
+        SetLayerActive(hintImage, false);
+        SetLayerActive(hintFlowImage, false);
+    }
+
+    /// <summary>Fades the game-over overlay to <paramref name="alpha"/>.</summary>
+    public Tween FadeOver(float alpha, float seconds)
+    {
+        SetLayerActive(overBlock, true);
+        return overBlock.FadeTo(alpha, seconds);
+    }
+
+    private static void SetLayerActive(Graphic layer, bool active)
+    {
+        if (layer.sceneObject.activeSelf != active) layer.sceneObject.SetActive(active);
     }
 
     public void EnableDetection(bool enable) => boxCollider2D.enabled = enable;

@@ -9,8 +9,17 @@ public sealed class HighlightBlock : Behaviour
 {
     public Image filter = null!;
     public SceneObject? effect;
+    /// <summary>Shows and hides the glow: a hidden group costs nothing to draw and switching it allocates nothing.</summary>
+    public CanvasGroup group = null!;
 
-    protected override void Awake() => filter ??= GetComponent<Image>()!;
+    protected override void Awake()
+    {
+        filter ??= GetComponent<Image>()!;
+        group ??= GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
+    }
+
+    /// <summary>True while the glow is shown.</summary>
+    public bool shown;
 
     protected override void Start()
     {
@@ -19,10 +28,8 @@ public sealed class HighlightBlock : Behaviour
         {
             effect = fx.sceneObject;
             fx.localPosition = Vector3.Zero;
-            effect.SetActive(false);
         }
-        filter.sceneObject.SetActive(false);
-        filter.color = filter.color.WithAlpha(1);
+        Show(false);
     }
 
     public void SetImage(Sprite? sprite)
@@ -33,15 +40,15 @@ public sealed class HighlightBlock : Behaviour
 
     public void OnEffect()
     {
-        if (!filter.sceneObject.activeSelf) filter.sceneObject.SetActive(true);
-        if (effect == null) return;
-        effect.transform.position = transform.position;
-        if (!effect.activeSelf) effect.SetActive(true);
+        if (effect != null) effect.transform.position = transform.position;
+        Show(true);
     }
 
-    public void OffEffect()
+    public void OffEffect() => Show(false);
+
+    private void Show(bool on)
     {
-        if (filter.sceneObject.activeSelf) filter.sceneObject.SetActive(false);
-        if (effect != null && effect.activeSelf) effect.SetActive(false);
+        shown = on;
+        group.alpha = on ? 1 : 0;
     }
 }

@@ -45,8 +45,8 @@ public sealed partial class GamePlay : Singleton<GamePlay>
 
     // Placement lists are reused between scans so the checks after every move do not churn memory.
     private readonly Stack<List<int>> freePlacements = new();
-    private readonly List<int> previewRows = new();
-    private readonly List<int> previewColumns = new();
+    private readonly List<int> previewRows = new(GameConfig.MAX_ROW);
+    private readonly List<int> previewColumns = new(GameConfig.MAX_COLUMN);
 
     protected override void Start()
     {
@@ -59,9 +59,10 @@ public sealed partial class GamePlay : Singleton<GamePlay>
 
     private void GamePlayConfig()
     {
-        highlightingBlocks = new List<Block>();
-        hightlightImage = new List<BlockImage>();
-        _tempBrokeBlock = new List<Block>();
+        // Sized for the largest piece and the most lines a drop can complete, so dragging never grows them.
+        highlightingBlocks = new List<Block>(16);
+        hightlightImage = new List<BlockImage>(16);
+        _tempBrokeBlock = new List<Block>(4 * (maxRow + maxColumn));
         ClearPlacements();
         var db = DBController.Instance;
         db.END_SESSION = false;

@@ -82,7 +82,7 @@ public sealed partial class GamePlay
         foreach (var row in rows)
         {
             foreach (var cell in fillBlockAnimEndGame)
-                if (cell.rowID == row) cell.overBlock.FadeTo(amount, DarkenRowSeconds).SetEase(Ease.Linear);
+                if (cell.rowID == row) cell.FadeOver(amount, DarkenRowSeconds).SetEase(Ease.Linear);
             yield return new WaitForSeconds(DarkenRowSeconds);
         }
         callback();

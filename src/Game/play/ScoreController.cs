@@ -123,24 +123,10 @@ public sealed class ScoreController : Singleton<ScoreController>
 
     public void ScoreAnimation(int scoreToAdd)
     {
-        var label = SpawnHelper.SpawnFromPool<Text>(PoolKeys.ScoreAnim, scoreContainer);
+        var label = SpawnHelper.SpawnFromPool<ScoreLabel>(PoolKeys.ScoreAnim, scoreContainer);
         if (label == null) return;
-        var t = label.transform;
-        t.KillTweens();
-        label.KillTweens();
-        var start = PointerWorld(1f);
-        t.position = start;
-        label.text = string.Format("+ {0}", scoreToAdd);
-        label.color = label.color.WithAlpha(1);
-        t.localScale = Vector3.One;
-        label.sceneObject.SetActive(true);
-        t.MoveTo(start + new Vector3(0, LabelRise, 0), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-            t.ScaleTo(1f, 0.1f).OnComplete(() =>
-            {
-                label.FadeTo(0, 0.5f).SetEase(Ease.Linear);
-                t.MoveTo(t.position - new Vector3(0, LabelSink, 0), 0.5f).SetEase(Ease.Linear)
-                    .OnComplete(() => SpawnHelper.ReturnToCache(t, SpawnHelper.PoolParent));
-            }));
+        label.transform.KillTweens();
+        label.Play(string.Format("+ {0}", scoreToAdd), PointerWorld(1f));
     }
 
     public void BreakLinesCongrat(int index)

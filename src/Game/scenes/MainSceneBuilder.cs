@@ -237,6 +237,7 @@ public static class MainSceneBuilder
             label.rectTransform.sizeDelta = new Vector2(400, 110);
             label.outlineColor = Color.FromHex("#1B2250");
             label.outlineWidth = 6;
+            label.sceneObject.AddComponent<ScoreLabel>().label = label;
             return label.sceneObject;
         }));
         pool.Register(PoolKeys.ScoreCongrat, new Prefab("ScoreCongrat", parent =>
@@ -252,15 +253,19 @@ public static class MainSceneBuilder
     {
         var so = SceneObject.CreateUI("Block", parent);
         so.rectTransform.sizeDelta = new Vector2(CellSize, CellSize);
+        // The cell's own image is its background: fewer objects to visit every frame.
+        var background = so.AddComponent<Image>();
+        background.sprite = GameSprites.Get("Cell_Empty");
         var block = so.AddComponent<Block>();
         block.boxCollider2D = so.AddComponent<BoxHitArea>();
         block.boxCollider2D.size = new Vector2(CellSize, CellSize);
-        block.blockBackground = Ui("Background", so.rectTransform, GameSprites.Get("Cell_Empty"));
+        block.blockBackground = background;
         block.blockImage = Ui("BlockImage", so.rectTransform, null);
         block.blockImage.color = Color.Clear;
         block.filterImage = Ui("Filter", so.rectTransform, GameSprites.Get("Cell_Glow"));
         block.filterImage.rectTransform.Stretch(-3);
-        block.filterImage.sceneObject.SetActive(false);
+        block.filterGroup = block.filterImage.sceneObject.AddComponent<CanvasGroup>();
+        block.filterGroup.alpha = 0;
         block.hintImage = Ui("Hint", so.rectTransform, GameSprites.Get("Cell_Hint"));
         block.hintImage.rectTransform.Stretch();
         block.hintImage.color = new Color(1, 1, 1, 0);
@@ -270,6 +275,9 @@ public static class MainSceneBuilder
         block.overBlock = Ui("Over", so.rectTransform, GameSprites.Get("GameOver_Overlay"));
         block.overBlock.rectTransform.Stretch();
         block.overBlock.color = new Color(1, 1, 1, 0);
+        block.hintImage.sceneObject.SetActive(false);
+        block.hintFlowImage.sceneObject.SetActive(false);
+        block.overBlock.sceneObject.SetActive(false);
         block.hintBlock = GameSprites.Get("Cell_Hint");
         block.hintFlowBlock = GameSprites.Get("Cell_Glow");
         for (int id = 1; id <= GameSprites.BlockPictureCount; id++) block.blockImages.Add(GameSprites.Block(id));

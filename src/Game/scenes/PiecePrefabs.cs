@@ -39,7 +39,11 @@ public static class PiecePrefabs
             glow.rectTransform.Stretch(-4);
             var glowImage = glow.AddComponent<Image>();
             glowImage.raycastTarget = false;
-            glow.AddComponent<HighlightBlock>().filter = glowImage;
+            var glowGroup = glow.AddComponent<CanvasGroup>();
+            glowGroup.alpha = 0;
+            var highlight = glow.AddComponent<HighlightBlock>();
+            highlight.filter = glowImage;
+            highlight.group = glowGroup;
         }
 
         var info = root.AddComponent<ShapeInfo>();
