@@ -242,7 +242,8 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
             return;
         }
         ChangeNewLimitIndex(session.score);
-        var values = session.shapeInfo.Split(',');
+        // A missing tray element holds no pieces: deal, rather than reading its empty text as id 0.
+        var values = string.IsNullOrWhiteSpace(session.shapeInfo) ? Array.Empty<string>() : session.shapeInfo.Split(',');
         bool any = false;
         for (int i = 0; i < values.Length && i < shapeContainers.Length; i++)
         {
