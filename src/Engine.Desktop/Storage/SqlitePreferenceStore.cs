@@ -59,7 +59,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (gate)
         {
-            for (int attempt = 0; attempt < 2; attempt++)
+            for (int attempt = 0; ; attempt++)
             {
                 try
                 {
@@ -67,8 +67,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     db.Delete.ExecuteNonQuery();
                     return;
                 }
-                catch (SqliteException e) when (attempt == 0 && RecoverFrom(e, "delete", key)) { }
-                catch (SqliteException e) { Log.Error($"Preference store: delete of {key} failed: {e.Message}"); return; }
+                catch (SqliteException e)
+                {
+                    if (!Failed(e, attempt, "delete", key)) return;
+                }
             }
         }
     }
@@ -89,26 +91,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private bool TryRead(string key, out string kind, out object? value)
     {
-        kind = "";
-        value = null;
-        for (int attempt = 0; attempt < 2; attempt++)
+        for (int attempt = 0; ; attempt++)
         {
             try
             {
                 db.Select.Parameters[0].Value = key;
                 using var reader = db.Select.ExecuteReader();
-                if (!reader.Read()) return false;
-                kind = reader.GetString(0);
-                value = reader.IsDBNull(1) ? null : reader.GetValue(1);
-                return true;
+                if (reader.Read())
+                {
+                    kind = reader.GetString(0);
+                    value = reader.IsDBNull(1) ? null : reader.GetValue(1);
+                    return true;
+                }
+                break;
             }
-            catch (SqliteException e) when (attempt == 0 && RecoverFrom(e, "read", key)) { }
             catch (SqliteException e)
             {
-                Log.Error($"Preference store: read of {key} failed: {e.Message}");
-                return false;
+                if (!Failed(e, attempt, "read", key)) break;
             }
         }
+        kind = "";
+        value = null;
         return false;
     }
 
@@ -116,7 +119,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (gate)
         {
-            for (int attempt = 0; attempt < 2; attempt++)
+            for (int attempt = 0; ; attempt++)
             {
                 try
                 {
@@ -127,23 +130,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     cmd.ExecuteNonQuery();
                     return;
                 }
-                catch (SqliteException e) when (attempt == 0 && RecoverFrom(e, "write", key)) { }
                 catch (SqliteException e)
                 {
-                    Log.Error($"Preference store: write of {key} failed: {e.Message}");
-                    return;
+                    if (!Failed(e, attempt, "write", key)) return;
                 }
             }
         }
     }
 
-    /// <summary>A file that turns out damaged while running is set aside like one found damaged at start.</summary>
-    private bool RecoverFrom(SqliteException e, string operation, string key)
+    /// <summary>
+    /// Handles a failed statement; true when it is worth running again. A file that turns out damaged
+    /// while running is set aside like one found damaged when opening, and the statement is retried on
+    /// the fresh file; any other failure is logged and the operation gives up.
+    /// </summary>
+    private bool Failed(SqliteException e, int attempt, string operation, string key)
     {
-        if (e.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase)) return false;
-        db.Dispose();
-        db = Recover($"{operation} of {key} failed: {e.Message}");
-        return true;
+        if (attempt == 0 && IsDamage(e))
+        {
+            db.Dispose();
+            db = Recover($"{operation} of {key} failed: {e.Message}");
+            return true;
+        }
+        Log.Error($"Preference store: {operation} of {key} failed: {e.Message}");
+        return false;
     }
 
     // --- Opening and recovery ---------------------------------------------------------------------
@@ -156,31 +165,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             return Database.Open(path);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (SqliteException e) when (IsDamage(e))
         {
             return Recover(e.Message);
         }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Locked, read-only or missing permissions: the file may be fine, so it is left where it is.
+            return InMemory(e.Message);
+        }
     }
 
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>Moves a damaged file aside (kept for inspection) and starts a fresh one in its place.</summary>
     private Database Recover(string reason)
     {
-        if (File.Exists(path))
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        try
         {
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside);
-                // A stale journal or log beside a fresh file would be replayed into it.
-                foreach (var suffix in Companions)
-                    if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-                Log.Error($"Preference store {path} is unreadable ({reason}); moved it to {aside} and started a fresh one.");
-                return Database.Open(path);
-            }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                reason += "; " + e.Message;
-            }
+            if (File.Exists(path)) File.Move(path, aside);
+            // A stale journal or log beside a fresh file would be replayed into it.
+            foreach (var suffix in Companions)
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            Log.Error($"Preference store {path} is unreadable ({reason}); moved it to {aside} and started a fresh one.");
+            return Database.Open(path);
         }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(reason + "; " + e.Message);
+        }
+    }
+
+    private Database InMemory(string reason)
+    {
         Log.Error($"Preference store {path} cannot be used ({reason}); preferences of this run are kept in memory only.");
         return Database.Open(":memory:");
     }

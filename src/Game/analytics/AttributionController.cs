@@ -21,7 +21,11 @@ public sealed class AttributionController : Singleton<AttributionController>
     private bool inBackground;
     private bool keyChecked;
 
-    protected override void Start() => Connect();
+    protected override void Start()
+    {
+        // A copy brought by a later scene is on its way out; the surviving controller is already connected.
+        if (Instance == this) Connect();
+    }
 
     // Phones report the return from the background as the end of a pause, desktops as regained focus;
     // either one reconnects, once per trip to the background.

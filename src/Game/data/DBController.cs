@@ -140,13 +140,20 @@ public class DBController : Singleton<DBController>
     {
         var store = Platform.Preferences;
         if (typeof(T) == typeof(int)) store.SetInt(key, (int)(object)value!);
-        else if (typeof(T) == typeof(string)) store.SetString(key, value as string ?? "");
+        else if (typeof(T) == typeof(string)) store.SetString(key, key == DBKey.AUTH_USER ? WithoutToken(value as string) : value as string ?? "");
         else if (typeof(T) == typeof(bool)) store.SetInt(key, (bool)(object)value! ? 1 : 0);
         else if (typeof(T) == typeof(float)) store.SetFloat(key, (float)(object)value!);
         else store.SetString(key, RecordJson.ToJson(value));
     }
 
     public void Delete(string key) => Platform.Preferences.DeleteKey(key);
+
+    /// <summary>The sign-in record as given, unless it carries a provider token: that never reaches the store.</summary>
+    private static string WithoutToken(string? authUser)
+    {
+        authUser ??= "";
+        return RecordJson.TryFromJson<AuthUser>(authUser, out var user) && user.accessToken.Length > 0 ? RecordJson.ToJson(user) : authUser;
+    }
 
     /// <summary>A fresh player's profile: 150 coins, level 1, a random guest name and a user id of one space.</summary>
     public static UserProfie NewPlayerProfile() => new()
@@ -213,7 +220,7 @@ public class DBController : Singleton<DBController>
     {
         value = new T();
         if (!ReadText(key, out var json)) return false;
-        if (!Platform.Preferences.HasKey(key)) return true;
+        if (json.Length == 0 && !Platform.Preferences.HasKey(key)) return true;
         if (!RecordJson.TryFromJson<T>(json, out var parsed)) return false;
         value = parsed;
         return true;

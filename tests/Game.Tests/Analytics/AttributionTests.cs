@@ -60,6 +60,17 @@ public class AttributionTests
     }
 
     [Fact]
+    public void ASecondCopyOfTheControllerDoesNotConnectAgain()
+    {
+        using var fx = new AnalyticsHost();
+        Started(fx);
+        new SceneObject("Attribution copy").AddComponent<AttributionController>();
+        fx.Host.Frames(2);
+
+        Assert.Equal(1, fx.Attribution.Connects);
+    }
+
+    [Fact]
     public void ReconnectsOncePerReturnFromTheBackground()
     {
         using var fx = new AnalyticsHost();

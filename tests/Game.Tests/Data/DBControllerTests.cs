@@ -118,6 +118,20 @@ public class DBControllerTests
         Assert.Equal(expected.GetType(), write.Value.GetType());
     }
 
+    [Theory]
+    [InlineData("""{"userId":"g-1","accessToken":"secret","loginType":2}""", """{"userId":"g-1","accessToken":"","loginType":2}""")]
+    [InlineData("""{ "userId": "g-1", "accessToken": "", "loginType": 2 }""", """{ "userId": "g-1", "accessToken": "", "loginType": 2 }""")]
+    [InlineData("", "")]
+    public void TheSignInRecordIsStoredWithoutItsToken(string given, string stored)
+    {
+        var store = new RecordingPreferenceStore();
+        using var host = Start(store, out var db);
+
+        db.Save(DBKey.AUTH_USER, given);
+
+        Assert.Equal(stored, store.Values["AUTH_USER"]);
+    }
+
     [Fact]
     public void SaveAllWritesEveryFieldUnderItsOwnKey()
     {

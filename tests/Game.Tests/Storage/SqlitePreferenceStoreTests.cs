@@ -96,4 +96,21 @@ public class SqlitePreferenceStoreTests
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal(1, reopened.GetInt("fresh"));
     }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedIsLeftAloneAndTheRunKeepsItsPreferencesInMemory()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        Directory.CreateDirectory(path);
+
+        using var store = new SqlitePreferenceStore(path);
+        store.SetString("k", "v");
+
+        Assert.Equal("v", store.GetString("k"));
+        Assert.True(Directory.Exists(path));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in memory only"));
+    }
 }
