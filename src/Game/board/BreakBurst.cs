@@ -7,6 +7,9 @@ namespace Project.Game;
 public sealed class BreakBurst : Behaviour
 {
     public Image[] pieces = Array.Empty<Image>();
+    /// <summary>A quick flash that swells and fades under the flying pieces.</summary>
+    public Image? flash;
+    public float flashSeconds = 0.35f;
     public float speed = 420f;
     public float gravity = 1400f;
     public float lifetime = 0.6f;
@@ -17,6 +20,11 @@ public sealed class BreakBurst : Behaviour
     {
         if (velocity.Length != pieces.Length) velocity = new Vector2[pieces.Length];
         age = 0;
+        if (flash != null)
+        {
+            flash.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+            flash.color = flash.color.WithAlpha(1);
+        }
         for (int i = 0; i < pieces.Length; i++)
         {
             float angle = Rng.Range(0f, MathF.PI * 2);
@@ -36,6 +44,13 @@ public sealed class BreakBurst : Behaviour
         float dt = Time.deltaTime;
         age += dt;
         float fade = Math.Clamp(1 - age / lifetime, 0, 1);
+        if (flash != null)
+        {
+            float f = Math.Clamp(age / flashSeconds, 0, 1);
+            float s = 0.5f + 1.1f * (1 - (1 - f) * (1 - f));
+            flash.transform.localScale = new Vector3(s, s, 1);
+            flash.color = flash.color.WithAlpha(1 - f);
+        }
         for (int i = 0; i < pieces.Length; i++)
         {
             velocity[i].Y -= gravity * dt;

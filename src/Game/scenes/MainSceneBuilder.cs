@@ -137,12 +137,11 @@ public static class MainSceneBuilder
         best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
         best.rectTransform.sizeDelta = new Vector2(500, 80);
         best.rectTransform.anchoredPosition = new Vector2(40, BestY);
-        var crown = Ui("Crown", rt, GameSprites.Get("Icon_Crown"));
+        var crown = Ui("Crown", rt, GameSprites.Get("Crown"));
         crown.raycastTarget = false;
-        crown.color = Color.FromHex("#FFD166");
         crown.rectTransform.anchorMin = crown.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        crown.rectTransform.sizeDelta = new Vector2(56, 56);
-        crown.rectTransform.anchoredPosition = new Vector2(-110, BestY);
+        crown.rectTransform.sizeDelta = new Vector2(80, 60);
+        crown.rectTransform.anchoredPosition = new Vector2(-120, BestY);
 
         var txt = Label("Score", rt, 130, Color.White);
         txt.rectTransform.anchorMin = txt.rectTransform.anchorMax = new Vector2(0.5f, 1);
@@ -155,7 +154,6 @@ public static class MainSceneBuilder
         pause.rectTransform.sizeDelta = new Vector2(110, 110);
         pause.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset);
         pause.sceneObject.AddComponent<Button>();
-        PauseGlyph(pause.rectTransform);
 
         var fx = SceneObject.CreateUI("ScoreContainer", root);
         fx.rectTransform.Stretch();
@@ -165,11 +163,8 @@ public static class MainSceneBuilder
 
         var newBest = Ui("NewBestScore", fx.rectTransform, GameSprites.Get("Banner_NewBest"));
         newBest.raycastTarget = false;
-        newBest.rectTransform.sizeDelta = new Vector2(760, 220);
+        newBest.rectTransform.sizeDelta = new Vector2(720, 360);
         newBest.rectTransform.anchoredPosition = new Vector2(0, 420);
-        var newBestText = Label("Text", newBest.rectTransform, 92, Color.White);
-        newBestText.rectTransform.Stretch();
-        newBestText.text = "NEW BEST!";
         newBest.transform.localScale = Vector3.Zero;
         newBest.sceneObject.SetActive(false);
 
@@ -186,17 +181,6 @@ public static class MainSceneBuilder
         score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT));
         score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING));
         score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE));
-    }
-
-    private static void PauseGlyph(RectTransform button)
-    {
-        for (int i = 0; i < 2; i++)
-        {
-            var bar = Ui("Bar" + i, button, null);
-            bar.raycastTarget = false;
-            bar.rectTransform.sizeDelta = new Vector2(14, 46);
-            bar.rectTransform.anchoredPosition = new Vector2(i == 0 ? -13 : 13, 0);
-        }
     }
 
     private static SceneObject Sparkles(string name, RectTransform parent, int count, float radius)
@@ -224,13 +208,13 @@ public static class MainSceneBuilder
         pool.Register(PoolKeys.Block, new Prefab("Block", CellPrefab));
         pool.Register(PoolKeys.BlockEffect, new Prefab("BlockEffect", parent =>
         {
-            var glow = Ui("BlockEffect", parent, GameSprites.Get("Cell_Glow"));
+            var glow = Ui("BlockEffect", parent, GameSprites.Get("BlockEffect"));
             glow.raycastTarget = false;
             glow.rectTransform.Stretch(-6);
             return glow.sceneObject;
         }));
-        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", 8)));
-        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", 12)));
+        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", "Shard_Yellow", 8)));
+        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", "Shard_Purple", 12)));
         pool.Register(PoolKeys.ScoreAnim, new Prefab("ScoreAnim", parent =>
         {
             var label = Label("ScoreAnim", parent, 84, Color.White);
@@ -269,7 +253,7 @@ public static class MainSceneBuilder
         block.hintImage = Ui("Hint", so.rectTransform, GameSprites.Get("Cell_Hint"));
         block.hintImage.rectTransform.Stretch();
         block.hintImage.color = new Color(1, 1, 1, 0);
-        block.hintFlowImage = Ui("HintFlow", so.rectTransform, GameSprites.Get("Cell_Glow"));
+        block.hintFlowImage = Ui("HintFlow", so.rectTransform, GameSprites.Get("Cell_HintFlow"));
         block.hintFlowImage.rectTransform.Stretch(-4);
         block.hintFlowImage.color = new Color(1, 1, 1, 0);
         block.overBlock = Ui("Over", so.rectTransform, GameSprites.Get("GameOver_Overlay"));
@@ -279,14 +263,14 @@ public static class MainSceneBuilder
         block.hintFlowImage.sceneObject.SetActive(false);
         block.overBlock.sceneObject.SetActive(false);
         block.hintBlock = GameSprites.Get("Cell_Hint");
-        block.hintFlowBlock = GameSprites.Get("Cell_Glow");
+        block.hintFlowBlock = GameSprites.Get("Cell_HintFlow");
         for (int id = 1; id <= GameSprites.BlockPictureCount; id++) block.blockImages.Add(GameSprites.Block(id));
         foreach (var g in new Graphic[] { block.blockBackground, block.blockImage, block.filterImage, block.hintImage, block.hintFlowImage, block.overBlock })
             g.raycastTarget = false;
         return so;
     }
 
-    private static SceneObject BurstPrefab(Transform? parent, string sprite, int count)
+    private static SceneObject BurstPrefab(Transform? parent, string sprite, string shard, int count)
     {
         var so = SceneObject.CreateUI(sprite, parent);
         so.rectTransform.sizeDelta = new Vector2(CellSize, CellSize);
@@ -294,12 +278,16 @@ public static class MainSceneBuilder
         layer.overrideSorting = true;
         layer.sortingOrder = 10;
         var burst = so.AddComponent<BreakBurst>();
+        burst.flash = Ui("Flash", so.rectTransform, GameSprites.Get(sprite));
+        burst.flash.raycastTarget = false;
+        burst.flash.rectTransform.sizeDelta = new Vector2(CellSize * 1.6f, CellSize * 1.6f);
         burst.pieces = new Image[count];
         for (int i = 0; i < count; i++)
         {
-            var piece = Ui("Piece", so.rectTransform, GameSprites.Get(i % 3 == 0 ? "Sparkle" : sprite));
+            bool sparkle = i % 3 == 0;
+            var piece = Ui("Piece", so.rectTransform, GameSprites.Get(sparkle ? "Sparkle" : shard));
             piece.raycastTarget = false;
-            piece.rectTransform.sizeDelta = new Vector2(i % 3 == 0 ? 18 : 26, i % 3 == 0 ? 18 : 26);
+            piece.rectTransform.sizeDelta = sparkle ? new Vector2(30, 30) : new Vector2(34, 34);
             burst.pieces[i] = piece;
         }
         return so;
@@ -310,6 +298,7 @@ public static class MainSceneBuilder
         var so = SceneObject.CreateUI(name, parent);
         var image = so.AddComponent<Image>();
         image.sprite = sprite;
+        if (sprite != null) image.type = GameSprites.TypeFor(sprite);
         return image;
     }
 
