@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 
 namespace Engine.Tests;
 
@@ -8,7 +7,7 @@ public class CoroutineTests
     private sealed class Runner : Behaviour
     {
         public readonly List<string> log = new();
-        public int frameOf(string step) => int.Parse(log.Find(l => l.StartsWith(step + "@"))!.Split('@')[1]);
+        public int FrameOf(string step) => int.Parse(log.Find(l => l.StartsWith(step + "@"))!.Split('@')[1]);
         public void Mark(string step) => log.Add($"{step}@{Time.frameCount}");
     }
 
@@ -36,7 +35,7 @@ public class CoroutineTests
         };
         r.StartCoroutine(Sequence());
         host.Frames(80);
-        Assert.Equal(r.frameOf("start") + framesLater, r.frameOf("after"));
+        Assert.Equal(r.FrameOf("start") + framesLater, r.FrameOf("after"));
 
         IEnumerator Sequence()
         {
@@ -83,8 +82,8 @@ public class CoroutineTests
         var child = r.StartCoroutine(Delay(0.2f));
         r.StartCoroutine(Waiter());
         host.Step(1f);
-        Assert.True(r.frameOf("child") <= r.frameOf("waited child"));
-        Assert.InRange(r.frameOf("tweened") - r.frameOf("waited child"), 18, 19);
+        Assert.True(r.FrameOf("child") <= r.FrameOf("waited child"));
+        Assert.InRange(r.FrameOf("tweened") - r.FrameOf("waited child"), 18, 19);
 
         IEnumerator Delay(float s)
         {
@@ -205,6 +204,30 @@ public class CoroutineTests
                 tick();
                 yield return null;
             }
+        }
+    }
+
+    [Fact]
+    public void ASequenceStartedAtTheEndOfAFrameWaitsForTheNextFrameEnd()
+    {
+        using var host = new HeadlessHost();
+        var r = NewRunner();
+        r.StartCoroutine(Starter());
+        host.Frames(3);
+        Assert.Equal(new[] { "starter@1", "child@1", "child resumed@2" }, r.log);
+
+        IEnumerator Starter()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            r.Mark("starter");
+            r.StartCoroutine(Child());
+        }
+
+        IEnumerator Child()
+        {
+            r.Mark("child");
+            yield return WaitForEndOfFrame.Instance;
+            r.Mark("child resumed");
         }
     }
 }

@@ -123,4 +123,25 @@ public class PointerEventTests
         host.Pointer.Click(Centre + new Vector2(300 + 40, 0));
         Assert.Contains("click", r.events);
     }
+
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 0)]  // a group above switched interaction off
+    [InlineData(false, false, 1)] // a disabled group has no say
+    public void ButtonsHonourTheirCanvasGroups(bool interactable, bool groupEnabled, int clicks)
+    {
+        using var host = new HeadlessHost();
+        var panel = SceneObject.CreateUI("panel", Canvas.CreateRoot("Root").transform);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.interactable = interactable;
+        group.enabled = groupEnabled;
+        var so = SceneObject.CreateUI("button", panel.transform);
+        so.AddComponent<Image>();
+        var button = so.AddComponent<Button>();
+        int n = 0;
+        button.onClick.AddListener(() => n++);
+        host.Pointer.Click(Centre);
+        Assert.Equal(clicks, n);
+        Assert.Equal(Vector3.One, so.transform.localScale);
+    }
 }

@@ -76,19 +76,21 @@ public class RectTransformTests
     {
         using var host = new HeadlessHost();
         var a = new SceneObject("a").transform;
-        a.localPosition = new Vector3(1, 2, 0);
+        a.localPosition = new Vector3(1, 2, 1);
         a.localScale = new Vector3(2);
         a.localEulerAngles = new Vector3(0, 0, 90);
         var b = new SceneObject("b").transform;
         b.localPosition = new Vector3(-3, 0, 0);
         var child = new SceneObject("c", a).transform;
-        child.localPosition = new Vector3(1, 0, 0);
+        child.localPosition = new Vector3(1, 0, 2);
+        Assert.Equal(3f, child.position.Z);
         var before = child.TransformPoint(new Vector2(0.5f, 0.25f));
         child.SetParent(b);
         Assert.Same(b, child.parent);
         var after = child.TransformPoint(new Vector2(0.5f, 0.25f));
         Assert.Equal(before.X, after.X, 4);
         Assert.Equal(before.Y, after.Y, 4);
+        Assert.Equal(3f, child.position.Z);
         Assert.Throws<InvalidOperationException>(() => b.SetParent(child));
     }
 }

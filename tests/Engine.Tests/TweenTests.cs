@@ -100,6 +100,22 @@ public class TweenTests
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 3, 10f)]
+    [InlineData(LoopType.Yoyo, 2, 0f)]   // there and back
+    [InlineData(LoopType.Yoyo, 3, 10f)]
+    [InlineData(LoopType.Incremental, 3, 30f)]
+    [InlineData(LoopType.Yoyo, -1, 10f)] // endless: the end of the current cycle
+    public void KillWithCompletionEndsWhereTheLastLoopWould(LoopType type, int loops, float x)
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("x").transform;
+        t.LocalMoveTo(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(loops, type);
+        host.Frame(0.2f);
+        t.KillTweens(true);
+        Assert.Equal(x, t.localPosition.X, 3);
+    }
+
     [Fact]
     public void CompletionRunsOnceEvenWhenCompletedAgainOrKilledAfterwards()
     {
@@ -184,11 +200,13 @@ public class TweenTests
         int done = 0;
         var a = so.transform.ScaleTo(0f, 1f).OnComplete(() => done++);
         var b = img.FadeTo(0f, 1f).OnComplete(() => done++);
+        var c = Tweens.Number(0, 1, 1f, _ => { }, target: so).OnComplete(() => done++);
         host.Frame();
         SceneObject.Destroy(so);
         host.Step(2f);
         Assert.False(a.IsActive);
         Assert.False(b.IsActive);
+        Assert.False(c.IsActive);
         Assert.Equal(0, done);
         Assert.Equal(0, host.Runtime.Tweens.Count);
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Level == LogLevel.Error);

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>An event without arguments whose listeners are added in scene data or code.</summary>
@@ -10,10 +12,23 @@ public sealed class ActionEvent
     public void RemoveListener(Action listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Runs the listeners present when it is called; ones added or removed meanwhile take effect next time.</summary>
     public void Invoke()
     {
-        // Index loop: a listener may add or remove listeners while we run.
-        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+        int n = listeners.Count;
+        if (n == 0) return;
+        // A snapshot, because a listener that removes itself would otherwise make the next one be skipped.
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 }
 
@@ -29,6 +44,18 @@ public sealed class ActionEvent<T>
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < listeners.Count; i++) listeners[i](value);
+        int n = listeners.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
+        listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i](value);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Action<T>>.Shared.Return(snapshot);
+        }
     }
 }

@@ -30,7 +30,6 @@ public interface IRenderer
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[256];
-    private readonly ItemComparer comparer = new();
     private readonly List<SceneObject> roots = new();
 
     public int Count { get; private set; }
@@ -49,7 +48,28 @@ public sealed class DrawList
             var canvas = so.GetComponent<Canvas>();
             Visit(so.transform, so.transform.LocalMatrix, canvas?.sortingOrder ?? 0, 1f, true, false, default);
         }
-        Array.Sort(items, 0, Count, comparer);
+        SortByOrder();
+    }
+
+    /// <summary>
+    /// Stable sort by sorting order. The list is collected depth first, so it is already in order except for
+    /// subtrees with their own order; an insertion sort is linear then and, unlike Array.Sort with a
+    /// comparer, allocates nothing and copies no items that are in place.
+    /// </summary>
+    private void SortByOrder()
+    {
+        for (int i = 1; i < Count; i++)
+        {
+            if (items[i].SortOrder >= items[i - 1].SortOrder) continue;
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].SortOrder > item.SortOrder)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     private void Visit(Transform t, Matrix3x2 world, int order, float alpha, bool raycasts, bool clipped, Vector4 clip)
@@ -127,14 +147,5 @@ public sealed class DrawList
             if (g.LocalRect.Contains(Vector2.Transform(world, inv))) return g;
         }
         return null;
-    }
-
-    private sealed class ItemComparer : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem x, DrawItem y)
-        {
-            int c = x.SortOrder.CompareTo(y.SortOrder);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
-        }
     }
 }

@@ -48,7 +48,7 @@ public abstract class Behaviour : Component
     {
         if (awoken || IsDestroyed) return;
         awoken = true;
-        Guard(Awake, nameof(Awake));
+        Guard(Step.Awake);
         // Awake may have deactivated or destroyed the object.
         if (enabledValue && !IsDestroyed && sceneObject.activeInHierarchy) Enable();
     }
@@ -58,13 +58,13 @@ public abstract class Behaviour : Component
         inStartQueue = false;
         if (started || !isActiveAndEnabled) return;
         started = true;
-        Guard(Start, nameof(Start));
+        Guard(Step.Start);
         if (isActiveAndEnabled) Runtime.Current.Updates.Add(this);
     }
 
     private void Enable()
     {
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(Step.OnEnable);
         if (!started) Runtime.Current.QueueStart(this);
         else if (isActiveAndEnabled) Runtime.Current.Updates.Add(this);
     }
@@ -73,7 +73,7 @@ public abstract class Behaviour : Component
     {
         Runtime.Current.Updates.Remove(this);
         StopAllCoroutines();
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(Step.OnDisable);
     }
 
     internal override void OnObjectActivated()
@@ -96,14 +96,28 @@ public abstract class Behaviour : Component
         if (IsDestroyed) return;
         if (awoken && enabledValue && sceneObject.activeInHierarchy) Disable();
         base.OnObjectDestroyed();
-        if (awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (awoken) Guard(Step.OnDestroy);
     }
 
-    private void Guard(Action step, string stepName)
+    private enum Step { Awake, Start, OnEnable, OnDisable, OnDestroy }
+
+    // A step enum rather than a delegate: objects are switched on and off during play, and a method
+    // group converted to a delegate allocates on every call.
+    private void Guard(Step step)
     {
         // One faulty component must not take the frame loop down with it.
-        try { step(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{stepName} on '{sceneObject.name}' failed: {e}"); }
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: Awake(); break;
+                case Step.Start: Start(); break;
+                case Step.OnEnable: OnEnable(); break;
+                case Step.OnDisable: OnDisable(); break;
+                case Step.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{GetType().Name}.{step} on '{sceneObject.name}' failed: {e}"); }
     }
 
     // --- Timed sequences -------------------------------------------------------------------------

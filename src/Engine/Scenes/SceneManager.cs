@@ -94,7 +94,8 @@ public sealed class SceneManager
     {
         int index = builds.FindIndex(b => b.Name == name);
         var old = active;
-        for (int i = old.roots.Count - 1; i >= 0; i--) old.roots[i].DestroyNow();
+        // Until empty: an OnDestroy may create objects, and they belong to the scene being left.
+        while (old.roots.Count > 0) old.roots[^1].DestroyNow();
         old.isLoaded = false;
 
         var scene = new Scene(name, index);

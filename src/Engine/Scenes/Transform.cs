@@ -44,10 +44,13 @@ public class Transform : Component
     {
         get
         {
+            // Scale, then turn, then move, written out: most UI objects are not turned, and the draw list
+            // builds this for every object every frame.
             var p = localPosition;
-            return Matrix3x2.CreateScale(localScaleValue.X, localScaleValue.Y)
-                 * Matrix3x2.CreateRotation(localEuler.Z * (MathF.PI / 180f))
-                 * Matrix3x2.CreateTranslation(p.X, p.Y);
+            float sx = localScaleValue.X, sy = localScaleValue.Y;
+            if (localEuler.Z == 0) return new Matrix3x2(sx, 0, 0, sy, p.X, p.Y);
+            var (sin, cos) = MathF.SinCos(localEuler.Z * (MathF.PI / 180f));
+            return new Matrix3x2(sx * cos, sx * sin, -sy * sin, sy * cos, p.X, p.Y);
         }
     }
 
@@ -70,14 +73,22 @@ public class Transform : Component
             var p = localPosition;
             if (parent == null) return p;
             var w = Vector2.Transform(new Vector2(p.X, p.Y), parent.LocalToWorld);
-            return new Vector3(w.X, w.Y, p.Z + parent.position.Z);
+            return new Vector3(w.X, w.Y, p.Z + parent.WorldZ());
         }
         set
         {
             if (parent == null) { localPosition = value; return; }
             var l = Vector2.Transform(new Vector2(value.X, value.Y), parent.WorldToLocal);
-            localPosition = new Vector3(l.X, l.Y, value.Z - parent.position.Z);
+            localPosition = new Vector3(l.X, l.Y, value.Z - parent.WorldZ());
         }
+    }
+
+    // A sum up the chain; asking the parent for its whole position would rebuild every matrix above it again.
+    private float WorldZ()
+    {
+        float z = 0;
+        for (var t = this; t != null; t = t.parent) z += t.localPosition.Z;
+        return z;
     }
 
     public Vector3 lossyScale

@@ -15,8 +15,10 @@ public sealed class UpdateList
     internal void Add(Behaviour b)
     {
         if (b.inUpdateList) return;
-        b.inUpdateList = true;
         var hooks = b.Hooks;
+        // Behaviours without per-frame hooks (images, texts) stay out, so switching them costs no list search.
+        if (!hooks.Update && !hooks.LateUpdate) return;
+        b.inUpdateList = true;
         if (hooks.Update) updates.Add(b);
         if (hooks.LateUpdate) lateUpdates.Add(b);
     }

@@ -116,7 +116,9 @@ public sealed class CoroutineRunner
     internal void Run(bool endOfFrame)
     {
         int frame = Time.frameCount;
-        for (int i = 0; i < running.Count; i++)
+        // Sequences started during this pass have taken their first step already; they wait for the next pass.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
             var c = running[i];
             if (c.IsDone || c.lastStepFrame == frame && c.waitingOn is not WaitForEndOfFrame) continue;

@@ -108,12 +108,22 @@ public sealed class Tween
         onKill?.Invoke();
     }
 
-    /// <summary>Jumps to the end value and completes (an endless loop ends at its current cycle's end).</summary>
+    /// <summary>Jumps to where the last loop would end and completes (an endless loop ends at its current cycle's end).</summary>
     public void Complete()
     {
         if (!IsActive) return;
         if (!TargetAlive) { IsActive = false; return; }
         Capture();
+        int remaining = loops > 1 ? loops - completedLoops - 1 : 0;
+        if (remaining > 0 && loopType == LoopType.Incremental)
+        {
+            from += change * remaining;
+            to += change * remaining;
+        }
+        else if (remaining % 2 == 1 && loopType == LoopType.Yoyo)
+        {
+            yoyoBack = !yoyoBack;
+        }
         Apply(yoyoBack ? 0 : 1, true);
         Finish();
     }
@@ -121,6 +131,7 @@ public sealed class Tween
     internal bool TargetAlive => target switch
     {
         Component c => !c.IsDestroyed,
+        SceneObject so => !so.IsDestroyed,
         _ => true,
     };
 

@@ -14,7 +14,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (!interactable || down) return;
+        if (!IsInteractable() || down) return;
         down = true;
         restScale = transform.localScale;
         transform.localScale = restScale * pressedScale;
@@ -24,8 +24,10 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (interactable) onClick.Invoke();
+        if (IsInteractable()) onClick.Invoke();
     }
+
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(transform);
 
     protected override void OnDisable() => Release();
 

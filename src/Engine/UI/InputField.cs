@@ -29,7 +29,10 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData e) => ActivateInputField();
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (CanvasGroup.AllowsInteraction(transform)) ActivateInputField();
+    }
 
     public void ActivateInputField()
     {
@@ -71,16 +74,19 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     protected override void Update()
     {
         if (!isFocused) return;
+        bool before = CaretShown;
         caretTime += Time.unscaledDeltaTime;
-        Refresh();
+        // Rebuild the shown text only when the caret blinks, not every frame.
+        if (CaretShown != before) Refresh();
     }
+
+    private bool CaretShown => isFocused && caretTime % 1f < 0.5f;
 
     private void Refresh()
     {
         if (textComponent != null)
         {
-            bool caret = isFocused && caretTime % 1f < 0.5f;
-            var shown = caret ? value + "|" : value;
+            var shown = CaretShown ? value + "|" : value;
             if (textComponent.text != shown) textComponent.text = shown;
         }
         if (placeholder != null) placeholder.enabled = value.Length == 0 && !isFocused;

@@ -31,6 +31,25 @@ public class EffectTests
         Assert.Equal(1, done);
     }
 
+    [Fact]
+    public void TheFirstPlayToFinishTakesTheCompletionAction()
+    {
+        using var host = new HeadlessHost();
+        var (so, _) = ImageObject();
+        var fx = so.AddComponent<ScaleOpenCloseEffect>();
+        var finished = new List<string>();
+        fx.SetDuration(1f).Play(Vector3.Zero);
+        fx.OnComplete(() => finished.Add("first"));
+        fx.SetDuration(0.2f).Play(new Vector3(2));
+        host.Step(0.3f);
+        Assert.Equal(new[] { "first" }, finished);
+        fx.OnComplete(() => finished.Add("killed"));
+        fx.DoKill();
+        host.Step(1f);
+        Assert.Equal(new[] { "first" }, finished);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
     public static TheoryData<Func<SceneObject, IEffect>, object> WrongData => new()
     {
         { so => so.AddComponent<ScaleOpenCloseEffect>(), 1f },

@@ -1,0 +1,101 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Project.Game.Artwork;
+
+/// <summary>Every picture the game draws, with its size at the 1080 × 1920 reference canvas.</summary>
+public static class ArtCatalog
+{
+    /// <summary>Everything drawn on and over the board, many times a frame, shares this texture.</summary>
+    public const string BoardAtlas = "Atlas_Board";
+
+    public static IEnumerable<ArtRecipe> All()
+    {
+        const int cell = BoardArt.Cell;
+        for (int i = 0; i < ArtNames.BlockColours; i++)
+        {
+            var colour = ArtPalette.Blocks[i];
+            yield return new ArtRecipe(ArtNames.Block(i), cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), colour), Atlas: BoardAtlas);
+        }
+        yield return new ArtRecipe(ArtNames.BlockGrey, cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), ArtPalette.Grey), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellEmpty, cell, cell, BoardArt.EmptyCell, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellHint, cell, cell, BoardArt.Hint, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellHintFlow, cell, cell, BoardArt.HintFlow, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CellGlow, cell, cell, BoardArt.Glow, Atlas: BoardAtlas);
+        yield return ArtRecipe.Sliced(ArtNames.BoardFrame, 192, 192, 64, BoardArt.Frame);
+        yield return ArtRecipe.Sliced(ArtNames.GameOverOverlay, 128, 128, 48, BoardArt.GameOverOverlay);
+
+        yield return new ArtRecipe(ArtNames.BreakYellow, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Yellow, 1), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.BreakPurple, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Purple, 2), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.ShardYellow, 48, 48, (c, w, h) => ParticleArt.Shard(c, w, h, ParticleArt.Yellow), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.ShardPurple, 48, 48, (c, w, h) => ParticleArt.Shard(c, w, h, ParticleArt.Purple), Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.BlockEffect, cell, cell, ParticleArt.Flash, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.Sparkle, 64, 64, ParticleArt.Sparkle, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.CircleSoft, 64, 64, ParticleArt.SoftCircle, Atlas: BoardAtlas);
+
+        for (int level = 1; level <= ArtNames.BannerLevels; level++)
+        {
+            int l = level;
+            yield return new ArtRecipe(ArtNames.Banner(l), BannerArt.Width, BannerArt.Height, (c, w, h) => BannerArt.Banner(c, w, h, l));
+        }
+        yield return new ArtRecipe(ArtNames.BannerNewBest, 720, 360, BannerArt.NewBest);
+        yield return new ArtRecipe(ArtNames.Crown, 256, 192, BannerArt.Crown);
+        for (int rank = 1; rank <= 3; rank++)
+        {
+            int r = rank;
+            yield return new ArtRecipe(ArtNames.Medal(r), 128, 128, (c, w, h) => BannerArt.Medal(c, w, h, r));
+        }
+
+        yield return ArtRecipe.Sliced(ArtNames.Panel, 160, 160, 64, PanelArt.Panel);
+        yield return ArtRecipe.Sliced(ArtNames.PanelDark, 160, 160, 64, PanelArt.DarkPanel);
+        var pillBorder = new Vector4(64, 60, 64, 60);
+        yield return new ArtRecipe(ArtNames.ButtonPill, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, PanelArt.Tintable), pillBorder);
+        yield return new ArtRecipe(ArtNames.ButtonGreen, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Green), pillBorder);
+        yield return new ArtRecipe(ArtNames.ButtonBlue, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Blue), pillBorder);
+        yield return new ArtRecipe(ArtNames.ButtonOrange, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Orange), pillBorder);
+        yield return new ArtRecipe(ArtNames.ButtonRed, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Red), pillBorder);
+        yield return new ArtRecipe(ArtNames.ButtonCircle, 128, 128, PanelArt.Circle);
+        yield return ArtRecipe.Sliced(ArtNames.TraySlot, 192, 192, 64, PanelArt.TraySlot);
+
+        foreach (var (name, draw) in Icons())
+            yield return new ArtRecipe(name, IconArt.Size, IconArt.Size, draw);
+
+        Action<SKCanvas, int, int>[] backgrounds =
+            [BackgroundArt.Default, BackgroundArt.Mountain, BackgroundArt.Sunlight, BackgroundArt.Ocean, BackgroundArt.Natural, BackgroundArt.StarrySky];
+        for (int i = 0; i < backgrounds.Length; i++)
+            yield return new ArtRecipe(ArtNames.Backgrounds[i], BackgroundArt.Width, BackgroundArt.Height, backgrounds[i]);
+
+        yield return new ArtRecipe(ArtNames.Logo, LogoArt.Width, LogoArt.Height, LogoArt.Draw);
+        for (int i = 0; i < ArtNames.Avatars; i++)
+        {
+            int index = i;
+            yield return new ArtRecipe(ArtNames.Avatar(index), AvatarArt.Size, AvatarArt.Size, (c, w, h) => AvatarArt.Draw(c, w, h, index));
+        }
+    }
+
+    private static IEnumerable<(string, Action<SKCanvas, int, int>)> Icons()
+    {
+        yield return ("Icon_Gem", IconArt.Gem);
+        yield return ("Icon_Pause", IconArt.Pause);
+        yield return ("Icon_Play", IconArt.Play);
+        yield return ("Icon_Home", IconArt.Home);
+        yield return ("Icon_Replay", IconArt.Replay);
+        yield return ("Icon_Settings", IconArt.Settings);
+        yield return ("Icon_Trophy", IconArt.Trophy);
+        yield return ("Icon_Star", IconArt.StarIcon);
+        yield return ("Icon_Rotate", IconArt.Rotate);
+        yield return ("Icon_Eraser", IconArt.Eraser);
+        yield return ("Icon_Music", IconArt.Music);
+        yield return ("Icon_Sound", IconArt.Sound);
+        yield return ("Icon_Vibration", IconArt.Vibration);
+        yield return ("Icon_Close", IconArt.Close);
+        yield return ("Icon_Shop", IconArt.Shop);
+        yield return ("Icon_Profile", IconArt.Profile);
+        yield return ("Icon_Hand", IconArt.Hand);
+        yield return ("Icon_Lock", IconArt.Lock);
+        yield return ("Icon_Check", IconArt.Check);
+        yield return ("Icon_Gift", IconArt.Gift);
+        yield return ("Icon_Chest", IconArt.Chest);
+        yield return ("Icon_Video", IconArt.Video);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+
+namespace Project.Game.Artwork;
+
+/// <summary>
+/// The game's pictures by name. Each one is drawn the first time it is asked for (the board's pictures
+/// all at once, since they share a texture) and kept; the output is the same on every run.
+/// </summary>
+public sealed class ArtLibrary
+{
+    /// <summary>Canvas units per world unit, so a sprite's native world size matches its canvas size.</summary>
+    public const float PixelsPerUnit = 192f;
+
+    private readonly List<ArtRecipe> catalogue = new(ArtCatalog.All());
+    private readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private Sprite? missing;
+
+    public ArtLibrary()
+    {
+        foreach (var recipe in catalogue) recipes.Add(recipe.Name, recipe);
+    }
+
+    /// <summary>Every picture name, in catalogue order.</summary>
+    public IEnumerable<string> Names
+    {
+        get { foreach (var recipe in catalogue) yield return recipe.Name; }
+    }
+
+    public bool Contains(string name) => recipes.ContainsKey(name);
+
+    /// <summary>The picture called <paramref name="name"/>; an unknown name logs a warning and gives a plain white square.</summary>
+    public Sprite Get(string name)
+    {
+        if (TryGet(name, out var sprite)) return sprite;
+        Log.Warning($"Art: no picture named '{name}'");
+        lock (gate) return missing ??= Build(new ArtRecipe("Missing", 8, 8, (c, w, h) => c.Clear(SkiaSharp.SKColors.White)))[0];
+    }
+
+    public bool TryGet(string name, out Sprite sprite)
+    {
+        lock (gate)
+        {
+            if (made.TryGetValue(name, out sprite!)) return true;
+            if (!recipes.TryGetValue(name, out var recipe)) return false;
+            Keep(Build(recipe));
+            sprite = made[name];
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Draws every picture not made yet (backgrounds too when asked) before returning, so play never waits
+    /// for one. The pictures are independent, so they are drawn side by side on the thread pool.
+    /// </summary>
+    public void Prepare(bool backgrounds = false)
+    {
+        var jobs = new List<ArtRecipe>();
+        var atlases = new HashSet<string>(StringComparer.Ordinal);
+        lock (gate)
+        {
+            foreach (var recipe in catalogue)
+            {
+                if (made.ContainsKey(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
+            }
+        }
+        // Large pictures first, so the longest jobs do not start last.
+        jobs.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
+        var results = new List<Sprite>[jobs.Count];
+        Parallel.For(0, jobs.Count, i => results[i] = Build(jobs[i]));
+        lock (gate)
+            foreach (var sprites in results) Keep(sprites);
+    }
+
+    public Sprite Block(int colour) => Get(ArtNames.Block(colour));
+    public Sprite Banner(int level) => Get(ArtNames.Banner(level));
+    public Sprite Avatar(int index) => Get(ArtNames.Avatar(index));
+
+    private void Keep(List<Sprite> sprites)
+    {
+        foreach (var sprite in sprites) made.TryAdd(sprite.name, sprite);
+    }
+
+    /// <summary>The recipe's sprite, or every sprite of its atlas.</summary>
+    private List<Sprite> Build(ArtRecipe recipe)
+    {
+        if (recipe.Atlas == null)
+        {
+            var texture = SkiaTexture.Render(recipe.Name, recipe.Width, recipe.Height, recipe.Draw);
+            return [Sprite.Create(texture, new Rect(0, 0, recipe.Width, recipe.Height), new Vector2(0.5f, 0.5f), PixelsPerUnit, recipe.Border, recipe.Name)];
+        }
+        var members = new List<ArtRecipe>();
+        foreach (var r in catalogue)
+            if (r.Atlas == recipe.Atlas) members.Add(r);
+        var pictures = new List<Texture2D>(members.Count);
+        foreach (var r in members) pictures.Add(SkiaTexture.Render(r.Name, r.Width, r.Height, r.Draw));
+        var (atlas, regions) = AtlasPacker.Pack(recipe.Atlas, pictures);
+        var sprites = new List<Sprite>(members.Count);
+        for (int i = 0; i < members.Count; i++)
+            sprites.Add(Sprite.Create(atlas, regions[i], new Vector2(0.5f, 0.5f), PixelsPerUnit, members[i].Border, members[i].Name));
+        return sprites;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Project.Game.Artwork;
+
+/// <summary>Lookup keys of the generated pictures.</summary>
+public static class ArtNames
+{
+    public const int BlockColours = 9;
+    public const int BannerLevels = 5;
+    public const int Avatars = 8;
+
+    public const string BlockGrey = "Block_Grey";
+    public const string CellEmpty = "Cell_Empty";
+    public const string BoardFrame = "Board_Frame";
+    public const string CellHint = "Cell_Hint";
+    public const string CellHintFlow = "Cell_HintFlow";
+    public const string CellGlow = "Cell_Glow";
+    public const string GameOverOverlay = "GameOver_Overlay";
+
+    public const string BreakYellow = "BreakYellow";
+    public const string BreakPurple = "BreakPurple";
+    public const string ShardYellow = "Shard_Yellow";
+    public const string ShardPurple = "Shard_Purple";
+    public const string BlockEffect = "BlockEffect";
+    public const string Sparkle = "Sparkle";
+    public const string CircleSoft = "Circle_Soft";
+
+    public const string BannerNewBest = "Banner_NewBest";
+    public const string Crown = "Crown";
+
+    public const string Panel = "Panel";
+    public const string PanelDark = "Panel_Dark";
+    public const string ButtonPill = "Button_Pill";
+    public const string ButtonGreen = "Button_Green";
+    public const string ButtonBlue = "Button_Blue";
+    public const string ButtonOrange = "Button_Orange";
+    public const string ButtonRed = "Button_Red";
+    public const string ButtonCircle = "Button_Circle";
+    public const string TraySlot = "Tray_Slot";
+
+    public const string Logo = "Logo";
+
+    public static readonly string[] Backgrounds = ["BG_Default", "BG_Mountain", "BG_Sunlight", "BG_Ocean", "BG_Natural", "BG_StarrySky"];
+
+    public static string Block(int colour) => "Block_" + colour;
+    public static string Banner(int level) => "Banner_" + level;
+    public static string Avatar(int index) => "Avatar_" + index;
+    /// <summary>Leaderboard medals: 1 gold, 2 silver, 3 bronze.</summary>
+    public static string Medal(int rank) => "Medal_" + rank;
+
+    public static bool IsBackground(string name) => name.StartsWith("BG_", StringComparison.Ordinal);
+}

@@ -1,0 +1,105 @@
+using SkiaSharp;
+using static Project.Game.Artwork.ArtPaint;
+
+namespace Project.Game.Artwork;
+
+/// <summary>Blocks, the board and its cell overlays.</summary>
+public static class BoardArt
+{
+    public const int Cell = 96;
+
+    public static void Block(SKCanvas c, SKRect r, SKColor colour)
+    {
+        float s = r.Width / Cell;
+        Tile(c, SKRect.Inflate(r, -1.5f * s, -1.5f * s), 15f * s, colour, 6f * s, 7f * s);
+    }
+
+    public static void EmptyCell(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(3, 3, w - 3, h - 3);
+        const float radius = 14;
+        using (var p = Vertical(r.Top, r.Bottom, Shade(ArtPalette.CellDeep, -0.1f), Shade(ArtPalette.CellDeep, 0.06f)))
+            c.DrawRoundRect(r, radius, radius, p);
+        // Sunk into the board: shade falls under the top edge, light catches the bottom lip.
+        c.Save();
+        c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
+        using (var p = Stroke(Alpha(SKColors.Black, 0.5f), 8))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            var shifted = r; shifted.Offset(0, 4);
+            c.DrawRoundRect(SKRect.Inflate(shifted, 3, 3), radius + 3, radius + 3, p);
+        }
+        using (var p = Vertical(r.Bottom - 6, r.Bottom, Alpha(ArtPalette.BoardRim, 0f), Alpha(ArtPalette.BoardRim, 0.7f)))
+            c.DrawRect(r.Left, r.Bottom - 6, r.Width, 6, p);
+        c.Restore();
+    }
+
+    public static void Frame(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(12, 8, w - 12, h - 18);
+        const float radius = 40;
+        Shadow(c, r, radius, 8, 9, 0.45f);
+        using (var p = Vertical(r.Top, r.Bottom, Shade(ArtPalette.BoardRim, 0.15f), ArtPalette.BoardRim))
+            c.DrawRoundRect(r, radius, radius, p);
+        var inner = SKRect.Inflate(r, -6, -6);
+        using (var p = Vertical(inner.Top, inner.Bottom, Shade(ArtPalette.BoardDeep, 0.04f), ArtPalette.BoardDeep))
+            c.DrawRoundRect(inner, radius - 5, radius - 5, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.28f), 2))
+        {
+            c.Save();
+            c.ClipRect(new SKRect(0, 0, w, r.Top + radius));
+            c.DrawRoundRect(SKRect.Inflate(r, -1, -1), radius - 1, radius - 1, p);
+            c.Restore();
+        }
+    }
+
+    public static void Hint(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 14;
+        using (var p = Vertical(r.Top, r.Bottom, Alpha(SKColors.White, 0.34f), Alpha(SKColors.White, 0.22f)))
+            c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.7f), 3))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
+    }
+
+    /// <summary>The pulsing layer over a hint cell: a bright rim that fades in and out over <see cref="Hint"/>.</summary>
+    public static void HintFlow(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 14;
+        c.Save();
+        c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
+        using (var p = Stroke(Alpha(SKColors.White, 0.8f), 12))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawRoundRect(r, radius, radius, p);
+        }
+        c.Restore();
+        using (var p = Stroke(SKColors.White, 3))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
+    }
+
+    public static void Glow(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 15;
+        using (var p = Radial(new SKPoint(w / 2f, h / 2f), w * 0.6f,
+                   [Alpha(SKColors.White, 0.55f), Alpha(ArtPalette.GoldLight, 0.6f), Alpha(ArtPalette.Gold, 0.9f)], [0f, 0.6f, 1f]))
+            c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Stroke(Alpha(ArtPalette.GoldLight, 0.9f), 7))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
+            c.DrawRoundRect(SKRect.Inflate(r, -4, -4), radius - 4, radius - 4, p);
+        }
+        using (var p = Stroke(SKColors.White, 2.5f))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
+    }
+
+    public static void GameOverOverlay(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(0, 0, w, h);
+        using var p = Fill(Alpha(Hex(0x05081E), 0.7f));
+        c.DrawRoundRect(r, 40, 40, p);
+    }
+}

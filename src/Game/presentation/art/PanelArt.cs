@@ -1,0 +1,71 @@
+using SkiaSharp;
+using static Project.Game.Artwork.ArtPaint;
+
+namespace Project.Game.Artwork;
+
+/// <summary>Panels, buttons and the tray's slots; all nine-sliced except the round button.</summary>
+public static class PanelArt
+{
+    /// <summary>
+    /// A light grey rather than white, so a run-time tint keeps its colour on the face while the sheen and
+    /// glint, which go to pure white, still read as highlights.
+    /// </summary>
+    public static readonly SKColor Tintable = Hex(0xE2E6EE);
+
+    public static void Panel(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(16, 10, w - 16, h - 20);
+        const float radius = 36;
+        Shadow(c, r, radius, 7, 8, 0.32f);
+        using (var p = Fill(Hex(0xD3D9E6)))
+            c.DrawRoundRect(r, radius, radius, p);
+        var face = new SKRect(r.Left, r.Top, r.Right, r.Bottom - 7);
+        using (var p = Vertical(face.Top, face.Bottom, SKColors.White, Hex(0xF1F3F8)))
+            c.DrawRoundRect(face, radius, radius, p);
+    }
+
+    public static void DarkPanel(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(16, 10, w - 16, h - 20);
+        const float radius = 36;
+        Shadow(c, r, radius, 7, 8, 0.4f);
+        using (var p = Fill(Hex(0x11163A)))
+            c.DrawRoundRect(r, radius, radius, p);
+        var face = new SKRect(r.Left, r.Top, r.Right, r.Bottom - 6);
+        using (var p = Vertical(face.Top, face.Bottom, Hex(0x2A3474), Hex(0x20285C)))
+            c.DrawRoundRect(face, radius, radius, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.18f), 2))
+        {
+            c.Save();
+            c.ClipRect(new SKRect(0, 0, w, face.Top + radius));
+            c.DrawRoundRect(SKRect.Inflate(face, -1, -1), radius - 1, radius - 1, p);
+            c.Restore();
+        }
+    }
+
+    public static void Pill(SKCanvas c, int w, int h, SKColor colour)
+    {
+        var r = new SKRect(10, 6, w - 10, h - 18);
+        float radius = r.Height / 2;
+        Shadow(c, r, radius, 7, 6, 0.35f);
+        Tile(c, r, radius, colour, 9, 5, 0.9f);
+    }
+
+    public static void Circle(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(8, 5, w - 8, h - 11);
+        float radius = r.Width / 2;
+        Shadow(c, r, radius, 5, 4, 0.35f);
+        Tile(c, r, radius, Tintable, 7, 5, 0.9f);
+    }
+
+    public static void TraySlot(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(4, 4, w - 4, h - 4);
+        const float radius = 40;
+        using (var p = Vertical(r.Top, r.Bottom, Alpha(SKColors.White, 0.05f), Alpha(SKColors.White, 0.10f)))
+            c.DrawRoundRect(r, radius, radius, p);
+        using (var p = Stroke(Alpha(SKColors.White, 0.16f), 2.5f))
+            c.DrawRoundRect(SKRect.Inflate(r, -1.25f, -1.25f), radius - 1, radius - 1, p);
+    }
+}
