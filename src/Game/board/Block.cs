@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Helper.Spawn;
+
+namespace Project.Game;
+
+/// <summary>
+/// One board cell: where it is, whether it is filled and with which picture, and the layers through which
+/// play shows previews, placed pieces, lines about to clear, bursts, hints and the game-over overlay.
+/// </summary>
+public sealed class Block : Behaviour
+{
+    public int rowID;
+    public int columnID;
+    public bool isFilled;
+    public int blockID = -1;
+
+    public Image blockBackground = null!;
+    public Image overBlock = null!;
+    public Image filterImage = null!;
+    public Image blockImage = null!;
+    public Image hintImage = null!;
+    public Image hintFlowImage = null!;
+    public BoxHitArea boxCollider2D = null!;
+    public List<Sprite?> blockImages = new();
+    public Sprite? hintBlock, hintFlowBlock;
+    public SceneObject? filterFx;
+
+    private static readonly Color Transparent = new(0, 0, 0, 0);
+    private static readonly Color WhiteClear = new(1, 1, 1, 0);
+
+    protected override void Start() => SpawnFx();
+
+    public void SpawnFx()
+    {
+        if (filterFx != null && !filterFx.IsDestroyed) return;
+        var fx = SpawnHelper.SpawnFromPool<Transform>(PoolKeys.BlockEffect, filterImage.transform);
+        if (fx == null) return;
+        filterFx = fx.sceneObject;
+        fx.localPosition = Vector3.Zero;
+        SetFxVisible(highlightShown);
+    }
+
+    public void SetHighlightImage(Sprite? sprite)
+    {
+        blockImage.sprite = sprite;
+        blockImage.color = new Color(1, 1, 1, 0.5f);
+    }
+
+    public void StopHighlighting()
+    {
+        blockImage.sprite = null;
+        blockImage.color = WhiteClear;
+        isFilled = false;
+    }
+
+    public void SetBlockImage(int id, Sprite? sprite)
+    {
+        blockImage.KillTweens();
+        blockImage.sprite = sprite;
+        blockImage.color = Color.White;
+        blockID = id;
+    }
+
+    public void ConvertToFilledBlock(int imageID)
+    {
+        blockImage.color = Color.White;
+        isFilled = true;
+        blockID = imageID;
+        if (imageID >= 1 && imageID <= blockImages.Count) blockImage.sprite = blockImages[imageID - 1];
+    }
+
+    public void SetFilledBlock() => isFilled = true;
+
+    public void ClearFilled()
+    {
+        blockID = -1;
+        isFilled = false;
+    }
+
+    public void ResetBlock()
+    {
+        blockImage.KillTweens();
+        blockImage.transform.KillTweens();
+        blockImage.transform.localScale = Vector3.One;
+        blockImage.sprite = null;
+        blockImage.color = Transparent;
+        blockBackground.color = Color.White;
+    }
+
+    public void ClearBlock(int line)
+    {
+        CLoseHintBlock();
+        OffHighlight();
+        ResetBlock();
+        var key = line < 3 ? PoolKeys.BreakYellow : PoolKeys.BreakPurple;
+        var burst = SpawnHelper.SpawnFromPool<Transform>(key, blockImage.transform);
+        if (burst == null) return;
+        burst.position = blockImage.transform.position;
+        var parking = SpawnHelper.PoolParent;
+        Tweens.DelayedCall(2f, () => SpawnHelper.ReturnToCache(burst, parking), realtime: true, target: burst);
+    }
+
+    /// <summary>Shows and hides the line-clear overlay with its effect.</summary>
+    public CanvasGroup filterGroup = null!;
+
+    /// <summary>True while the line-clear overlay is shown.</summary>
+    public bool highlightShown;
+
+    // The overlay is shown and hidden through its group's alpha: it switches on every drag step, where
+    // activating objects would allocate, and a hidden group is skipped when the frame is drawn.
+    public void OpenHighlight()
+    {
+        if (highlightShown) return;
+        highlightShown = true;
+        SetFxVisible(true);
+        filterImage.KillTweens();
+        filterImage.color = filterImage.color.WithAlpha(1);
+        filterGroup.alpha = 1;
+    }
+
+    public void OffHighlight()
+    {
+        if (!highlightShown) return;
+        highlightShown = false;
+        filterImage.KillTweens();
+        filterGroup.alpha = 0;
+    }
+
+    private void SetFxVisible(bool visible)
+    {
+        var g = filterFx?.GetComponent<Graphic>();
+        if (g != null) g.color = g.color.WithAlpha(visible ? 1 : 0);
+    }
+
+    public void PlaceBlockFx()
+    {
+        OpenHighlight();
+        SetFxVisible(false);
+        filterImage.FadeTo(0, 0.5f).OnComplete(OffHighlight);
+        // A small pop so the piece visibly lands.
+        var t = blockImage.transform;
+        t.KillTweens();
+        t.localScale = new Vector3(1.18f);
+        t.ScaleTo(1f, 0.22f).SetEase(Ease.OutBack);
+    }
+
+    // The hint and game-over layers are rare, so they stay inactive (and out of the frame's drawing) until used.
+    public void OpenHintBlock()
+    {
+        SetLayerActive(hintImage, true);
+        SetLayerActive(hintFlowImage, true);
+        hintImage.KillTweens();
+        hintImage.sprite = hintBlock;
+        hintImage.color = Color.White;
+        hintFlowImage.sprite = hintFlowBlock;
+        hintFlowImage.KillTweens();
+        hintFlowImage.color = WhiteClear;
+        hintFlowImage.FadeTo(1, 1f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void CLoseHintBlock()
+    {
+        hintFlowImage.KillTweens();
+        hintImage.color = WhiteClear;
+        hintFlowImage.color = WhiteClear;
+        SetLayerActive(hintImage, false);
+        SetLayerActive(hintFlowImage, false);
+    }
+
+    /// <summary>Fades the game-over overlay to <paramref name="alpha"/>.</summary>
+    public Tween FadeOver(float alpha, float seconds)
+    {
+        SetLayerActive(overBlock, true);
+        return overBlock.FadeTo(alpha, seconds);
+    }
+
+    private static void SetLayerActive(Graphic layer, bool active)
+    {
+        if (layer.sceneObject.activeSelf != active) layer.sceneObject.SetActive(active);
+    }
+
+    public void EnableDetection(bool enable) => boxCollider2D.enabled = enable;
+}

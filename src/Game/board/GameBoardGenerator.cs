@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using Extensions;
+using Helper.Spawn;
+
+namespace Project.Game;
+
+/// <summary>Builds the board's cells when a game starts and fills them from a restored game.</summary>
+public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
+{
+    public int TotalRows = GameConfig.MAX_ROW;
+    public int TotalColumns = GameConfig.MAX_COLUMN;
+    public Transform BoardContent = null!;
+    public PreviousSessionData? previousSessionData;
+    public ResolutionSizeBlock resolutionSizeBlock = null!;
+
+    public void GenerateBoard()
+    {
+        previousSessionData = GameProgressManager.Instance.GetPreviousSessionData("");
+        var session = previousSessionData;
+        if (session != null && session.blockGridInfo.Count > 0)
+        {
+            int rows = session.blockGridInfo.Count, columns = session.blockGridInfo[0].Split(',').Length;
+            // Play, the fit test and the save all assume the full board, so a saved game of another size
+            // is read into it rather than resizing it.
+            if (rows != GameConfig.MAX_ROW || columns != GameConfig.MAX_COLUMN)
+                Log.Warning($"Saved board is {rows} x {columns}; reading it into the {GameConfig.MAX_ROW} x {GameConfig.MAX_COLUMN} board.");
+        }
+        TotalRows = GameConfig.MAX_ROW;
+        TotalColumns = GameConfig.MAX_COLUMN;
+        var grid = GamePlay.Instance.blockGrid;
+        for (int row = 0; row < TotalRows; row++)
+            for (int column = 0; column < TotalColumns; column++)
+            {
+                var block = GenerateNewBlock(row, column);
+                block.rowID = row;
+                block.columnID = column;
+                block.isFilled = false;
+                grid.Add(block);
+            }
+        SetupPreviousSessionBoard();
+    }
+
+    public Block GenerateNewBlock(int rowIndex, int columnIndex)
+    {
+        var block = SpawnHelper.SpawnFromPool<Block>(PoolKeys.Block, BoardContent)
+            ?? throw new InvalidOperationException("The board cell template is not registered.");
+        resolutionSizeBlock.CheckDeviceSize(block);
+        block.transform.SetAsLastSibling();
+        block.sceneObject.name = "Block-" + rowIndex + "-" + columnIndex;
+        return block;
+    }
+
+    public void SetupPreviousSessionBoard()
+    {
+        var session = previousSessionData;
+        if (session == null || session.blockGridInfo.Count == 0) return;
+        var grid = GamePlay.Instance.blockGrid;
+        for (int i = 0; i < session.blockGridInfo.Count && i < TotalRows; i++)
+        {
+            var values = session.blockGridInfo[i].Split(',');
+            for (int j = 0; j < values.Length && j < TotalColumns; j++)
+            {
+                // A damaged value leaves the cell empty instead of filling it with no picture.
+                if (!int.TryParse(values[j], out int id))
+                {
+                    Log.Warning($"Saved board cell ({i}, {j}) is '{values[j]}'; leaving it empty.");
+                    continue;
+                }
+                if (id >= 0) grid[i * TotalColumns + j].ConvertToFilledBlock(id);
+            }
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>What play needs to know about a tray piece: its cells, their pictures and its state in this deal.</summary>
+public sealed class ShapeInfo : Behaviour
+{
+    public int ShapeID;
+    public int startOffsetX;
+    public int startOffsetY;
+    public int shapeIndex;
+    public ShapeBlock? firstBlock;
+    public Transform shapeList = null!;
+    public Image imageTransform = null!;
+    public Sprite? filterBlock;
+    public List<BlockImage> spriteForGenerate = new();
+    public List<ShapeBlock> ShapeBlocks = new();
+    public List<Image> shapeImageList = new();
+    public List<HighlightBlock> highlightBlocks = new();
+    public List<int> shapeImagesId = new();
+    public bool canPlace = true;
+    public bool rotateMode;
+    public bool rotated;
+
+    private readonly List<BlockImage> working = new();
+    private readonly List<Transform> walk = new();
+
+    protected override void Awake()
+    {
+        CreateBlockList();
+        SetFirstBlock();
+    }
+
+    protected override void Start() => SetFirstBlock();
+
+    private void SetFirstBlock()
+    {
+        if (ShapeBlocks.Count == 0) return;
+        firstBlock = ShapeBlocks[0];
+        startOffsetX = firstBlock.rowID;
+        startOffsetY = firstBlock.columnID;
+    }
+
+    public void CreateBlockList()
+    {
+        ShapeBlocks = new List<ShapeBlock>();
+        shapeImageList = new List<Image>();
+        shapeImagesId = new List<int>();
+        highlightBlocks = new List<HighlightBlock>();
+        walk.Clear();
+        Collect(shapeList, walk);
+        foreach (var t in walk)
+        {
+            var parts = t.name.Split('-');
+            if (parts.Length != 3) continue;
+            ShapeBlocks.Add(new ShapeBlock(t, ParseOrZero(parts[1]), ParseOrZero(parts[2])));
+        }
+        foreach (var cell in ShapeBlocks)
+        {
+            var image = cell.block.GetComponent<Image>();
+            if (image != null) shapeImageList.Add(image);
+            var glow = cell.block.GetComponentInChildren<HighlightBlock>(true);
+            if (glow != null) highlightBlocks.Add(glow);
+        }
+        foreach (var glow in highlightBlocks) glow.SetImage(filterBlock);
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        if (!t.sceneObject.activeSelf) return;
+        into.Add(t);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    private static int ParseOrZero(string s) => int.TryParse(s, out var v) ? v : 0;
+
+    /// <summary>Dresses every cell with a different picture for a new deal.</summary>
+    public void RandomImageForShapeImage()
+    {
+        shapeImagesId.Clear();
+        working.Clear();
+        working.AddRange(spriteForGenerate);
+        for (int i = 0; i < shapeImageList.Count; i++)
+        {
+            if (working.Count == 0)
+            {
+                Log.Error($"Piece '{name}' has more cells than pictures.");
+                return;
+            }
+            int k = Rng.Range(0, working.Count);
+            var entry = working[k];
+            var image = shapeImageList[i];
+            image.sprite = entry.blockSprite;
+            image.transform.localScale = Vector3.One;
+            shapeImagesId.Add(entry.id);
+            working.RemoveAt(k);
+        }
+    }
+
+    public void ResetNewShape()
+    {
+        rotateMode = false;
+        rotated = false;
+        foreach (var glow in highlightBlocks) glow.OffEffect();
+    }
+
+    public void ShapeStatus(bool status)
+    {
+        canPlace = status;
+        float alpha = status ? 1f : 0.5f;
+        foreach (var image in shapeImageList) image.color = image.color.WithAlpha(alpha);
+    }
+}

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Engine;
+using Helper;
+
+namespace Project.Game;
+
+/// <summary>
+/// The input side of play: lifting a tray piece, dragging it with a lift above the pointer, previewing the
+/// target cells and the lines they would clear, dropping or returning it, and the idle hint.
+/// </summary>
+public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+{
+    public const float TrayScale = 0.8f;
+    public const float LiftedScale = 1.5f;
+    public const float LiftedCellScale = 0.9f;
+    public const float DragClampX = 2.8f;
+    public const float HoldToLiftSeconds = 0.5f;
+    public const float IdleHintSeconds = 5f;
+    private const float FollowSeconds = 0.02f;
+
+    // The 0.02 s follow of every drag step is run here rather than as a tween, so dragging allocates nothing.
+    private Vector3 followTarget;
+    private float followLeft;
+    private Transform? following;
+
+    // --- Pointer handlers -------------------------------------------------------------------------
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (currentShape != null || isGameOver) return;
+        _pressPossition = e.position;
+        var hit = e.pointerCurrentRaycast;
+        if (hit == null) return;
+        var piece = hit.GetComponent<ShapeInfo>();
+        if (piece == null || piece.transform.childCount == 0) return;
+        if (!GameHelper.checkStartGamePlay)
+        {
+            GameHelper.checkStartGamePlay = true;
+            GameHelper.startScore = ScoreController.Instance.GetScore();
+            GameHelper.startTime = (int)MathF.Round(Time.realtimeSinceStartup);
+        }
+        if (PropTutorialPending) EventDispatcher.Push(EventID.OnPoiterEventInGamePlay);
+        AudioController.Instance.PlaySound(ClipName.BLOCK_TAP, 0.7f);
+        currentShape = piece;
+        OffHintNoAction();
+        HandOffsetY();
+        ImageForHighlight();
+        StopFollowing();
+        piece.transform.KillTweens();
+        if (!piece.rotateMode) ShapeUp();
+        else holdingHand = true;
+    }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        var piece = currentShape;
+        if (piece == null || !piece.canPlace) return;
+        if (piece.rotateMode)
+        {
+            holdingHand = false;
+            hold_Duration = 0;
+            ShapeUp();
+            return;
+        }
+        piece.transform.KillTweens();
+        var world = Camera.ScreenToWorldPoint(e.position);
+        Follow(piece.transform, new Vector3(world.X, world.Y + handOffsetY, 0));
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        var piece = currentShape;
+        if (piece == null || !piece.canPlace) return;
+        _pressPossition = e.position;
+        piece.transform.KillTweens();
+        var world = Camera.ScreenToWorldPoint(e.position);
+        float x = Math.Clamp(world.X, -DragClampX, DragClampX);
+        Follow(piece.transform, new Vector3(x, world.Y + handOffsetY, 0) + _HandOffsetWithBlock);
+        UpdateTarget(piece);
+    }
+
+    /// <summary>Finds the board cell under the piece's first cell and previews the drop there.</summary>
+    private void UpdateTarget(ShapeInfo piece)
+    {
+        var cell = CellUnderFirstBlock(piece);
+        if (cell != null)
+        {
+            if (cell.transform == hittingBlock) return;
+            hittingBlock = cell.transform;
+            CheckHighlightBlock(cell);
+        }
+        else if (hittingBlock != null || highlightingBlocks.Count > 0)
+        {
+            StopHighlighting();
+        }
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        var piece = currentShape;
+        if (piece == null) return;
+        hold_Duration = 0;
+        holdingHand = false;
+        var rotate = RotateShapeController.Instance;
+        if (_pressPossition == e.pressPosition && piece.rotateMode && rotate.rotatedMode)
+            rotate.RotateShape(piece);
+        if (highlightingBlocks.Count == 0)
+        {
+            AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, 0.7f);
+            ResetLocalPosCurrentShape();
+        }
+        else
+        {
+            if (piece.rotated)
+            {
+                rotate.ReduceAfterRotate();
+                EventTracking.TrackingPropRotateUsed();
+            }
+            rotate.OffRotateObject(piece.shapeIndex);
+            StopFollowing();
+            piece.transform.KillTweens();
+            ReturnPieceToPool(piece);
+            StartCoroutine(SetShapeFillToBoard());
+        }
+        noActionCd = IdleHintSeconds;
+        noAction = true;
+    }
+
+    /// <summary>Puts a piece back in the pool with its tray look restored, so the next deal finds it clean.</summary>
+    internal void ReturnPieceToPool(ShapeInfo piece)
+    {
+        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = Vector3.One;
+        piece.ResetNewShape();
+        Helper.Spawn.SpawnHelper.ReturnToCache(piece.transform, Helper.Spawn.SpawnHelper.PoolParent);
+    }
+
+    // --- Per frame --------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        ShowHint();
+        RotateHoldingHand();
+        StepFollow();
+    }
+
+    private void Follow(Transform t, Vector3 target)
+    {
+        following = t;
+        followTarget = target;
+        followLeft = FollowSeconds;
+    }
+
+    private void StopFollowing() => following = null;
+
+    private void StepFollow()
+    {
+        if (following == null) return;
+        if (following.IsDestroyed || !following.sceneObject.activeInHierarchy) { following = null; return; }
+        float dt = Time.deltaTime;
+        var p = following.position;
+        if (dt >= followLeft)
+        {
+            following.position = new Vector3(followTarget.X, followTarget.Y, p.Z);
+            following = null;
+            // The pointer may have stopped: preview where the piece has come to rest, not where it was.
+            if (currentShape != null && currentShape.canPlace) UpdateTarget(currentShape);
+            return;
+        }
+        float k = dt / followLeft;
+        followLeft -= dt;
+        following.position = new Vector3(p.X + (followTarget.X - p.X) * k, p.Y + (followTarget.Y - p.Y) * k, p.Z);
+    }
+
+    public void RotateHoldingHand()
+    {
+        if (!holdingHand) return;
+        hold_Duration += Time.deltaTime;
+        if (hold_Duration >= HoldToLiftSeconds && currentShape != null)
+        {
+            holdingHand = false;
+            hold_Duration = 0;
+            ShapeUp();
+        }
+    }
+
+    // --- Steps ------------------------------------------------------------------------------------
+
+    public void ShapeUp()
+    {
+        var piece = currentShape;
+        if (piece == null || !piece.canPlace) return;
+        var t = piece.transform;
+        t.KillTweens();
+        t.LocalMoveTo(Vector3.Zero, 0.01f);
+        t.localScale = new Vector3(LiftedScale, LiftedScale, 1);
+        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = new Vector3(LiftedCellScale, LiftedCellScale, 1);
+        var world = Camera.ScreenToWorldPoint(_pressPossition);
+        t.MoveTo(new Vector3(world.X, world.Y + handOffsetY, 0), 0.15f).SetEase(Ease.OutQuad);
+        _pressPossition = Vector2.Zero;
+    }
+
+    public void HandOffsetY()
+    {
+        var piece = currentShape;
+        if (piece == null || piece.ShapeBlocks.Count == 0) return;
+        var last = piece.ShapeBlocks[^1].block.position;
+        handOffsetY = MathF.Abs(piece.transform.position.Y - last.Y) + 0.9f;
+    }
+
+    public void ImageForHighlight()
+    {
+        hightlightImage.Clear();
+        var piece = currentShape;
+        if (piece == null) return;
+        for (int i = 0; i < piece.shapeImageList.Count; i++)
+        {
+            int id = i < piece.shapeImagesId.Count ? piece.shapeImagesId[i] : -1;
+            hightlightImage.Add(new BlockImage(id, piece.shapeImageList[i].sprite));
+        }
+    }
+
+    private static Block? CellUnderFirstBlock(ShapeInfo piece)
+    {
+        if (piece.firstBlock == null) return null;
+        var p = piece.firstBlock.block.position;
+        var area = HitQuery.OverlapPoint(new Vector2(p.X, p.Y));
+        return area?.GetComponent<Block>();
+    }
+
+    public void CheckHighlightBlock(Block cell)
+    {
+        if (currentHightlight == null) currentHightlight = cell;
+        else if (currentHightlight != cell)
+        {
+            currentHightlight = cell;
+            StopHighlighting();
+            hittingBlock = cell.transform;
+        }
+        var piece = currentShape;
+        if (piece == null) return;
+        if (cell.isFilled)
+        {
+            StopHighlighting();
+            hittingBlock = cell.transform;
+            return;
+        }
+        int baseRow = cell.rowID - piece.startOffsetX, baseColumn = cell.columnID - piece.startOffsetY;
+        var cells = piece.ShapeBlocks;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int row = baseRow + cells[i].rowID, column = baseColumn + cells[i].columnID;
+            if (row < 0 || row >= maxRow || column < 0 || column >= maxColumn || blockGrid[row * maxColumn + column].isFilled)
+            {
+                StopHighlighting();
+                hittingBlock = cell.transform;
+                return;
+            }
+            var target = blockGrid[row * maxColumn + column];
+            if (!highlightingBlocks.Contains(target)) highlightingBlocks.Add(target);
+        }
+        SetHighLightImage();
+    }
+
+    public void SetHighLightImage()
+    {
+        for (int i = 0; i < highlightingBlocks.Count; i++)
+        {
+            var sprite = i < hightlightImage.Count ? hightlightImage[i].blockSprite : null;
+            highlightingBlocks[i].SetHighlightImage(sprite);
+            highlightingBlocks[i].isFilled = true;
+        }
+        ChangeBlockWhenFillFull();
+    }
+
+    public void ChangeBlockWhenFillFull()
+    {
+        previewRows.Clear();
+        previewColumns.Clear();
+        CreateBreakingList(previewRows, previewColumns);
+        HightlightCurrentShape(previewRows, previewColumns);
+        HighlightBoard(previewRows, previewColumns);
+    }
+
+    public void HightlightCurrentShape(List<int> rows, List<int> columns)
+    {
+        var piece = currentShape;
+        if (piece == null) return;
+        var cell = CellUnderFirstBlock(piece);
+        if (cell == null || piece.firstBlock == null) return;
+        int rowOffset = cell.rowID - piece.firstBlock.rowID, columnOffset = cell.columnID - piece.firstBlock.columnID;
+        for (int i = 0; i < piece.ShapeBlocks.Count && i < piece.highlightBlocks.Count; i++)
+        {
+            var glow = piece.highlightBlocks[i];
+            bool on = rows.Count > 0 ? rows.Contains(piece.ShapeBlocks[i].rowID + rowOffset)
+                : columns.Count > 0 && columns.Contains(piece.ShapeBlocks[i].columnID + columnOffset);
+            if (on) glow.OnEffect();
+            else glow.OffEffect();
+        }
+    }
+
+    public void StopHighlighting()
+    {
+        for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].StopHighlighting();
+        hittingBlock = null;
+        highlightingBlocks.Clear();
+        ResetToUnBreakBlock();
+        ResetToUnBreakCurrentShape();
+    }
+
+    public void ResetToUnBreakCurrentShape()
+    {
+        var piece = currentShape;
+        if (piece == null) return;
+        for (int i = 0; i < piece.highlightBlocks.Count; i++) piece.highlightBlocks[i].OffEffect();
+    }
+
+    public void ResetLocalPosCurrentShape()
+    {
+        var piece = currentShape;
+        if (piece == null) return;
+        StopFollowing();
+        var t = piece.transform;
+        t.KillTweens();
+        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = Vector3.One;
+        t.LocalMoveTo(Vector3.Zero, 0.1f).SetEase(Ease.OutQuad);
+        t.ScaleTo(new Vector3(TrayScale, TrayScale, 1), 0.1f);
+        currentShape = null;
+        hightlightImage.Clear();
+    }
+
+    // --- Idle hint --------------------------------------------------------------------------------
+
+    public void ShowHint()
+    {
+        if (!noAction || !FeatureTutorialsDone) return;
+        noActionCd -= Time.deltaTime;
+        if (noActionCd > 0) return;
+        if (!RotateShapeController.Instance.rotatedMode) ShowHintNoAction();
+        else OffHintNoAction();
+    }
+
+    public void ShowHintNoAction()
+    {
+        if (placeIndexs.Count == 0 || indexOfPlaceHint >= placeIndexs.Count) return;
+        noAction = false;
+        var placement = placeIndexs[indexOfPlaceHint];
+        for (int i = 0; i < placement.Count; i++) blockGrid[placement[i]].OpenHintBlock();
+    }
+
+    public void OffHintNoAction()
+    {
+        if (!FeatureTutorialsDone || placeIndexs.Count == 0 || indexOfPlaceHint >= placeIndexs.Count) return;
+        noAction = false;
+        var placement = placeIndexs[indexOfPlaceHint];
+        for (int i = 0; i < placement.Count; i++) blockGrid[placement[i]].CLoseHintBlock();
+    }
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Engine;
+using Helper.Spawn;
+
+namespace Project.Game;
+
+/// <summary>
+/// Builds "MainScene": background, score bar, the board and the tray, and the play controllers, with every
+/// layout number of the play screen. Canvas units: 1080 × 1920, y up.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const string SceneName = "MainScene";
+
+    // Board: a square of BoardSize centred BoardCentreY above the screen's centre.
+    public const float BoardSize = 1010f;
+    public const float BoardCentreY = 110f;
+    public const int BoardPadding = 14;
+    public const float CellSpacing = 5f;
+    public const int CellOversize = 2;
+    public const float FramePadding = 10f;
+
+    // Tray: three containers under the board.
+    public const float TrayCentreY = -720f;
+    public const float TraySlotSpacing = 350f;
+    public const float TraySlotSize = 330f;
+
+    // Score bar at the top.
+    public const float ScoreY = -250f;
+    public const float BestY = -110f;
+    public const float PauseInset = 90f;
+
+    public static readonly Color BackgroundTop = Color.FromHex("#28337A");
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
+
+    /// <summary>Cell pitch and size on the board, in canvas units.</summary>
+    public static float CellSize => (BoardSize - 2 * BoardPadding - CellSpacing * (GameConfig.MAX_COLUMN - 1)) / GameConfig.MAX_COLUMN;
+    public static float CellPitch => CellSize + CellSpacing;
+
+    public static void Build(Scene scene)
+    {
+        var catalog = ShapeCatalog.Current;
+        GameResources.RegisterPrefabs(SpawningPrefab.ResourcePrefix, name =>
+            catalog.Templates.TryGetValue(name, out var t) ? PiecePrefabs.Create(t, CellPitch / GamePlay.LiftedScale, CellSize / GamePlay.LiftedScale) : null);
+
+        var canvas = Canvas.CreateRoot("Canvas");
+        var root = canvas.rectTransform;
+
+        var background = Ui("Background", root, GameSprites.Get("BG_Default"));
+        background.rectTransform.Stretch();
+        background.raycastTarget = false;
+
+        var pool = SpawnHelper.Pool;
+        var poolParent = SceneObject.CreateUI("Pool", root);
+        poolParent.SetActive(false);
+        SpawnHelper.PoolParent = poolParent.transform;
+        RegisterPooled(pool);
+
+        // The play area receives the pointer events of the whole screen: tray pieces are its descendants.
+        var playArea = Ui("PlayArea", root, null);
+        playArea.rectTransform.Stretch();
+        playArea.color = Color.Clear;
+        var gamePlay = playArea.sceneObject.AddComponent<GamePlay>();
+
+        var frame = Ui("BoardFrame", playArea.rectTransform, GameSprites.Get("Board_Frame"));
+        frame.raycastTarget = false;
+        frame.rectTransform.sizeDelta = new Vector2(BoardSize + 2 * FramePadding, BoardSize + 2 * FramePadding);
+        frame.rectTransform.anchoredPosition = new Vector2(0, BoardCentreY);
+
+        var boardSo = SceneObject.CreateUI("Board", playArea.rectTransform);
+        var board = boardSo.rectTransform;
+        board.sizeDelta = new Vector2(BoardSize, BoardSize);
+        board.anchoredPosition = new Vector2(0, BoardCentreY);
+        var content = SceneObject.CreateUI("BoardContent", board);
+        content.rectTransform.Stretch();
+        var grid = content.AddComponent<GridLayoutGroup>();
+        var sizing = boardSo.AddComponent<ResolutionSizeBlock>();
+        sizing.board = board;
+        sizing.gridLayout = grid;
+        sizing.spacingBlock = CellSpacing;
+        sizing.sizeBlockOffset = CellOversize;
+        sizing.paddingBoard = new PaddingBoard { paddingTop = BoardPadding, paddingBottom = BoardPadding, paddingLeft = BoardPadding, paddingRight = BoardPadding };
+        var generator = boardSo.AddComponent<GameBoardGenerator>();
+        generator.BoardContent = content.transform;
+        generator.resolutionSizeBlock = sizing;
+        boardSo.AddComponent<GameProgressManager>();
+
+        var traySo = SceneObject.CreateUI("Tray", playArea.rectTransform);
+        traySo.rectTransform.sizeDelta = new Vector2(3 * TraySlotSpacing, TraySlotSize);
+        traySo.rectTransform.anchoredPosition = new Vector2(0, TrayCentreY);
+        var spawner = traySo.AddComponent<BlockShapeSpawner>();
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Ui("Slot" + i, traySo.rectTransform, GameSprites.Get("Tray_Slot"));
+            slot.raycastTarget = false;
+            slot.rectTransform.sizeDelta = new Vector2(TraySlotSize, TraySlotSize);
+            slot.rectTransform.anchoredPosition = new Vector2((i - 1) * TraySlotSpacing, 0);
+            var container = SceneObject.CreateUI("ShapeContainer" + i, slot.rectTransform);
+            container.rectTransform.sizeDelta = new Vector2(TraySlotSize, TraySlotSize);
+            spawner.shapeContainers[i] = container.transform;
+        }
+
+        gamePlay._blockShapeSpawner = spawner;
+        gamePlay._boardGenerator = generator;
+
+        BuildScoreBar(root);
+
+        var prefs = new SceneObject("ShapeTypePreference", null, rect: true);
+        prefs.transform.SetParent(poolParent.transform, false);
+        var typePreference = prefs.AddComponent<ShapeTypePreference>();
+        foreach (var group in catalog.TypeGroups)
+            typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
+
+        var controllers = new SceneObject("Controllers");
+        controllers.AddComponent<SpawningPrefab>();
+        controllers.AddComponent<RotateShapeController>();
+        controllers.AddComponent<LevelController>();
+        var screens = controllers.AddComponent<ScreenController>();
+        var mainScreen = controllers.AddComponent<MainScreen>();
+        mainScreen.poolParent = poolParent.transform;
+        screens.mainScreen = mainScreen;
+    }
+
+    private static void BuildScoreBar(RectTransform root)
+    {
+        var bar = SceneObject.CreateUI("ScoreBar", root);
+        var rt = bar.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, 420);
+        rt.anchoredPosition = Vector2.Zero;
+        var score = bar.AddComponent<ScoreController>();
+
+        var best = Label("HighScore", rt, 56, Color.FromHex("#FFD166"));
+        best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        best.rectTransform.sizeDelta = new Vector2(500, 80);
+        best.rectTransform.anchoredPosition = new Vector2(40, BestY);
+        var crown = Ui("Crown", rt, GameSprites.Get("Crown"));
+        crown.raycastTarget = false;
+        crown.rectTransform.anchorMin = crown.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        crown.rectTransform.sizeDelta = new Vector2(80, 60);
+        crown.rectTransform.anchoredPosition = new Vector2(-120, BestY);
+
+        var txt = Label("Score", rt, 130, Color.White);
+        txt.rectTransform.anchorMin = txt.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        txt.rectTransform.sizeDelta = new Vector2(800, 170);
+        txt.rectTransform.anchoredPosition = new Vector2(0, ScoreY);
+        txt.text = "0";
+
+        var pause = Ui("PauseButton", rt, GameSprites.Get("Icon_Pause"));
+        pause.rectTransform.anchorMin = pause.rectTransform.anchorMax = new Vector2(0, 1);
+        pause.rectTransform.sizeDelta = new Vector2(110, 110);
+        pause.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset);
+        pause.sceneObject.AddComponent<Button>();
+
+        var fx = SceneObject.CreateUI("ScoreContainer", root);
+        fx.rectTransform.Stretch();
+        var fxCanvas = fx.AddComponent<Canvas>();
+        fxCanvas.overrideSorting = true;
+        fxCanvas.sortingOrder = 20;
+
+        var newBest = Ui("NewBestScore", fx.rectTransform, GameSprites.Get("Banner_NewBest"));
+        newBest.raycastTarget = false;
+        newBest.rectTransform.sizeDelta = new Vector2(720, 360);
+        newBest.rectTransform.anchoredPosition = new Vector2(0, 420);
+        newBest.transform.localScale = Vector3.Zero;
+        newBest.sceneObject.SetActive(false);
+
+        score.txtScore = txt;
+        score.highScore = best;
+        score.scoreContainer = fx.transform;
+        score.newBestScore = newBest.sceneObject;
+        score.bestScoreSprite = GameSprites.Get("Banner_NewBest");
+        score.vfx1 = Sparkles("Vfx1", newBest.rectTransform, 6, 300);
+        score.vfx2 = Sparkles("Vfx2", newBest.rectTransform, 6, 420);
+        score.vfx3 = Sparkles("Vfx3", newBest.rectTransform, 6, 520);
+        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD));
+        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT));
+        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT));
+        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING));
+        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE));
+    }
+
+    private static SceneObject Sparkles(string name, RectTransform parent, int count, float radius)
+    {
+        var so = SceneObject.CreateUI(name, parent);
+        so.rectTransform.Stretch();
+        for (int i = 0; i < count; i++)
+        {
+            var s = Ui("Sparkle", so.rectTransform, GameSprites.Get("Sparkle"));
+            s.raycastTarget = false;
+            float a = i * MathF.PI * 2 / count + radius;
+            s.rectTransform.sizeDelta = new Vector2(28, 28);
+            s.rectTransform.anchoredPosition = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.35f);
+            s.rectTransform.localEulerAngles = new Vector3(0, 0, 45);
+            s.color = Color.FromHex("#FFF3B0");
+        }
+        so.SetActive(false);
+        return so;
+    }
+
+    // --- Pooled objects ----------------------------------------------------------------------------
+
+    private static void RegisterPooled(ObjectPool pool)
+    {
+        pool.Register(PoolKeys.Block, new Prefab("Block", CellPrefab));
+        pool.Register(PoolKeys.BlockEffect, new Prefab("BlockEffect", parent =>
+        {
+            var glow = Ui("BlockEffect", parent, GameSprites.Get("BlockEffect"));
+            glow.raycastTarget = false;
+            glow.rectTransform.Stretch(-6);
+            return glow.sceneObject;
+        }));
+        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", "Shard_Yellow", 8)));
+        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", "Shard_Purple", 12)));
+        pool.Register(PoolKeys.ScoreAnim, new Prefab("ScoreAnim", parent =>
+        {
+            var label = Label("ScoreAnim", parent, 84, Color.White);
+            label.rectTransform.sizeDelta = new Vector2(400, 110);
+            label.outlineColor = Color.FromHex("#1B2250");
+            label.outlineWidth = 6;
+            label.sceneObject.AddComponent<ScoreLabel>().label = label;
+            return label.sceneObject;
+        }));
+        pool.Register(PoolKeys.ScoreCongrat, new Prefab("ScoreCongrat", parent =>
+        {
+            var banner = Ui("ScoreCongrat", parent, null);
+            banner.raycastTarget = false;
+            banner.rectTransform.sizeDelta = new Vector2(640, 200);
+            return banner.sceneObject;
+        }));
+    }
+
+    private static SceneObject CellPrefab(Transform? parent)
+    {
+        var so = SceneObject.CreateUI("Block", parent);
+        so.rectTransform.sizeDelta = new Vector2(CellSize, CellSize);
+        // The cell's own image is its background: fewer objects to visit every frame.
+        var background = so.AddComponent<Image>();
+        background.sprite = GameSprites.Get("Cell_Empty");
+        var block = so.AddComponent<Block>();
+        block.boxCollider2D = so.AddComponent<BoxHitArea>();
+        block.boxCollider2D.size = new Vector2(CellSize, CellSize);
+        block.blockBackground = background;
+        block.blockImage = Ui("BlockImage", so.rectTransform, null);
+        block.blockImage.color = Color.Clear;
+        block.filterImage = Ui("Filter", so.rectTransform, GameSprites.Get("Cell_Glow"));
+        block.filterImage.rectTransform.Stretch(-3);
+        block.filterGroup = block.filterImage.sceneObject.AddComponent<CanvasGroup>();
+        block.filterGroup.alpha = 0;
+        block.hintImage = Ui("Hint", so.rectTransform, GameSprites.Get("Cell_Hint"));
+        block.hintImage.rectTransform.Stretch();
+        block.hintImage.color = new Color(1, 1, 1, 0);
+        block.hintFlowImage = Ui("HintFlow", so.rectTransform, GameSprites.Get("Cell_HintFlow"));
+        block.hintFlowImage.rectTransform.Stretch(-4);
+        block.hintFlowImage.color = new Color(1, 1, 1, 0);
+        block.overBlock = Ui("Over", so.rectTransform, GameSprites.Get("GameOver_Overlay"));
+        block.overBlock.rectTransform.Stretch();
+        block.overBlock.color = new Color(1, 1, 1, 0);
+        block.hintImage.sceneObject.SetActive(false);
+        block.hintFlowImage.sceneObject.SetActive(false);
+        block.overBlock.sceneObject.SetActive(false);
+        block.hintBlock = GameSprites.Get("Cell_Hint");
+        block.hintFlowBlock = GameSprites.Get("Cell_HintFlow");
+        for (int id = 1; id <= GameSprites.BlockPictureCount; id++) block.blockImages.Add(GameSprites.Block(id));
+        foreach (var g in new Graphic[] { block.blockBackground, block.blockImage, block.filterImage, block.hintImage, block.hintFlowImage, block.overBlock })
+            g.raycastTarget = false;
+        return so;
+    }
+
+    private static SceneObject BurstPrefab(Transform? parent, string sprite, string shard, int count)
+    {
+        var so = SceneObject.CreateUI(sprite, parent);
+        so.rectTransform.sizeDelta = new Vector2(CellSize, CellSize);
+        var layer = so.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = 10;
+        var burst = so.AddComponent<BreakBurst>();
+        burst.flash = Ui("Flash", so.rectTransform, GameSprites.Get(sprite));
+        burst.flash.raycastTarget = false;
+        burst.flash.rectTransform.sizeDelta = new Vector2(CellSize * 1.6f, CellSize * 1.6f);
+        burst.pieces = new Image[count];
+        for (int i = 0; i < count; i++)
+        {
+            bool sparkle = i % 3 == 0;
+            var piece = Ui("Piece", so.rectTransform, GameSprites.Get(sparkle ? "Sparkle" : shard));
+            piece.raycastTarget = false;
+            piece.rectTransform.sizeDelta = sparkle ? new Vector2(30, 30) : new Vector2(34, 34);
+            burst.pieces[i] = piece;
+        }
+        return so;
+    }
+
+    internal static Image Ui(string name, Transform? parent, Sprite? sprite)
+    {
+        var so = SceneObject.CreateUI(name, parent);
+        var image = so.AddComponent<Image>();
+        image.sprite = sprite;
+        if (sprite != null) image.type = GameSprites.TypeFor(sprite);
+        return image;
+    }
+
+    internal static Text Label(string name, Transform? parent, float size, Color colour)
+    {
+        var so = SceneObject.CreateUI(name, parent);
+        var text = so.AddComponent<Text>();
+        text.fontSize = size;
+        text.bold = true;
+        text.color = colour;
+        text.shadowColor = new Color(0, 0, 0, 0.35f);
+        text.shadowOffset = new Vector2(0, -5);
+        return text;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using Project.Game;
+
+namespace Game.Tests.Play;
+
+/// <summary>A headless host with the play scene registered and helpers to reach into a running game.</summary>
+internal sealed class PlayScene : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    public PlayScene(int seed = 12345)
+    {
+        Host = new HeadlessHost(seed);
+        MainSceneBuilder.Register(Host.Scenes);
+    }
+
+    /// <summary>Loads the scene and runs until the board is built and the first deal has slid in.</summary>
+    public PlayScene Load()
+    {
+        Host.LoadScene(MainSceneBuilder.SceneName);
+        Host.Step(0.8f);
+        return this;
+    }
+
+    public GamePlay Play => GamePlay.Instance;
+    public BlockShapeSpawner Spawner => BlockShapeSpawner.Instance;
+    public ScoreController Score => ScoreController.Instance;
+    public List<Block> Grid => GamePlay.Instance.blockGrid;
+    public Block Cell(int row, int column) => Grid[row * 10 + column];
+
+    /// <summary>Fills the given cells with picture 1 (board only; no scoring).</summary>
+    public void Fill(params (int Row, int Column)[] cells)
+    {
+        foreach (var (r, c) in cells) Cell(r, c).ConvertToFilledBlock(1);
+    }
+
+    public void FillRow(int row, params int[] except)
+    {
+        for (int c = 0; c < 10; c++) if (Array.IndexOf(except, c) < 0) Cell(row, c).ConvertToFilledBlock(1);
+    }
+
+    public void FillColumn(int column, params int[] except)
+    {
+        for (int r = 0; r < 10; r++) if (Array.IndexOf(except, r) < 0) Cell(r, column).ConvertToFilledBlock(1);
+    }
+
+    /// <summary>Replaces the piece of a container by the catalogue template at <paramref name="path"/>.</summary>
+    public ShapeInfo PutPiece(int container, string path)
+    {
+        var old = Spawner.PieceIn(container);
+        if (old != null) Play.ReturnPieceToPool(old);
+        var piece = Helper.Spawn.SpawnHelper.SpawnFromPool<ShapeInfo>(path, Spawner.shapeContainers[container])!;
+        piece.transform.localPosition = Vector3.Zero;
+        piece.transform.localScale = new Vector3(GamePlay.TrayScale, GamePlay.TrayScale, 1);
+        piece.RandomImageForShapeImage();
+        piece.ResetNewShape();
+        piece.shapeIndex = container;
+        piece.ShapeStatus(true);
+        Host.Frame();
+        return piece;
+    }
+
+    public static Vector2 ScreenOf(Transform t) => Camera.WorldToScreenPoint(t.position);
+
+    /// <summary>Drags a tray piece so that its first cell lands on board cell (row, column), with pointer events.</summary>
+    public void DragTo(ShapeInfo piece, int row, int column, int steps = 6)
+    {
+        var press = ScreenOf(piece.transform);
+        Host.Pointer.Down(press);
+        Host.Frame();
+        // After the lift the offset from the pointer to the first cell is fixed; measure it once the lift has settled.
+        Host.Pointer.Move(press + new Vector2(0, 40));
+        Host.Step(0.2f);
+        var first = piece.firstBlock!.block.position;
+        var pointerWorld = Camera.ScreenToWorldPoint(press + new Vector2(0, 40));
+        var offset = new Vector2(first.X, first.Y) - pointerWorld;
+        var target = Cell(row, column).transform.position;
+        var aim = Camera.WorldToScreenPoint(new Vector3(target.X - offset.X, target.Y - offset.Y, 0));
+        var from = press + new Vector2(0, 40);
+        for (int i = 1; i <= steps; i++)
+        {
+            Host.Pointer.Move(Vector2.Lerp(from, aim, i / (float)steps));
+            Host.Frame();
+        }
+        Host.Frames(2);
+        Host.Pointer.Up();
+        Host.Frame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

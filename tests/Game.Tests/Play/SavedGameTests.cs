@@ -1,0 +1,141 @@
+using System.Xml.Linq;
+using Project.Game;
+
+namespace Game.Tests.Play;
+
+public class SavedGameTests
+{
+    private static string Document(string shapes, int score, params string[] rows)
+    {
+        var block = new XElement("BlockData");
+        foreach (var r in rows) block.Add(new XElement("Row", r));
+        return new XElement("Game", block, new XElement("ShapeInfo", shapes), new XElement("Score", score)).ToString(SaveOptions.DisableFormatting);
+    }
+
+    private static string EmptyRow => string.Join(",", Enumerable.Repeat("-1", 10));
+
+    private static string[] Rows(params (int Row, string Text)[] set)
+    {
+        var rows = Enumerable.Repeat(EmptyRow, 10).ToArray();
+        foreach (var (r, t) in set) rows[r] = t;
+        return rows;
+    }
+
+    private static PlayScene Resume(string gameData)
+    {
+        var scene = new PlayScene();
+        scene.Host.Preferences.SetString("GAME_DATA", gameData);
+        scene.Host.Preferences.SetInt("NEW_PLAYER", 0);
+        scene.Host.Preferences.SetInt("END_SESSION", 0);
+        return scene.Load();
+    }
+
+    private static int?[] Tray(PlayScene scene) => Enumerable.Range(0, 3).Select(i => scene.Spawner.PieceIn(i)?.ShapeID).ToArray();
+
+    [Fact]
+    public void TheTrayRestoresIntoItsContainersWithoutANewDeal()
+    {
+        using var scene = Resume(Document("12,-1,5", 1250, Rows((0, "-1,-1,3,7,-1,-1,-1,-1,-1,-1"))));
+        Assert.Equal(new int?[] { 12, null, 5 }, Tray(scene));
+        Assert.Equal("12,-1,5", scene.Spawner.GetAllOnBoardShapeNames());
+        Assert.Equal(3, scene.Cell(0, 2).blockID);
+        Assert.Equal(7, scene.Cell(0, 3).blockID);
+        Assert.Same(GameSprites.Block(7), scene.Cell(0, 3).blockImage.sprite);
+        Assert.Equal(1250, scene.Score.Score);
+        Assert.Equal("1250", scene.Score.txtScore.text);
+    }
+
+    [Theory]
+    [InlineData("-1,-1,-1")]
+    [InlineData(null)]
+    public void AnEmptyOrMissingSavedTrayDealsThreeNewPieces(string? shapes)
+    {
+        var doc = XElement.Parse(Document(shapes ?? "", 40, Rows()));
+        if (shapes == null) doc.Element("ShapeInfo")!.Remove();
+        using var scene = Resume(doc.ToString(SaveOptions.DisableFormatting));
+        Assert.All(Tray(scene), id => Assert.NotNull(id));
+    }
+
+    public static TheoryData<string, string, int, int> Damaged => new()
+    {
+        // stored text, why, filled cells expected, score expected
+        { "", "empty", 0, 0 },
+        { "not xml <", "not XML", 0, 0 },
+        { "<Game />", "no elements", 0, 0 },
+        { Document("3,4,5", 70, "1,2,3"), "rows of the wrong length", 3, 70 },
+        { Document("3,4,5", 70, Rows((2, "1,x,3,,4,5,6,7,8,9"))), "non-integer cells", 8, 70 },
+        { Document("3,4,5", 70, Rows((9, "1,2,3,4,5,6,7,8,9,1,2,3")).Concat(new[] { EmptyRow, "1,1" }).ToArray()), "extra rows and values", 10, 70 },
+        { Document("9999,abc,-1", 10, Rows()), "unknown and garbage tray ids", 0, 10 },
+        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>"), "garbage score", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedSavedGameStartsWhatCanBeReadAndNeverCrashes(string stored, string why, int filled, int score)
+    {
+        using var scene = Resume(stored);
+        Assert.True(100 == scene.Grid.Count, why);
+        Assert.Equal(filled, scene.Grid.Count(b => b.isFilled));
+        Assert.Equal(score, scene.Score.Score);
+        Assert.NotNull(Tray(scene)[0]);
+        Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Level == Engine.LogLevel.Error);
+    }
+
+    [Fact]
+    public void UnknownAndGarbageTrayIdsBecomeTheFirstCatalogueEntry()
+    {
+        using var scene = Resume(Document("9999,abc,-1", 10, Rows()));
+        int first = ShapeCatalog.Current.Data.BlockProbability[0].block_id;
+        Assert.Equal(new int?[] { first, first, null }, Tray(scene));
+    }
+
+    [Fact]
+    public void AGameSurvivesClosingAndReopening()
+    {
+        var prefs = new Engine.MemoryPreferenceStore();
+        string saved;
+        int?[] tray;
+        int[] cells;
+        int score;
+        using (var scene = new PlayScene())
+        {
+            Engine.Platform.Preferences = prefs;
+            scene.Load();
+            var piece = scene.PutPiece(1, "shape3_2_r0");
+            scene.DragTo(piece, 4, 4);
+            scene.Host.Step(1.5f);
+            saved = prefs.GetString("GAME_DATA");
+            tray = Tray(scene);
+            cells = scene.Grid.Select(b => b.blockID).ToArray();
+            score = scene.Score.Score;
+            Assert.Equal(30, score);
+            Assert.Equal(3, cells.Count(c => c > 0));
+        }
+        using (var scene = new PlayScene())
+        {
+            Engine.Platform.Preferences = prefs;
+            scene.Load();
+            Assert.Equal(cells, scene.Grid.Select(b => b.blockID).ToArray());
+            Assert.Equal(tray, Tray(scene));
+            Assert.Equal(score, scene.Score.Score);
+            for (int i = 0; i < 100; i++)
+                if (cells[i] > 0) Assert.Same(GameSprites.Block(cells[i]), scene.Grid[i].blockImage.sprite);
+            Assert.False(DBController.Instance.END_SESSION);
+        }
+    }
+
+    [Fact]
+    public void ASecondGameStartsFromThePropTutorialBoard()
+    {
+        using var scene = new PlayScene();
+        scene.Host.Preferences.SetInt("NEW_PLAYER", 0);
+        scene.Host.Preferences.SetInt("PLAY_TIME_NUM", 1);
+        scene.Host.Preferences.SetString("GAME_DATA", "");
+        scene.Load();
+        var template = XElement.Load(Path.Combine(GameResources.ContentDirectory, "TutorialPropTemplate.xml"));
+        var rows = template.Element("BlockData")!.Elements("Row").Select(r => r.Value).ToArray();
+        for (int r = 0; r < 10; r++)
+            Assert.Equal(rows[r], string.Join(",", scene.Grid.Skip(r * 10).Take(10).Select(b => b.blockID)));
+        Assert.Equal(new int?[] { 11, 7, 1 }, Tray(scene));
+    }
+}
