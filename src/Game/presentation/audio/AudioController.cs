@@ -30,17 +30,28 @@ public class AudioController : Singleton<AudioController>
 
     public bool IsPlaying => isPlaying;
 
+    // Bumped by every decision about the music; a download that finishes after a newer one is dropped,
+    // so a slow track cannot replace the music of a background chosen after it.
+    private int musicChoice;
+
     private static GameSettingModel Settings => DBController.Instance.GAME_SETTING;
+
+    // The music plays on across scene changes, however the controller came to exist.
+    public AudioController() => dontDestroyOnLoad = true;
 
     public override void CustomAwake()
     {
         if (Instance != this || !useBuiltInSounds) return;
         if (clips.Count == 0) clips = BuiltInSounds.SoundClips();
         if (bgMusicList.Count == 0) bgMusicList = BuiltInSounds.MusicClips();
-        BuiltInSounds.PrepareInBackground(Settings.musicType);
     }
 
-    protected override void Start() => StartCoroutine(CheckMusicAfterStart());
+    protected override void Start()
+    {
+        // The settings are read here, not at creation: the store may be created after this controller.
+        if (useBuiltInSounds) BuiltInSounds.PrepareInBackground(Settings.musicType);
+        StartCoroutine(CheckMusicAfterStart());
+    }
 
     private IEnumerator CheckMusicAfterStart()
     {
@@ -53,6 +64,7 @@ public class AudioController : Singleton<AudioController>
         for (int i = 0; i < bgMusicList.Count; i++)
         {
             if (bgMusicList[i].name != musicName) continue;
+            musicChoice++;
             audi.clip = bgMusicList[i].clip;
             audi.loop = true;
             audi.Play();
@@ -62,6 +74,7 @@ public class AudioController : Singleton<AudioController>
 
     public void StopBackgroundMusic()
     {
+        musicChoice++;
         isPlaying = false;
         audi.Stop();
     }
@@ -147,8 +160,10 @@ public class AudioController : Singleton<AudioController>
             return;
         }
         string id = DBController.Instance.CUSTOMIZE.itemId.ToString(CultureInfo.InvariantCulture);
+        int choice = ++musicChoice;
         musicLinks.GetMusicBg(id, link =>
         {
+            if (choice != musicChoice) return;
             string? url = LinkFromJson(link);
             if (url == null)
             {
@@ -157,7 +172,7 @@ public class AudioController : Singleton<AudioController>
             }
             Runtime.Current.MainThread.Post(() =>
             {
-                if (isActiveAndEnabled) StartCoroutine(StreamingAudio(url));
+                if (isActiveAndEnabled && choice == musicChoice) StartCoroutine(Stream(url, choice));
             });
         });
     }
@@ -176,7 +191,9 @@ public class AudioController : Singleton<AudioController>
     }
 
     /// <summary>Downloads a track off the main thread and plays it in a loop if music is still on when it arrives.</summary>
-    public IEnumerator StreamingAudio(string url)
+    public IEnumerator StreamingAudio(string url) => Stream(url, ++musicChoice);
+
+    private IEnumerator Stream(string url, int choice)
     {
         AudioClip? clip = null;
         bool done = false;
@@ -195,7 +212,7 @@ public class AudioController : Singleton<AudioController>
             });
         });
         while (!done) yield return null;
-        if (clip == null || Settings.musicType == MusicType.OFF) yield break;
+        if (clip == null || Settings.musicType == MusicType.OFF || choice != musicChoice) yield break;
         audi.clip = clip;
         audi.loop = true;
         audi.Play();

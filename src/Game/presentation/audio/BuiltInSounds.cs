@@ -6,7 +6,7 @@ namespace Project.Game.Audio;
 
 /// <summary>
 /// The synthesised effects and music, each made once per run. Making all of them takes about a second of
-/// processor time, so <see cref="PrepareInBackground"/> renders them on a worker while the splash screen
+/// processor time, so <see cref="PrepareInBackground"/> renders them on workers while the splash screen
 /// shows; a clip asked for before its turn is rendered at once by the caller (and only once).
 /// </summary>
 public static class BuiltInSounds
@@ -37,20 +37,23 @@ public static class BuiltInSounds
 
     public static List<MusicClip> MusicClips() => new() { new MusicClip(MusicType.RELAX, Relax), new MusicClip(MusicType.CALM, Calm) };
 
-    /// <summary>Starts rendering everything on a worker, the given track first after the splash logo's sound.</summary>
+    /// <summary>Starts rendering everything on three workers: the effects, the chosen track, the other track.</summary>
     public static void PrepareInBackground(MusicType first)
     {
         if (Interlocked.Exchange(ref preparing, 1) == 1) return;
-        Task.Run(() =>
+        var (sooner, later) = first == MusicType.CALM ? (Calm, Relax) : (Relax, Calm);
+        Prepare(() =>
         {
-            try
-            {
-                _ = Effects[(int)ClipName.LOGO_SOUND].Value;
-                _ = (first == MusicType.CALM ? Calm : Relax).Value;
-                foreach (var e in Effects) _ = e.Value;
-                _ = (first == MusicType.CALM ? Relax : Calm).Value;
-            }
-            catch (Exception e) { Log.Error("Preparing the built-in sounds failed: " + e); }
+            _ = Effects[(int)ClipName.LOGO_SOUND].Value;
+            foreach (var e in Effects) _ = e.Value;
         });
+        Prepare(() => _ = sooner.Value);
+        Prepare(() => _ = later.Value);
     }
+
+    private static void Prepare(Action work) => Task.Run(() =>
+    {
+        try { work(); }
+        catch (Exception e) { Log.Error("Preparing the built-in sounds failed: " + e); }
+    });
 }

@@ -19,7 +19,8 @@ public static class Instruments
         // The excitation's own low-pass sets how bright the attack is.
         var excite = new StateVariableFilter(400 + 7000 * brightness);
         int write = 0;
-        double readOffset = period;
+        // The two-sample average in the loop delays by half a sample; take it off so the note is in tune.
+        double readOffset = period - 0.5;
         float last = 0;
         int fade = Math.Min(output.Length, StereoBuffer.Frames(0.05));
         int excitationFrames = (int)period;
@@ -115,13 +116,20 @@ public static class Instruments
         double detune = Math.Pow(2, 7 / 1200.0);
         double a = (noise.Next() + 1) * 0.5, b = (noise.Next() + 1) * 0.5, sub = 0;
         double sa = hz * detune / StereoBuffer.Rate, sb = hz / detune / StereoBuffer.Rate, ss = hz * 0.5 / StereoBuffer.Rate;
+        float lfo = 1;
         for (int i = 0; i < output.Length; i++)
         {
-            float t = i / (float)StereoBuffer.Rate;
-            if ((i & 63) == 0) filter.SetCutoff(cutoffHz * (1 + 0.25f * MathF.Sin(t * 0.9f)));
-            float raw = 0.5f * (Oscillators.Saw(a, sa) + Oscillators.Saw(b, sb)) + 0.35f * Oscillators.FastSine(sub);
-            output[i] = filter.Low(raw) * env.At(t, hold);
-            a += sa; b += sb; sub += ss;
+            if ((i & 63) == 0)
+            {
+                float t = i / (float)StereoBuffer.Rate;
+                lfo = env.At(t, hold);
+                filter.SetCutoff(cutoffHz * (1 + 0.25f * MathF.Sin(t * 0.9f)));
+            }
+            float raw = 0.5f * (Oscillators.SawWrapped(a, sa) + Oscillators.SawWrapped(b, sb)) + 0.35f * Oscillators.FastSine(sub);
+            output[i] = filter.Low(raw) * lfo;
+            a += sa; if (a >= 1) a -= 1;
+            b += sb; if (b >= 1) b -= 1;
+            sub += ss; if (sub >= 1) sub -= 1;
         }
         return output;
     }

@@ -138,7 +138,8 @@ public static class MusicTracks
         Echo.Apply(lead, 0.5f, 0.4f, 0.3f, 2800);
         mix.AddStereo(lead, 1f);
         Reverb.Apply(mix, 0.6f, 0.87f, 0.4f);
-        mix.Master(0.5f);
+        // Softer material than the other track: a higher peak gives about the same loudness.
+        mix.Master(0.6f);
         return mix.ToClip("CALM");
     }
 

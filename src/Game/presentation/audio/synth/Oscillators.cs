@@ -30,6 +30,10 @@ public static class Oscillators
         return (float)(2 * t - 1 - PolyBlep(t, step));
     }
 
+    /// <summary>As <see cref="Saw"/> for a phase already kept in 0..1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static float SawWrapped(double t, double step) => (float)(2 * t - 1 - PolyBlep(t, step));
+
     public static float Triangle(double phase)
     {
         double t = phase - Math.Floor(phase);

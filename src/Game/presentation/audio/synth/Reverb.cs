@@ -22,8 +22,10 @@ public static class Reverb
         var input = new float[pre + n];
         for (int i = 0; i < pre; i++) input[i] = (buffer.left[n - pre + i] + buffer.right[n - pre + i]) * 0.025f;
         for (int i = 0; i < n; i++) input[pre + i] = (buffer.left[i] + buffer.right[i]) * 0.025f;
-        var wetL = Room(input, 0, roomSize, damping);
-        var wetR = Room(input, StereoSpread, roomSize, damping);
+        // One comb bank for both sides; differently tuned diffusers decorrelate left and right.
+        var combs = Combs(input, roomSize, damping);
+        var wetL = Diffuse(combs, 0, copy: true);
+        var wetR = Diffuse(combs, StereoSpread, copy: false);
         for (int i = 0; i < n; i++)
         {
             buffer.left[i] += wetL[pre + i] * wet;
@@ -33,13 +35,13 @@ public static class Reverb
 
     // Filter by filter over the whole signal: tight loops instead of a call per sample.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Room(float[] input, int spread, float feedback, float damp)
+    private static float[] Combs(float[] input, float feedback, float damp)
     {
         int n = input.Length;
         var sum = new float[n];
         foreach (int tuning in CombTunings)
         {
-            var line = new float[tuning + spread];
+            var line = new float[tuning];
             int pos = 0;
             float store = 0;
             for (int i = 0; i < n; i++)
@@ -51,6 +53,14 @@ public static class Reverb
                 sum[i] += y;
             }
         }
+        return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Diffuse(float[] combs, int spread, bool copy)
+    {
+        int n = combs.Length;
+        var sum = copy ? (float[])combs.Clone() : combs;
         foreach (int tuning in AllPassTunings)
         {
             var line = new float[tuning + spread];

@@ -34,24 +34,34 @@ public sealed class StereoBuffer
         float gl = (float)(Math.Cos(angle) * gain);
         float gr = (float)(Math.Sin(angle) * gain);
         int n = Length;
-        for (int i = 0; i < mono.Length; i++)
+        if (!looping)
         {
-            int j = start + i;
-            if (j < 0 || j >= n)
-            {
-                if (!looping)
-                {
-                    if (j < 0) continue;
-                    break;
-                }
-                j = ((j % n) + n) % n;
-            }
-            left[j] += mono[i] * gl;
-            right[j] += mono[i] * gr;
+            int from = Math.Max(0, -start), to = Math.Min(mono.Length, n - start);
+            AddRange(mono, from, to, start, gl, gr);
+            return;
+        }
+        // Copy in runs that do not cross the loop point, wrapping between runs.
+        int done = 0;
+        int at = ((start % n) + n) % n;
+        while (done < mono.Length)
+        {
+            int run = Math.Min(mono.Length - done, n - at);
+            AddRange(mono, done, done + run, at - done, gl, gr);
+            done += run;
+            at = 0;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddRange(float[] mono, int from, int to, int offset, float gl, float gr)
+    {
+        for (int i = from; i < to; i++)
+        {
+            left[i + offset] += mono[i] * gl;
+            right[i + offset] += mono[i] * gr;
+        }
+    }
+
     public void AddStereo(StereoBuffer other, float gain)
     {
         int n = Math.Min(Length, other.Length);

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine.Desktop.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The game in a desktop window: a resizable portrait window on the real clock. Each frame gathers the
+/// mouse and keyboard, runs the engine frame into the reference-canvas render texture, feeds the audio
+/// and letterboxes the canvas into the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string Title = "Block Puzzle";
+    private static readonly Raylib_cs.Color Bars = new(14, 15, 20, 255);
+
+    private readonly HostOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly DesktopInput input = new();
+    private readonly IAudioDevice audio;
+    private readonly IPreferenceStore preferences;
+    private bool disposed;
+
+    public Runtime Runtime { get; }
+    public string DataDirectory { get; }
+    public DesktopDeviceInfo Device { get; }
+
+    /// <summary>Opens the window and audio and installs the desktop platform services.</summary>
+    /// <param name="openPreferences">Opens the preference store at a path in the data directory; in memory when null.</param>
+    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null)
+    {
+        this.options = options;
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        DataDirectory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
+        var settings = FileSettings.Load(DataDirectory);
+        Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
+
+        // raylib carries on into GL calls after a failed window and crashes; say what is missing instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display (DISPLAY is not set); on a headless machine run under xvfb-run.");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        WindowIcon.Apply();
+        focused = RL.IsWindowFocused();
+        minimized = RL.IsWindowMinimized();
+        audio = RaylibAudioDevice.Open();
+        ReadScreen(Device);
+
+        Runtime = new Runtime(new RealClock());
+        preferences = OpenPreferences(openPreferences);
+        Platform.DataDirectory = DataDirectory;
+        Platform.Settings = settings;
+        Platform.Device = Device;
+        Platform.Browser = new DesktopBrowser();
+        Platform.Audio = audio;
+        Platform.Preferences = preferences;
+        AudioDecoders.Current = new RaylibAudioDecoder();
+        if (options.Seed is int seed) Rng.Seed(seed);
+        renderer = new RaylibRenderer();
+    }
+
+    private IPreferenceStore OpenPreferences(Func<string, IPreferenceStore>? open)
+    {
+        if (open == null) return new MemoryPreferenceStore();
+        try { return open(DataDirectory); }
+        catch (Exception e)
+        {
+            Log.Error($"The preference store in '{DataDirectory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
+            return new MemoryPreferenceStore();
+        }
+    }
+
+    private static void ReadScreen(DesktopDeviceInfo device)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int w = RL.GetMonitorWidth(monitor), h = RL.GetMonitorHeight(monitor);
+        if (w > 0 && h > 0) { device.ScreenWidth = w; device.ScreenHeight = h; }
+        int mm = RL.GetMonitorPhysicalWidth(monitor);
+        device.Dpi = mm > 0 && w > 0 ? w / (mm / 25.4f) : 96 * MathF.Max(1, RL.GetWindowScaleDPI().X);
+    }
+
+    /// <summary>Runs until the window closes or the requested frames are done; returns the exit code.</summary>
+    public int Run()
+    {
+        int frame = 0;
+        while (true)
+        {
+            if (!Step())
+            {
+                Runtime.NotifyQuit();
+                return 0;
+            }
+            if (options.Frames is int frames && ++frame >= frames)
+            {
+                int code = 0;
+                if (options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = 1;
+                Runtime.NotifyQuit();
+                return code;
+            }
+        }
+    }
+
+    private int fps = -1;
+    private bool focused, minimized;
+
+    /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
+    public bool Step()
+    {
+        if (RL.WindowShouldClose()) return false;
+        if (RL.IsWindowFocused() != focused)
+        {
+            focused = !focused;
+            Runtime.NotifyFocus(focused);
+        }
+        if (RL.IsWindowMinimized() != minimized)
+        {
+            minimized = !minimized;
+            Runtime.NotifyPause(minimized);
+        }
+        if (Runtime.targetFrameRate != fps) RL.SetTargetFPS(fps = Runtime.targetFrameRate);
+
+        input.Gather(Runtime);
+        try { Runtime.RunFrame(renderer); }
+        catch (Exception e) { Log.Error("Frame failed: " + e); }
+        audio.Update();
+        Present();
+        return true;
+    }
+
+    private void Present()
+    {
+        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.BeginDrawing();
+        RL.ClearBackground(Bars);
+        // Render textures are stored bottom-up: a negative source height draws them upright.
+        RL.DrawTexturePro(renderer.CanvasTexture(box.Scale),
+            new Rectangle(0, 0, RaylibRenderer.Width, -RaylibRenderer.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        RL.EndDrawing();
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (renderer.SavePng(full))
+            {
+                Log.Info($"Screenshot written to {full}");
+                return true;
+            }
+            Log.Error($"Screenshot could not be written to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer.Dispose();
+        (audio as IDisposable)?.Dispose();
+        (preferences as IDisposable)?.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The mouse as the single pointer (mapped through the letterbox into reference pixels, y up) and the
+/// keyboard for the focused text field: typed characters, Backspace with repeat, Enter, Ctrl+V paste.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private readonly StringBuilder typed = new();
+    private Vector2 lastPosition = new(float.NaN, float.NaN);
+
+    public void Gather(Runtime runtime)
+    {
+        var letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var position = letterbox.WindowToReference(RL.GetMousePosition());
+        var events = runtime.Events;
+        if (position != lastPosition)
+        {
+            events.Enqueue(new PointerInput(PointerAction.Move, position));
+            lastPosition = position;
+        }
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) events.Enqueue(new PointerInput(PointerAction.Down, position));
+        if (RL.IsMouseButtonReleased(MouseButton.Left)) events.Enqueue(new PointerInput(PointerAction.Up, position));
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) events.Enqueue(new PointerInput(PointerAction.Scroll, position, wheel));
+
+        GatherKeyboard(runtime.Keyboard);
+    }
+
+    private void GatherKeyboard(KeyboardInput keyboard)
+    {
+        // Keys pressed with no field focused are dropped, so nothing piles up for a later field.
+        bool focused = keyboard.Focus != null;
+        int c;
+        while ((c = RL.GetCharPressed()) != 0)
+            if (focused && c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        if (!focused)
+        {
+            typed.Clear();
+            while (RL.GetKeyPressed() != 0) { }
+            return;
+        }
+        if (typed.Length > 0)
+        {
+            keyboard.Typed += typed.ToString();
+            typed.Clear();
+        }
+        bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl)
+                 || RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper);
+        // The press queue keeps presses shorter than a frame, which the pressed-this-frame state misses.
+        int key;
+        while ((key = RL.GetKeyPressed()) != 0)
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Backspace: keyboard.Backspaces++; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: keyboard.Enter = true; break;
+                case KeyboardKey.V when ctrl:
+                    var clip = RL.GetClipboardText_();
+                    if (!string.IsNullOrEmpty(clip)) keyboard.Pasted = (keyboard.Pasted ?? "") + clip;
+                    break;
+            }
+        }
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspaces++;
+    }
+}

@@ -1,0 +1,106 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>A texture on the GPU, remembered on the engine texture (or text) it came from.</summary>
+internal sealed class GpuTexture
+{
+    public Raylib_cs.Texture2D Texture;
+    public int Version;
+    public uint Id => Texture.Id;
+}
+
+/// <summary>
+/// Uploads engine textures (straight RGBA, rows bottom-up) as premultiplied, mipmapped, clamped GPU
+/// textures, re-uploads them when their version changes and frees those whose engine texture is gone.
+/// </summary>
+internal sealed class GpuTextures
+{
+    private readonly List<(WeakReference<Engine.Texture2D> Owner, GpuTexture Gpu)> uploaded = new();
+    private byte[] scratch = Array.Empty<byte>();
+
+    public GpuTexture Get(Engine.Texture2D texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu)
+        {
+            if (gpu.Version != texture.Version) Upload(texture, gpu);
+            return gpu;
+        }
+        gpu = new GpuTexture();
+        Upload(texture, gpu);
+        texture.BackendHandle = gpu;
+        uploaded.Add((new WeakReference<Engine.Texture2D>(texture), gpu));
+        return gpu;
+    }
+
+    private unsafe void Upload(Engine.Texture2D texture, GpuTexture gpu)
+    {
+        int length = texture.Pixels.Length;
+        if (scratch.Length < length) scratch = new byte[length];
+        Premultiply(texture.Pixels, scratch);
+        fixed (byte* p = scratch)
+        {
+            if (gpu.Texture.Id == 0)
+            {
+                uint id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            else
+            {
+                Rlgl.UpdateTexture(gpu.Texture.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
+                gpu.Texture.Mipmaps = 1;
+            }
+        }
+        // Mipmaps keep sprites drawn far below their size from shimmering.
+        RL.GenTextureMipmaps(ref gpu.Texture);
+        RL.SetTextureFilter(gpu.Texture, gpu.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+        gpu.Version = texture.Version;
+    }
+
+    /// <summary>Straight to premultiplied alpha, so bilinear filtering does not pull in the colour of clear pixels.</summary>
+    public static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
+    {
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            premultiplied[i] = (byte)((straight[i] * a + 127) / 255);
+            premultiplied[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            premultiplied[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+            premultiplied[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>An RGBA premultiplied bitmap (rows top-down) as a bilinear, clamped texture.</summary>
+    public static unsafe Raylib_cs.Texture2D Load(IntPtr pixels, int width, int height)
+    {
+        uint id = Rlgl.LoadTexture((void*)pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var t = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        RL.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
+    /// <summary>Frees the textures whose engine texture has been collected.</summary>
+    public void Sweep()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].Owner.TryGetTarget(out _)) continue;
+            RL.UnloadTexture(uploaded[i].Gpu.Texture);
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
+    }
+
+    public void UnloadAll()
+    {
+        foreach (var (owner, gpu) in uploaded)
+        {
+            RL.UnloadTexture(gpu.Texture);
+            if (owner.TryGetTarget(out var t)) t.BackendHandle = null;
+        }
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the frame's draw list into a 1080 × 1920 render texture: images as textured quads through rlgl
+/// (any rotation or scale), texts as cached SkiaSharp bitmaps, clip rectangles as scissor boxes. Colours
+/// and textures are premultiplied and blended as such, so soft edges stay clean.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    public const int Width = (int)Canvas.ReferenceWidth;
+    public const int Height = (int)Canvas.ReferenceHeight;
+
+    /// <summary>World units to render-texture pixels (y down, origin top-left).</summary>
+    public static readonly Matrix3x2 WorldToPixels =
+        Matrix3x2.CreateScale(Canvas.UnitsPerWorldUnit, -Canvas.UnitsPerWorldUnit) * Matrix3x2.CreateTranslation(Width / 2f, Height / 2f);
+
+    private static readonly Raylib_cs.Color Background = new(0, 0, 0, 255);
+    private const int SweepInterval = 300;
+
+    private readonly GpuTextures textures = new();
+    private readonly List<TextCache> texts = new();
+    private readonly FontLibrary fonts;
+    private readonly uint whiteTexture;
+    private int frames;
+    private bool scissorOn;
+    private int scissorX, scissorY, scissorW, scissorH;
+
+    private RenderTexture2D target;
+    private bool canvasMipmapped;
+
+    public RenderTexture2D Target => target;
+
+    public RaylibRenderer(FontLibrary? fonts = null)
+    {
+        this.fonts = fonts ?? FontLibrary.Shared;
+        target = RL.LoadRenderTexture(Width, Height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    public void Render(DrawList list)
+    {
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(Background);
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        scissorOn = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            if (item.Color.a <= 0 || item.Graphic.IsDestroyed) continue;
+            if (!ApplyClip(ref item)) continue;
+            var toPixels = item.World * WorldToPixels;
+            switch (item.Graphic)
+            {
+                case Image image: DrawImage(image, toPixels, item.Color); break;
+                case Text text: DrawText(text, toPixels, item.Color); break;
+            }
+        }
+        if (scissorOn) RL.EndScissorMode();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        if (++frames % SweepInterval == 0) Sweep();
+    }
+
+    /// <summary>Sets the scissor box for the item; false when nothing of it can show.</summary>
+    private bool ApplyClip(ref DrawItem item)
+    {
+        if (!item.Clipped)
+        {
+            if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
+            return true;
+        }
+        var min = Vector2.Transform(new Vector2(item.Clip.X, item.Clip.W), WorldToPixels);
+        var max = Vector2.Transform(new Vector2(item.Clip.Z, item.Clip.Y), WorldToPixels);
+        int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
+        int w = (int)MathF.Ceiling(max.X) - x, h = (int)MathF.Ceiling(max.Y) - y;
+        if (w <= 0 || h <= 0) return false;
+        if (scissorOn && x == scissorX && y == scissorY && w == scissorW && h == scissorH) return true;
+        RL.BeginScissorMode(x, y, w, h);
+        scissorOn = true;
+        (scissorX, scissorY, scissorW, scissorH) = (x, y, w, h);
+        return true;
+    }
+
+    private void DrawImage(Image image, Matrix3x2 toPixels, Color color)
+    {
+        var rect = image.LocalRect;
+        var sprite = image.sprite;
+        uint texture = whiteTexture;
+        var uv = new Rect(0, 0, 1, 1);
+        Vector2 texSize = Vector2.One;
+        if (sprite != null)
+        {
+            texture = textures.Get(sprite.texture).Id;
+            texSize = new Vector2(sprite.texture.width, sprite.texture.height);
+            var r = sprite.rect;
+            uv = new Rect(r.x / texSize.X, r.y / texSize.Y, r.width / texSize.X, r.height / texSize.Y);
+        }
+        Span<Vertex> v = stackalloc Vertex[ImageGeometry.MaxVertices];
+        int n;
+        bool triangles = false;
+        var fitted = image.preserveAspect && sprite != null && sprite.rect.height > 0
+            ? ImageGeometry.FitAspect(rect, sprite.rect.width / sprite.rect.height) : rect;
+        switch (image.type)
+        {
+            case ImageType.Sliced when sprite != null && sprite.border != Vector4.Zero:
+                var b = sprite.border;
+                // On a canvas a border pixel is a canvas unit; in the world it is 1/pixelsPerUnit of a world unit.
+                float unitsPerPixel = image.GetComponentInParent<Canvas>() != null || sprite.pixelsPerUnit <= 0 ? 1 : 1 / sprite.pixelsPerUnit;
+                n = ImageGeometry.Sliced(rect, uv, b * unitsPerPixel, new Vector4(b.X / texSize.X, b.Y / texSize.Y, b.Z / texSize.X, b.W / texSize.Y), v);
+                break;
+            case ImageType.Filled when image.fillMethod == FillMethod.Radial360:
+                n = ImageGeometry.RadialFill(fitted, uv, image.fillOrigin, image.fillClockwise, image.fillAmount, v);
+                triangles = true;
+                break;
+            case ImageType.Filled:
+                n = ImageGeometry.LinearFill(fitted, uv, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount, v);
+                break;
+            default:
+                n = ImageGeometry.Quad(image.type == ImageType.Sliced ? rect : fitted, uv, v);
+                break;
+        }
+        Emit(texture, v[..n], triangles, toPixels, Premultiplied(color), flipV: false);
+    }
+
+    private void DrawText(Text text, Matrix3x2 toPixels, Color color)
+    {
+        if (text.text.Length == 0) return;
+        var cache = text.RenderCache as TextCache;
+        if (cache == null)
+        {
+            cache = new TextCache(text);
+            text.RenderCache = cache;
+            texts.Add(cache);
+        }
+        var rect = text.LocalRect;
+        float drawScale = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
+        float scale = TextCache.ChooseScale(cache.RasterScale, drawScale);
+        if (!cache.IsCurrent(text, rect, scale))
+        {
+            try { cache.Rebuild(fonts, text, rect, scale); }
+            catch (Exception e)
+            {
+                Log.Error($"Text on '{text.name}' could not be drawn: {e.Message}");
+                cache.Release();
+            }
+        }
+        if (!cache.HasGlyphs) return;
+        // Unrotated text at its raster scale lands on whole pixels, so the bitmap is not resampled.
+        if (MathF.Abs(toPixels.M12) < 1e-4f && MathF.Abs(toPixels.M21) < 1e-4f && MathF.Abs(drawScale - scale) < 1e-3f)
+        {
+            var corner = Vector2.Transform(new Vector2(cache.Bounds.xMin, cache.Bounds.yMax), toPixels);
+            toPixels.M31 += MathF.Round(corner.X) - corner.X;
+            toPixels.M32 += MathF.Round(corner.Y) - corner.Y;
+        }
+        Span<Vertex> v = stackalloc Vertex[4];
+        int n = ImageGeometry.Quad(cache.Bounds, new Rect(0, 0, 1, 1), v);
+        if (cache.HasDecoration) Emit(cache.Decoration.Id, v[..n], false, toPixels, Premultiplied(new Color(1, 1, 1, color.a)), flipV: true);
+        Emit(cache.Fill.Id, v[..n], false, toPixels, Premultiplied(color), flipV: true);
+    }
+
+    /// <summary>
+    /// Everything goes out as quads: a triangle is a quad with its last corner repeated. One primitive
+    /// mode keeps rlgl from opening a new draw call (and dropping the bound texture) on a mode switch.
+    /// </summary>
+    private static void Emit(uint texture, ReadOnlySpan<Vertex> vertices, bool triangles, Matrix3x2 toPixels, Raylib_cs.Color color, bool flipV)
+    {
+        if (vertices.Length == 0) return;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            Put(vertices[i], toPixels, flipV);
+            if (triangles && i % 3 == 2) Put(vertices[i], toPixels, flipV);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Put(in Vertex vertex, Matrix3x2 toPixels, bool flipV)
+    {
+        var p = Vector2.Transform(vertex.Position, toPixels);
+        Rlgl.TexCoord2f(vertex.Uv.X, flipV ? 1 - vertex.Uv.Y : vertex.Uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Raylib_cs.Color Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0, 1);
+        return new Raylib_cs.Color(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255 + 0.5f), 0, 255);
+
+    /// <summary>Frees the glyph textures of destroyed texts and the textures nobody holds any more.</summary>
+    private void Sweep()
+    {
+        for (int i = texts.Count - 1; i >= 0; i--)
+        {
+            var cache = texts[i];
+            if (!cache.Owner.IsDestroyed && cache.Owner.RenderCache == cache) continue;
+            cache.Release();
+            if (cache.Owner.RenderCache == cache) cache.Owner.RenderCache = null;
+            texts[i] = texts[^1];
+            texts.RemoveAt(texts.Count - 1);
+        }
+        textures.Sweep();
+    }
+
+    /// <summary>
+    /// The rendered canvas, ready to be drawn at the given scale. Bilinear sampling is clean down to half
+    /// size; below that the canvas is sampled from mipmaps so thin lines and text do not shimmer.
+    /// </summary>
+    public Raylib_cs.Texture2D CanvasTexture(float scale)
+    {
+        bool shrink = scale < 0.49f;
+        if (shrink) RL.GenTextureMipmaps(ref target.Texture);
+        if (shrink != canvasMipmapped)
+        {
+            canvasMipmapped = shrink;
+            RL.SetTextureFilter(target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        return target.Texture;
+    }
+
+    /// <summary>Writes the last rendered canvas as a PNG (export goes through raylib's image writer).</summary>
+    public bool SavePng(string path)
+    {
+        var image = RL.LoadImageFromTexture(target.Texture);
+        try
+        {
+            RL.ImageFlipVertical(ref image);
+            return RL.ExportImage(image, path);
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in texts) t.Release();
+        texts.Clear();
+        textures.UnloadAll();
+        RL.UnloadRenderTexture(target);
+    }
+}

@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>Every scene of the game, in build order.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        scenes.Register(RenderTestSceneBuilder.SceneName, RenderTestSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,46 @@
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void NoArgumentsOpensTheDefaultWindowAndRunsUntilClosed()
+    {
+        var o = HostOptions.Parse(Array.Empty<string>(), out var error)!;
+        Assert.Null(error);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = HostOptions.Parse(new[] { "--scene", "MainScene", "--screenshot", "s.png", "--frames", "5", "--data-dir", "/tmp/d",
+            "--lang", "ja", "--seed", "-7", "--window=720x1280" }, out _)!;
+        Assert.Equal(("MainScene", "s.png", 5, "/tmp/d", "Japanese", -7, 720, 1280),
+            (o.Scene, o.ScreenshotPath, o.Frames, o.DataDir, o.Language, o.Seed, o.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void ScreenshotWithoutFramesRunsSixty() =>
+        Assert.Equal(60, HostOptions.Parse(new[] { "--screenshot", "x.png" }, out _)!.Frames);
+
+    [Theory]
+    [InlineData("--nope")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--lang", "zz9")]
+    [InlineData("--scene")]
+    [InlineData("game.exe")]
+    public void MistakesAreReported(params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}

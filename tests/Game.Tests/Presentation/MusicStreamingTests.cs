@@ -1,0 +1,168 @@
+using System.Net;
+using System.Net.Sockets;
+using API.Model;
+using Engine;
+using Engine.Desktop.Audio;
+using Project.Game;
+using Project.Game.Audio;
+using static Game.Tests.Presentation.AudioTestKit;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>Downloads from a loopback server: the music link arrives as a JSON text and the track is played if it is audio.</summary>
+public sealed class MusicStreamingTests : IDisposable
+{
+    private readonly HttpListener server = new();
+    private readonly string baseUrl;
+    private readonly ManualResetEventSlim release = new(false);
+    private static readonly byte[] Wav = WavCodec.Encode(new AudioClip("track", new float[4410 * 2], 2, 44100));
+
+    public MusicStreamingTests()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        baseUrl = $"http://127.0.0.1:{port}/";
+        server.Prefixes.Add(baseUrl);
+        server.Start();
+        Task.Run(Serve);
+    }
+
+    private async Task Serve()
+    {
+        while (server.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await server.GetContextAsync(); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    private void Answer(HttpListenerContext context)
+    {
+        try
+        {
+            string path = context.Request.Url!.AbsolutePath;
+            if (path == "/never") { release.Wait(TimeSpan.FromSeconds(20)); return; }
+            if (path == "/held.wav") release.Wait(TimeSpan.FromSeconds(20));
+            byte[] body = path.EndsWith(".wav") ? Wav : path.EndsWith(".ogg") ? OggFixture.Bytes : "<html>not music</html>"u8.ToArray();
+            context.Response.ContentType = "audio/mpeg";
+            context.Response.OutputStream.Write(body);
+            context.Response.Close();
+        }
+        catch (Exception) { }
+    }
+
+    public void Dispose()
+    {
+        release.Set();
+        server.Close();
+    }
+
+    private AudioController Start(HeadlessHost host, string path, double timeoutSeconds = 0.5)
+    {
+        Settings.musicType = MusicType.RELAX;
+        SetOnline(host, true);
+        var audio = CreateController(host, links: new FixedMusicLinks($"\"{baseUrl}{path}\""));
+        audio.downloadTimeout = TimeSpan.FromSeconds(timeoutSeconds);
+        host.Step(1.1f);
+        return audio;
+    }
+
+    private static bool Logged(HeadlessHost host, string part) => host.LogLines.Lines.Any(l => l.Message.Contains(part));
+
+    [Fact]
+    public void AGoodWavFromTheLinkPlaysInALoop()
+    {
+        using var host = new HeadlessHost();
+        Start(host, "track.wav");
+
+        Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
+        Assert.True(host.Audio.IsMusicPlaying);
+        Assert.Equal(44100, host.Audio.CurrentMusic!.frequency);
+    }
+
+    [Fact]
+    public void AnOggTrackIsDecodedByThePlatformDecoder()
+    {
+        using var host = new HeadlessHost();
+        var previous = AudioDecoders.Current;
+        AudioDecoders.Current = new RaylibAudioDecoder();
+        try
+        {
+            Start(host, "track.ogg", timeoutSeconds: 10);
+            Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
+            Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
+        }
+        finally { AudioDecoders.Current = previous; }
+    }
+
+    [Theory]
+    [InlineData("page", "not audio")]
+    [InlineData("never", "timed out")]
+    public void AFailedDownloadLeavesTheMusicAsItWas(string path, string logged)
+    {
+        using var host = new HeadlessHost();
+        var audio = Start(host, path);
+        audio.StartBackgroundMusic(MusicType.CALM);
+
+        Assert.True(RunUntil(host, () => Logged(host, logged)));
+        host.Frames(3);
+        Assert.Equal("calm", host.Audio.CurrentMusic?.name);
+        Assert.True(host.Audio.IsMusicPlaying);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/track.wav")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not an address")]
+    public void OnlyWebAddressesAreFetched(string url)
+    {
+        using var host = new HeadlessHost();
+        var audio = CreateController(host);
+        audio.StartBackgroundMusic(MusicType.RELAX);
+
+        audio.StartCoroutine(audio.StreamingAudio(url));
+
+        Assert.True(RunUntil(host, () => Logged(host, "not an http or https address: " + url), 5));
+        Assert.Equal("relax", host.Audio.CurrentMusic?.name);
+    }
+
+    [Theory]
+    [InlineData(MusicType.OFF, false)]
+    [InlineData(MusicType.CALM, true)]
+    public void ATrackThatArrivesAfterANewerMusicChoiceIsNotPlayed(MusicType chosen, bool calmPlays)
+    {
+        using var host = new HeadlessHost();
+        var audio = Start(host, "held.wav", timeoutSeconds: 10);
+        // Turning the music off is enough by itself; a built-in track is a choice the download must not undo.
+        Settings.musicType = chosen;
+        if (chosen != MusicType.OFF) audio.ApplyMusicType(chosen);
+
+        release.Set();
+        Assert.True(RunUntil(host, () => Logged(host, "Music downloaded")));
+        host.Frames(3);
+        Assert.Equal(calmPlays, host.Audio.IsMusicPlaying);
+        Assert.Equal(calmPlays ? "calm" : null, host.Audio.CurrentMusic?.name);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0 }, MusicDownload.AudioKind.Ogg)]
+    [InlineData(new byte[] { (byte)'I', (byte)'D', (byte)'3', 4 }, MusicDownload.AudioKind.Mp3)]
+    [InlineData(new byte[] { 0xFF, 0xFB, 0x90, 0x64 }, MusicDownload.AudioKind.Mp3)]
+    [InlineData(new byte[] { (byte)'<', (byte)'h', (byte)'t', (byte)'m' }, MusicDownload.AudioKind.Unknown)]
+    [InlineData(new byte[] { }, MusicDownload.AudioKind.Unknown)]
+    public void TheAudioTypeComesFromTheData(byte[] data, MusicDownload.AudioKind kind)
+        => Assert.Equal(kind, MusicDownload.Detect(data));
+
+    [Fact]
+    public void ATruncatedWavPlaysWhatArrived()
+    {
+        var cut = Wav[..(44 + 400)];
+        var clip = WavCodec.Decode(cut, "cut", out var error);
+        Assert.Null(error);
+        Assert.Equal(200, clip!.Samples.Length);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Smoke.Tests;
+
+/// <summary>Runs the built game executable, under Xvfb when it opens a window.</summary>
+internal static class GameProcess
+{
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(120);
+
+    /// <summary>The game next to the tests (the project reference copies it), else in its own output folder.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            var local = Path.Combine(here, "BlockPuzzle.dll");
+            if (File.Exists(local) && File.Exists(Path.Combine(here, "BlockPuzzle.runtimeconfig.json"))) return local;
+            // tests/Smoke.Tests/bin/<Configuration>/<framework>/ → src/Game/bin/<Configuration>/<framework>/
+            var framework = new DirectoryInfo(here).Name;
+            var configuration = new DirectoryInfo(here).Parent!.Name;
+            var other = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", "..", "src", "Game", "bin", configuration, framework, "BlockPuzzle.dll"));
+            if (File.Exists(other)) return other;
+            throw new FileNotFoundException("BlockPuzzle.dll is not built; run dotnet build first.", local);
+        }
+    }
+
+    public static (int ExitCode, string Output) Run(bool window, params string[] args)
+    {
+        var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (window)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) info.ArgumentList.Add(a);
+        }
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {TimeLimit.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
