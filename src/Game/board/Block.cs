@@ -116,8 +116,11 @@ public sealed class Block : Behaviour
         SetFxVisible(true);
         filterImage.KillTweens();
         filterImage.color = filterImage.color.WithAlpha(1);
-        filterGroup.alpha = 1;
+        filterGroup.alpha = HighlightOpacity;
     }
+
+    /// <summary>How strongly a marked cell's glow covers its picture; the picture should still show through.</summary>
+    public const float HighlightOpacity = 0.55f;
 
     public void OffHighlight()
     {

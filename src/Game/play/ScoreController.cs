@@ -5,6 +5,7 @@ using Engine;
 using Helper;
 using Helper.Spawn;
 using Login;
+using Theme;
 
 namespace Project.Game;
 
@@ -137,6 +138,8 @@ public sealed class ScoreController : Singleton<ScoreController>
         if (banner == null) return;
         banner.sprite = GameSprites.Get(entry.type);
         banner.color = Color.White;
+        var word = banner.GetComponentInChildren<Text>();
+        if (word != null) word.text = entry.word;
         AudioController.Instance.PlaySound(entry.audio, 0.7f);
         TitleAnimation(banner.transform);
     }
@@ -164,6 +167,8 @@ public sealed class ScoreController : Singleton<ScoreController>
         var t = newBestScore.transform;
         var image = newBestScore.GetComponent<Image>();
         if (image != null && sprite != null) image.sprite = sprite;
+        var title = newBestScore.GetComponentInChildren<Text>(true);
+        if (title != null) title.text = ThemeController.Instance.GetReferrence<string>(ThemeID.T59) ?? title.text;
         t.KillTweens();
         t.localScale = Vector3.Zero;
         newBestScore.SetActive(true);

@@ -29,8 +29,10 @@ public static class MainSceneBuilder
     public const float ScoreY = -250f;
     public const float BestY = -110f;
     public const float PauseInset = 90f;
+    /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
+    public const float BestTextLeft = -30f;
 
-    public static readonly Color BackgroundTop = Color.FromHex("#28337A");
+    public static readonly Vector2 CongratSize = new(560, 175);
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
 
@@ -135,13 +137,14 @@ public static class MainSceneBuilder
 
         var best = Label("HighScore", rt, 56, Color.FromHex("#FFD166"));
         best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        best.rectTransform.sizeDelta = new Vector2(500, 80);
-        best.rectTransform.anchoredPosition = new Vector2(40, BestY);
+        best.alignment = TextAnchor.MiddleLeft;
+        best.rectTransform.sizeDelta = new Vector2(400, 80);
+        best.rectTransform.anchoredPosition = new Vector2(BestTextLeft + 200, BestY);
         var crown = Ui("Crown", rt, GameSprites.Get("Crown"));
         crown.raycastTarget = false;
         crown.rectTransform.anchorMin = crown.rectTransform.anchorMax = new Vector2(0.5f, 1);
         crown.rectTransform.sizeDelta = new Vector2(80, 60);
-        crown.rectTransform.anchoredPosition = new Vector2(-120, BestY);
+        crown.rectTransform.anchoredPosition = new Vector2(BestTextLeft - 60, BestY);
 
         var txt = Label("Score", rt, 130, Color.White);
         txt.rectTransform.anchorMin = txt.rectTransform.anchorMax = new Vector2(0.5f, 1);
@@ -165,6 +168,12 @@ public static class MainSceneBuilder
         newBest.raycastTarget = false;
         newBest.rectTransform.sizeDelta = new Vector2(720, 360);
         newBest.rectTransform.anchoredPosition = new Vector2(0, 420);
+        var newBestTitle = Label("Title", newBest.rectTransform, 64, Color.White);
+        newBestTitle.rectTransform.sizeDelta = new Vector2(560, 100);
+        newBestTitle.rectTransform.anchoredPosition = new Vector2(0, -56);
+        newBestTitle.outlineColor = new Color(0.45f, 0, 0.05f, 0.5f);
+        newBestTitle.outlineWidth = 4;
+        newBestTitle.text = "New Best Score!";
         newBest.transform.localScale = Vector3.Zero;
         newBest.sceneObject.SetActive(false);
 
@@ -176,11 +185,11 @@ public static class MainSceneBuilder
         score.vfx1 = Sparkles("Vfx1", newBest.rectTransform, 6, 300);
         score.vfx2 = Sparkles("Vfx2", newBest.rectTransform, 6, 420);
         score.vfx3 = Sparkles("Vfx3", newBest.rectTransform, 6, 520);
-        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD));
-        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT));
-        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT));
-        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING));
-        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE));
+        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD, "Good!"));
+        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT, "Great!"));
+        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT, "Excellent!"));
+        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING, "Amazing!"));
+        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE, "Incredible!"));
     }
 
     private static SceneObject Sparkles(string name, RectTransform parent, int count, float radius)
@@ -213,8 +222,8 @@ public static class MainSceneBuilder
             glow.rectTransform.Stretch(-6);
             return glow.sceneObject;
         }));
-        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", "Shard_Yellow", 8)));
-        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", "Shard_Purple", 12)));
+        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", "Shard_Yellow", 6)));
+        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", "Shard_Purple", 8)));
         pool.Register(PoolKeys.ScoreAnim, new Prefab("ScoreAnim", parent =>
         {
             var label = Label("ScoreAnim", parent, 84, Color.White);
@@ -228,7 +237,12 @@ public static class MainSceneBuilder
         {
             var banner = Ui("ScoreCongrat", parent, null);
             banner.raycastTarget = false;
-            banner.rectTransform.sizeDelta = new Vector2(640, 200);
+            banner.rectTransform.sizeDelta = CongratSize;
+            var word = Label("Word", banner.rectTransform, 76, Color.White);
+            word.rectTransform.Stretch();
+            word.rectTransform.anchoredPosition = new Vector2(0, 6);
+            word.outlineColor = new Color(0, 0, 0, 0.3f);
+            word.outlineWidth = 4;
             return banner.sceneObject;
         }));
     }
