@@ -3,8 +3,11 @@ namespace Engine;
 /// <summary>Turns compressed audio bytes (OGG Vorbis, MP3) into a clip. Must be safe to call off the main thread.</summary>
 public interface IAudioDecoder
 {
-    /// <summary>The clip, or null when the data cannot be decoded. <paramref name="fileType"/> is ".ogg" or ".mp3".</summary>
-    AudioClip? Decode(byte[] data, string fileType, string name);
+    /// <summary>
+    /// The clip, or null when the data cannot be decoded or plays longer than <paramref name="maxSeconds"/>
+    /// (checked before the samples are unpacked). <paramref name="fileType"/> is ".ogg" or ".mp3".
+    /// </summary>
+    AudioClip? Decode(byte[] data, string fileType, string name, float maxSeconds);
 }
 
 /// <summary>Where the game finds the platform's decoder; the desktop host installs one, tests keep the default.</summary>
@@ -16,5 +19,5 @@ public static class AudioDecoders
 /// <summary>Decodes nothing: without a native decoder only uncompressed audio can be played.</summary>
 public sealed class NoAudioDecoder : IAudioDecoder
 {
-    public AudioClip? Decode(byte[] data, string fileType, string name) => null;
+    public AudioClip? Decode(byte[] data, string fileType, string name, float maxSeconds) => null;
 }

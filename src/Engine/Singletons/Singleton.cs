@@ -38,7 +38,14 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
             {
                 Log.Info($"{typeof(T).Name} is null");
                 instance = Runtime.Current.FindObjectOfType<T>();
-                instance ??= new SceneObject("Controller").AddComponent<T>();
+                if (instance == null)
+                {
+                    var made = new SceneObject("Controller").AddComponent<T>();
+                    // No scene data is coming for it: inside a scene build its creation step would wait for
+                    // the build to end, and the caller would be handed an object that has not loaded yet.
+                    made.RunAwakeAndEnable();
+                    instance = made;
+                }
             }
             return instance;
         }

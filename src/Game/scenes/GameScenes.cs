@@ -9,6 +9,6 @@ public static class GameScenes
     {
         scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         scenes.Register(RenderTestSceneBuilder.SceneName, RenderTestSceneBuilder.Build);
-        MainSceneBuilder.Register(scenes);
+        scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
     }
 }

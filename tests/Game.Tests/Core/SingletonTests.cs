@@ -52,6 +52,22 @@ public class SingletonTests
         Assert.True(placed.IsDestroyed);
     }
 
+    [Fact]
+    public void AControllerMadeByALookupInsideASceneBuildHasRunItsCreationStepWhenHandedOut()
+    {
+        using var host = NewHost();
+        List<string>? seenAtLookup = null;
+        host.Scenes.Register("A", _ =>
+        {
+            Assert.NotNull(Keeper.Instance);
+            seenAtLookup = new List<string>(Keeper.Awakes);
+        });
+        host.LoadScene("A");
+
+        Assert.Equal(new[] { "" }, seenAtLookup);
+        Assert.Equal(new[] { "" }, Keeper.Awakes);
+    }
+
     private sealed class Asker : Behaviour
     {
         public static Keeper? seen;

@@ -157,6 +157,20 @@ public sealed class MusicStreamingTests : IDisposable
     public void TheAudioTypeComesFromTheData(byte[] data, MusicDownload.AudioKind kind)
         => Assert.Equal(kind, MusicDownload.Detect(data));
 
+    [Theory]
+    [InlineData("wav", 0.2f, true)]
+    [InlineData("wav", 0.05f, false)]
+    [InlineData("ogg", 0.2f, true)]
+    [InlineData("ogg", 0.1f, false)]
+    public void TracksLongerThanTheLimitAreNotUnpacked(string kind, float maxSeconds, bool decoded)
+    {
+        // The WAV holds 0.1 s, the OGG 0.14 s.
+        var clip = kind == "wav"
+            ? WavCodec.Decode(Wav, "x", out _, maxSeconds)
+            : new RaylibAudioDecoder().Decode(OggFixture.Bytes, ".ogg", "x", maxSeconds);
+        Assert.Equal(decoded, clip != null);
+    }
+
     [Fact]
     public void ATruncatedWavPlaysWhatArrived()
     {

@@ -1,5 +1,4 @@
 using API.Model;
-using Engine;
 using Project.Game;
 using Project.Game.Audio;
 using Project.Game.Audio.Synth;

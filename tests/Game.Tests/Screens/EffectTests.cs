@@ -316,6 +316,19 @@ public class EffectTests
     }
 
     [Fact]
+    public void CutImagesDoNotRegisterSoEveryCopyStaysAndTheLookupFindsOne()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a").AddComponent<CutImage>();
+        var b = new SceneObject("b").AddComponent<CutImage>();
+        host.Frame();
+
+        Assert.False(a.IsDestroyed || b.IsDestroyed);
+        Assert.Same(a, CutImage.Instance);
+        Assert.Equal(1, host.LogLines.Count("CutImage is null"));
+    }
+
+    [Fact]
     public void CutImageWithAnEmptyGridLogsInsteadOfDividingByZero()
     {
         using var host = new HeadlessHost();

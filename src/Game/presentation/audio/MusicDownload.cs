@@ -11,8 +11,14 @@ namespace Project.Game.Audio;
 /// </summary>
 public static class MusicDownload
 {
-    /// <summary>A few minutes of MP3 or OGG is well under this; a WAV of that length is about 40 MB.</summary>
-    public const long DefaultMaxBytes = 48L * 1024 * 1024;
+    /// <summary>A few minutes of MP3 or OGG is well under this; so is a WAV of about three minutes.</summary>
+    public const long DefaultMaxBytes = 32L * 1024 * 1024;
+
+    /// <summary>
+    /// Longest track that is unpacked: six minutes of stereo at 44.1 kHz is about 127 MB of samples in memory.
+    /// Small compressed files can hold hours of audio, so the byte limit alone does not bound memory.
+    /// </summary>
+    public const float MaxSeconds = 360f;
 
     /// <summary>Whole download, headers to last byte. Generous for a slow mobile link, short enough not to hang forever.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
@@ -97,14 +103,14 @@ public static class MusicDownload
         switch (Detect(data))
         {
             case AudioKind.Wav:
-                return WavCodec.Decode(data, name, out error);
+                return WavCodec.Decode(data, name, out error, MaxSeconds);
             case AudioKind.Ogg:
             case AudioKind.Mp3:
                 string type = Detect(data) == AudioKind.Ogg ? ".ogg" : ".mp3";
                 AudioClip? clip;
-                try { clip = AudioDecoders.Current.Decode(data, type, name); }
+                try { clip = AudioDecoders.Current.Decode(data, type, name, MaxSeconds); }
                 catch (Exception e) { error = e.Message; return null; }
-                if (clip == null) error = $"no decoder for {type} data on this platform, or damaged data";
+                if (clip == null) error = $"{type} data that is damaged, longer than {MaxSeconds:0} s, or without a decoder here";
                 return clip;
             default:
                 error = "unknown data";

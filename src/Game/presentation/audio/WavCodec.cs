@@ -13,7 +13,7 @@ public static class WavCodec
         => data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8);
 
     /// <summary>The decoded clip, or null with the reason when the data is not a WAV this game can play.</summary>
-    public static AudioClip? Decode(ReadOnlySpan<byte> data, string name, out string? error)
+    public static AudioClip? Decode(ReadOnlySpan<byte> data, string name, out string? error, float maxSeconds = float.MaxValue)
     {
         error = null;
         if (!LooksLikeWav(data)) { error = "not a RIFF/WAVE file"; return null; }
@@ -39,7 +39,7 @@ public static class WavCodec
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels == 0) { error = "data before format"; return null; }
-                return Samples(data.Slice(body, available), format, channels, rate, bits, name, out error);
+                return Samples(data.Slice(body, available), format, channels, rate, bits, name, maxSeconds, out error);
             }
             pos = body + (int)Math.Min(size + (size & 1), (uint)(data.Length - body));
         }
@@ -47,7 +47,7 @@ public static class WavCodec
         return null;
     }
 
-    private static AudioClip? Samples(ReadOnlySpan<byte> pcm, ushort format, int channels, int rate, int bits, string name, out string? error)
+    private static AudioClip? Samples(ReadOnlySpan<byte> pcm, ushort format, int channels, int rate, int bits, string name, float maxSeconds, out string? error)
     {
         error = null;
         if (channels is < 1 or > 8) { error = $"{channels} channels"; return null; }
@@ -57,6 +57,7 @@ public static class WavCodec
         int width = bits / 8;
         int frames = pcm.Length / (width * channels);
         if (frames == 0) { error = "no samples"; return null; }
+        if (frames > maxSeconds * rate) { error = $"longer than {maxSeconds:0} s"; return null; }
         var samples = new float[frames * channels];
         for (int i = 0; i < samples.Length; i++)
         {

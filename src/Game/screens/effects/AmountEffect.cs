@@ -12,12 +12,9 @@ public sealed class AmountEffect : IEffect
     public override IEffect Play(object data)
     {
         float amount = Math.Clamp((float)data, 0f, 1f);
-        Own().FillTo(amount, baseDuration).SetEase(baseEase).OnComplete(CompleteHandler);
+        OwnImage(ref selfImg).FillTo(amount, baseDuration).SetEase(baseEase).OnComplete(CompleteHandler);
         return this;
     }
-
-    private Image Own() => selfImg ??= GetComponent<Image>()
-        ?? throw new InvalidOperationException($"{nameof(AmountEffect)} on '{name}' has no image.");
 
     public override void Play() { }
     public override void Stop() { }

@@ -20,6 +20,10 @@ public sealed class CutImage : Singleton<CutImage>
     public bool isCutDone;
     private int sizeX, sizeY;
 
+    // Its own creation step in place of the singleton's: slicers do not register, so several can live
+    // side by side and the lookup finds one of them.
+    protected override void Awake() { }
+
     public IEnumerator CutSprite()
     {
         if (texture == null || column <= 0 || row <= 0)

@@ -12,12 +12,9 @@ public sealed class FadeOpenCloseEffect : IEffect
     public override IEffect Play(object data)
     {
         int alpha = (int)data;
-        Own().FadeTo(alpha, baseDuration).SetEase(baseEase).OnComplete(CompleteHandler);
+        OwnImage(ref selfImage).FadeTo(alpha, baseDuration).SetEase(baseEase).OnComplete(CompleteHandler);
         return this;
     }
-
-    private Image Own() => selfImage ??= GetComponent<Image>()
-        ?? throw new InvalidOperationException($"{nameof(FadeOpenCloseEffect)} on '{name}' has no image.");
 
     public override void Play() { }
     public override void Stop() { }

@@ -15,8 +15,7 @@ public sealed class FlashEffect : IEffect
 
     public override void Play()
     {
-        var image = img ??= GetComponent<Image>()
-            ?? throw new InvalidOperationException($"{nameof(FlashEffect)} on '{name}' has no image.");
+        var image = OwnImage(ref img);
         image.color = image.color.WithAlpha(minAlpha);
         tween = image.FadeTo(maxAlpha, duration).SetLoops(loop ? -1 : 1, LoopType.Yoyo);
     }

@@ -46,6 +46,10 @@ public abstract class IEffect : Behaviour
         onComplete = null;
     }
 
+    /// <summary>The image the effect animates: the one set in scene data, else the object's own.</summary>
+    protected Image OwnImage(ref Image? field) => field ??= GetComponent<Image>()
+        ?? throw new InvalidOperationException($"{GetType().Name} on '{name}' has no image.");
+
     /// <summary>The completion handler to give a tween; cached so plays do not allocate a delegate each time.</summary>
     protected Action CompleteHandler => runComplete ??= RunComplete;
 

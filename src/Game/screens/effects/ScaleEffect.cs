@@ -15,17 +15,14 @@ public sealed class ScaleEffect : IEffect
     public override IEffect Play(object data)
     {
         if (!bool.TryParse(data?.ToString(), out _)) return this;
-        Own().KillTweens(false);
+        OwnImage(ref selfImg).KillTweens(false);
         Play();
         return this;
     }
 
-    public override void Play() => Own().transform.ScaleTo(scaleSize, duration).SetEase(ease);
+    public override void Play() => OwnImage(ref selfImg).transform.ScaleTo(scaleSize, duration).SetEase(ease);
 
     public override void Stop() { }
 
-    public void Close() => Own().transform.ScaleTo(0f, duration).SetEase(ease);
-
-    private Image Own() => selfImg ??= GetComponent<Image>()
-        ?? throw new InvalidOperationException($"{nameof(ScaleEffect)} on '{name}' has no image.");
+    public void Close() => OwnImage(ref selfImg).transform.ScaleTo(0f, duration).SetEase(ease);
 }
