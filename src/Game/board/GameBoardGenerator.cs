@@ -13,6 +13,8 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     public Transform BoardContent = null!;
     public PreviousSessionData? previousSessionData;
     public ResolutionSizeBlock resolutionSizeBlock = null!;
+    /// <summary>The layer above the board that the cells' clearing bursts fly in.</summary>
+    public Transform? effectsLayer;
 
     public void GenerateBoard()
     {
@@ -46,6 +48,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
         var block = SpawnHelper.SpawnFromPool<Block>(PoolKeys.Block, BoardContent)
             ?? throw new InvalidOperationException("The board cell template is not registered.");
         resolutionSizeBlock.CheckDeviceSize(block);
+        block.burstLayer = effectsLayer;
         block.transform.SetAsLastSibling();
         block.sceneObject.name = "Block-" + rowIndex + "-" + columnIndex;
         return block;

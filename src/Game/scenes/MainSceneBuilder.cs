@@ -29,6 +29,10 @@ public static class MainSceneBuilder
     public const float ScoreY = -250f;
     public const float BestY = -110f;
     public const float PauseInset = 90f;
+
+    // Two lines clear at most 20 cells, three lines at most 30.
+    public const int PrewarmYellowBursts = 20;
+    public const int PrewarmPurpleBursts = 30;
     /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
     public const float BestTextLeft = -30f;
 
@@ -58,6 +62,11 @@ public static class MainSceneBuilder
         poolParent.SetActive(false);
         SpawnHelper.PoolParent = poolParent.transform;
         RegisterPooled(pool);
+        // Enough bursts for the common clears, made now rather than in the middle of the first one.
+        pool.Prewarm(PoolKeys.BreakYellow, PrewarmYellowBursts, poolParent.transform);
+        pool.Prewarm(PoolKeys.BreakPurple, PrewarmPurpleBursts, poolParent.transform);
+        pool.Prewarm(PoolKeys.ScoreAnim, 3, poolParent.transform);
+        pool.Prewarm(PoolKeys.ScoreCongrat, 3, poolParent.transform);
 
         // The play area receives the pointer events of the whole screen: tray pieces are its descendants.
         var playArea = Ui("PlayArea", root, null);
@@ -87,6 +96,12 @@ public static class MainSceneBuilder
         generator.BoardContent = content.transform;
         generator.resolutionSizeBlock = sizing;
         boardSo.AddComponent<GameProgressManager>();
+
+        // Bursts fly above the board but under the tray, so a lifted piece stays on top. Hierarchy order
+        // alone puts them there, which keeps the frame's draw list in order without re-sorting.
+        var effects = SceneObject.CreateUI("BoardEffects", playArea.rectTransform);
+        effects.rectTransform.Stretch();
+        generator.effectsLayer = effects.transform;
 
         var traySo = SceneObject.CreateUI("Tray", playArea.rectTransform);
         traySo.rectTransform.sizeDelta = new Vector2(3 * TraySlotSpacing, TraySlotSize);
@@ -158,11 +173,9 @@ public static class MainSceneBuilder
         pause.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset);
         pause.sceneObject.AddComponent<Button>();
 
+        // Last child of the canvas: labels and banners draw over everything else.
         var fx = SceneObject.CreateUI("ScoreContainer", root);
         fx.rectTransform.Stretch();
-        var fxCanvas = fx.AddComponent<Canvas>();
-        fxCanvas.overrideSorting = true;
-        fxCanvas.sortingOrder = 20;
 
         var newBest = Ui("NewBestScore", fx.rectTransform, GameSprites.Get("Banner_NewBest"));
         newBest.raycastTarget = false;
@@ -288,9 +301,6 @@ public static class MainSceneBuilder
     {
         var so = SceneObject.CreateUI(sprite, parent);
         so.rectTransform.sizeDelta = new Vector2(CellSize, CellSize);
-        var layer = so.AddComponent<Canvas>();
-        layer.overrideSorting = true;
-        layer.sortingOrder = 10;
         var burst = so.AddComponent<BreakBurst>();
         burst.flash = Ui("Flash", so.rectTransform, GameSprites.Get(sprite));
         burst.flash.raycastTarget = false;
