@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Extensions;
 using Helper.Spawn;
 
 namespace Project.Game;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Project.Game;
 
 namespace Game.Tests.Play;
