@@ -60,6 +60,7 @@ public class DealerTests
         {
             for (int c = 0; c < 3; c++)
                 if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
+            Assert.Equal("-1,-1,-1", scene.Spawner.GetAllOnBoardShapeNames());
             scene.Spawner.FillShapeContainer();
             var first = scene.Spawner.PieceIn(0)!;
             Assert.Single(first.ShapeBlocks);
