@@ -59,7 +59,7 @@ internal sealed class GameRunner
         gameSeconds += HeadlessHost.FrameSeconds;
         if (!measureAs) return;
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (drag) { dragBytes += used; dragFrames++; if (used > 0 && Environment.GetEnvironmentVariable("ALLOC_DEBUG") != null) Console.WriteLine($"drag alloc {used} tweens {host.Runtime.Tweens.Count} co {host.Runtime.Coroutines.Count} t {Time.time}"); }
+        if (drag) { dragBytes += used; dragFrames++; }
         else { idleBytes += used; idleFrames++; }
     }
 

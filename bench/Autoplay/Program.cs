@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Engine;
-using Project.Game;
 
 namespace Bench.Autoplay;
 

@@ -25,6 +25,8 @@ public sealed class Block : Behaviour
     public List<Sprite?> blockImages = new();
     public Sprite? hintBlock, hintFlowBlock;
     public SceneObject? filterFx;
+    /// <summary>Where clearing bursts fly: a layer above the board, so they pass over neighbouring cells.</summary>
+    public Transform? burstLayer;
 
     private static readonly Color Transparent = new(0, 0, 0, 0);
     private static readonly Color WhiteClear = new(1, 1, 1, 0);
@@ -94,7 +96,7 @@ public sealed class Block : Behaviour
         OffHighlight();
         ResetBlock();
         var key = line < 3 ? PoolKeys.BreakYellow : PoolKeys.BreakPurple;
-        var burst = SpawnHelper.SpawnFromPool<Transform>(key, blockImage.transform);
+        var burst = SpawnHelper.SpawnFromPool<Transform>(key, burstLayer ?? blockImage.transform);
         if (burst == null) return;
         burst.position = blockImage.transform.position;
         var parking = SpawnHelper.PoolParent;
@@ -116,8 +118,11 @@ public sealed class Block : Behaviour
         SetFxVisible(true);
         filterImage.KillTweens();
         filterImage.color = filterImage.color.WithAlpha(1);
-        filterGroup.alpha = 1;
+        filterGroup.alpha = HighlightOpacity;
     }
+
+    /// <summary>How strongly a marked cell's glow covers its picture; the picture should still show through.</summary>
+    public const float HighlightOpacity = 0.55f;
 
     public void OffHighlight()
     {

@@ -10,7 +10,7 @@ public sealed class BreakBurst : Behaviour
     /// <summary>A quick flash that swells and fades under the flying pieces.</summary>
     public Image? flash;
     public float flashSeconds = 0.35f;
-    public float speed = 420f;
+    public float speed = 340f;
     public float gravity = 1400f;
     public float lifetime = 0.6f;
     private Vector2[] velocity = Array.Empty<Vector2>();

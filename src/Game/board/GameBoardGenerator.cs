@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Extensions;
 using Helper.Spawn;
 
 namespace Project.Game;
@@ -13,6 +11,8 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     public Transform BoardContent = null!;
     public PreviousSessionData? previousSessionData;
     public ResolutionSizeBlock resolutionSizeBlock = null!;
+    /// <summary>The layer above the board that the cells' clearing bursts fly in.</summary>
+    public Transform? effectsLayer;
 
     public void GenerateBoard()
     {
@@ -46,6 +46,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
         var block = SpawnHelper.SpawnFromPool<Block>(PoolKeys.Block, BoardContent)
             ?? throw new InvalidOperationException("The board cell template is not registered.");
         resolutionSizeBlock.CheckDeviceSize(block);
+        block.burstLayer = effectsLayer;
         block.transform.SetAsLastSibling();
         block.sceneObject.name = "Block-" + rowIndex + "-" + columnIndex;
         return block;

@@ -49,6 +49,6 @@ public sealed class HighlightBlock : Behaviour
     private void Show(bool on)
     {
         shown = on;
-        group.alpha = on ? 1 : 0;
+        group.alpha = on ? Block.HighlightOpacity : 0;
     }
 }

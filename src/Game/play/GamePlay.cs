@@ -30,7 +30,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
     public bool noAction;
     public float noActionCd = 5f;
     public int indexOfPlaceHint;
-    public List<List<int>> placeIndexs = new();
+    public List<List<int>> placeIndexs = new(3 * GameConfig.MAX_ROW * GameConfig.MAX_COLUMN);
     public BlockShapeSpawner _blockShapeSpawner = null!;
     public GameBoardGenerator _boardGenerator = null!;
     public bool isGameOver;
@@ -43,8 +43,10 @@ public sealed partial class GamePlay : Singleton<GamePlay>
     public const float ColumnWaveStep = 0.05f;
     public const float ScoreDelayAfterClear = 0.5f;
 
-    // Placement lists are reused between scans so the checks after every move do not churn memory.
-    private readonly Stack<List<int>> freePlacements = new();
+    // Placement lists are reused between scans, and between games, so the checks after every move do not churn memory.
+    private static readonly Stack<List<int>> freePlacements = new(MaxPlacements);
+    /// <summary>Three pieces, each at most once per board cell.</summary>
+    private const int MaxPlacements = 3 * GameConfig.MAX_ROW * GameConfig.MAX_COLUMN;
     private readonly List<int> previewRows = new(GameConfig.MAX_ROW);
     private readonly List<int> previewColumns = new(GameConfig.MAX_COLUMN);
 

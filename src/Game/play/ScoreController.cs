@@ -5,6 +5,7 @@ using Engine;
 using Helper;
 using Helper.Spawn;
 using Login;
+using Theme;
 
 namespace Project.Game;
 
@@ -137,10 +138,14 @@ public sealed class ScoreController : Singleton<ScoreController>
         if (banner == null) return;
         banner.sprite = GameSprites.Get(entry.type);
         banner.color = Color.White;
+        var word = banner.GetComponentInChildren<Text>();
+        if (word != null) word.text = entry.word;
         AudioController.Instance.PlaySound(entry.audio, 0.7f);
         TitleAnimation(banner.transform);
     }
 
+    // The banners' later steps are set up with delays when they start, not chained from completions, so
+    // the frames of a following drag do not pay for creating them.
     public void TitleAnimation(Transform transform)
     {
         transform.KillTweens();
@@ -150,13 +155,17 @@ public sealed class ScoreController : Singleton<ScoreController>
         // Keep the banner on screen when the pointer is near an edge.
         start.X = Math.Clamp(start.X, -1.2f, 1.2f);
         transform.position = start;
-        // Pop in with an overshoot, then drift up and shrink away.
+        // Pop in with an overshoot, drift up, then shrink away.
         transform.localScale = new Vector3(0.3f, 0.3f, 1);
         transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
-        transform.MoveTo(start + new Vector3(0, 0.3f, 0), 1f).OnComplete(() =>
-            transform.ScaleTo(0f, 0.7f).SetEase(Ease.InBack)
-                .OnComplete(() => SpawnHelper.ReturnToCache(transform, SpawnHelper.PoolParent)));
+        transform.MoveTo(start + new Vector3(0, 0.3f, 0), 1f);
+        transform.ScaleTo(0f, 0.7f).SetDelay(1f).SetEase(Ease.InBack)
+            .OnComplete(() => SpawnHelper.ReturnToCache(transform, SpawnHelper.PoolParent));
     }
+
+    public const float NewBestGrowSeconds = 0.7f;
+    public const float NewBestHoldSeconds = 0.7f;
+    public const float NewBestShrinkSeconds = 1.5f;
 
     public void NewBestScore(Sprite? sprite, Action? action)
     {
@@ -164,23 +173,24 @@ public sealed class ScoreController : Singleton<ScoreController>
         var t = newBestScore.transform;
         var image = newBestScore.GetComponent<Image>();
         if (image != null && sprite != null) image.sprite = sprite;
+        var title = newBestScore.GetComponentInChildren<Text>(true);
+        if (title != null) title.text = ThemeController.Instance.GetReferrence<string>(ThemeID.T59) ?? title.text;
         t.KillTweens();
         t.localScale = Vector3.Zero;
         newBestScore.SetActive(true);
         vfx1?.SetActive(true);
-        t.ScaleTo(1f, 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
+        t.ScaleTo(1f, NewBestGrowSeconds).SetEase(Ease.OutBack).OnComplete(() =>
         {
             vfx2?.SetActive(true);
             vfx3?.SetActive(true);
-            Tweens.DelayedCall(0.7f, () =>
-                t.ScaleTo(0f, 1.5f).SetEase(Ease.InBack).OnComplete(() =>
-                {
-                    newBestScore.SetActive(false);
-                    vfx1?.SetActive(false);
-                    vfx2?.SetActive(false);
-                    vfx3?.SetActive(false);
-                    action?.Invoke();
-                }), realtime: true, target: t);
+        });
+        t.ScaleTo(0f, NewBestShrinkSeconds).SetDelay(NewBestGrowSeconds + NewBestHoldSeconds).SetUpdate(true).SetEase(Ease.InBack).OnComplete(() =>
+        {
+            newBestScore.SetActive(false);
+            vfx1?.SetActive(false);
+            vfx2?.SetActive(false);
+            vfx3?.SetActive(false);
+            action?.Invoke();
         });
     }
 

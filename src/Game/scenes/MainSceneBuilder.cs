@@ -30,7 +30,13 @@ public static class MainSceneBuilder
     public const float BestY = -110f;
     public const float PauseInset = 90f;
 
-    public static readonly Color BackgroundTop = Color.FromHex("#28337A");
+    // Two lines clear at most 20 cells, three lines at most 30.
+    public const int PrewarmYellowBursts = 20;
+    public const int PrewarmPurpleBursts = 30;
+    /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
+    public const float BestTextLeft = -30f;
+
+    public static readonly Vector2 CongratSize = new(560, 175);
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
 
@@ -56,6 +62,11 @@ public static class MainSceneBuilder
         poolParent.SetActive(false);
         SpawnHelper.PoolParent = poolParent.transform;
         RegisterPooled(pool);
+        // Enough bursts for the common clears, made now rather than in the middle of the first one.
+        pool.Prewarm(PoolKeys.BreakYellow, PrewarmYellowBursts, poolParent.transform);
+        pool.Prewarm(PoolKeys.BreakPurple, PrewarmPurpleBursts, poolParent.transform);
+        pool.Prewarm(PoolKeys.ScoreAnim, 3, poolParent.transform);
+        pool.Prewarm(PoolKeys.ScoreCongrat, 3, poolParent.transform);
 
         // The play area receives the pointer events of the whole screen: tray pieces are its descendants.
         var playArea = Ui("PlayArea", root, null);
@@ -85,6 +96,12 @@ public static class MainSceneBuilder
         generator.BoardContent = content.transform;
         generator.resolutionSizeBlock = sizing;
         boardSo.AddComponent<GameProgressManager>();
+
+        // Bursts fly above the board but under the tray, so a lifted piece stays on top. Hierarchy order
+        // alone puts them there, which keeps the frame's draw list in order without re-sorting.
+        var effects = SceneObject.CreateUI("BoardEffects", playArea.rectTransform);
+        effects.rectTransform.Stretch();
+        generator.effectsLayer = effects.transform;
 
         var traySo = SceneObject.CreateUI("Tray", playArea.rectTransform);
         traySo.rectTransform.sizeDelta = new Vector2(3 * TraySlotSpacing, TraySlotSize);
@@ -135,13 +152,14 @@ public static class MainSceneBuilder
 
         var best = Label("HighScore", rt, 56, Color.FromHex("#FFD166"));
         best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        best.rectTransform.sizeDelta = new Vector2(500, 80);
-        best.rectTransform.anchoredPosition = new Vector2(40, BestY);
+        best.alignment = TextAnchor.MiddleLeft;
+        best.rectTransform.sizeDelta = new Vector2(400, 80);
+        best.rectTransform.anchoredPosition = new Vector2(BestTextLeft + 200, BestY);
         var crown = Ui("Crown", rt, GameSprites.Get("Crown"));
         crown.raycastTarget = false;
         crown.rectTransform.anchorMin = crown.rectTransform.anchorMax = new Vector2(0.5f, 1);
         crown.rectTransform.sizeDelta = new Vector2(80, 60);
-        crown.rectTransform.anchoredPosition = new Vector2(-120, BestY);
+        crown.rectTransform.anchoredPosition = new Vector2(BestTextLeft - 60, BestY);
 
         var txt = Label("Score", rt, 130, Color.White);
         txt.rectTransform.anchorMin = txt.rectTransform.anchorMax = new Vector2(0.5f, 1);
@@ -155,16 +173,20 @@ public static class MainSceneBuilder
         pause.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset);
         pause.sceneObject.AddComponent<Button>();
 
+        // Last child of the canvas: labels and banners draw over everything else.
         var fx = SceneObject.CreateUI("ScoreContainer", root);
         fx.rectTransform.Stretch();
-        var fxCanvas = fx.AddComponent<Canvas>();
-        fxCanvas.overrideSorting = true;
-        fxCanvas.sortingOrder = 20;
 
         var newBest = Ui("NewBestScore", fx.rectTransform, GameSprites.Get("Banner_NewBest"));
         newBest.raycastTarget = false;
         newBest.rectTransform.sizeDelta = new Vector2(720, 360);
         newBest.rectTransform.anchoredPosition = new Vector2(0, 420);
+        var newBestTitle = Label("Title", newBest.rectTransform, 64, Color.White);
+        newBestTitle.rectTransform.sizeDelta = new Vector2(560, 100);
+        newBestTitle.rectTransform.anchoredPosition = new Vector2(0, -56);
+        newBestTitle.outlineColor = new Color(0.45f, 0, 0.05f, 0.5f);
+        newBestTitle.outlineWidth = 4;
+        newBestTitle.text = "New Best Score!";
         newBest.transform.localScale = Vector3.Zero;
         newBest.sceneObject.SetActive(false);
 
@@ -176,11 +198,11 @@ public static class MainSceneBuilder
         score.vfx1 = Sparkles("Vfx1", newBest.rectTransform, 6, 300);
         score.vfx2 = Sparkles("Vfx2", newBest.rectTransform, 6, 420);
         score.vfx3 = Sparkles("Vfx3", newBest.rectTransform, 6, 520);
-        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD));
-        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT));
-        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT));
-        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING));
-        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE));
+        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD, "Good!"));
+        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT, "Great!"));
+        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT, "Excellent!"));
+        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING, "Amazing!"));
+        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE, "Incredible!"));
     }
 
     private static SceneObject Sparkles(string name, RectTransform parent, int count, float radius)
@@ -213,8 +235,8 @@ public static class MainSceneBuilder
             glow.rectTransform.Stretch(-6);
             return glow.sceneObject;
         }));
-        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", "Shard_Yellow", 8)));
-        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", "Shard_Purple", 12)));
+        pool.Register(PoolKeys.BreakYellow, new Prefab("BreakYellow", parent => BurstPrefab(parent, "BreakYellow", "Shard_Yellow", 6)));
+        pool.Register(PoolKeys.BreakPurple, new Prefab("BreakPurple", parent => BurstPrefab(parent, "BreakPurple", "Shard_Purple", 8)));
         pool.Register(PoolKeys.ScoreAnim, new Prefab("ScoreAnim", parent =>
         {
             var label = Label("ScoreAnim", parent, 84, Color.White);
@@ -228,7 +250,12 @@ public static class MainSceneBuilder
         {
             var banner = Ui("ScoreCongrat", parent, null);
             banner.raycastTarget = false;
-            banner.rectTransform.sizeDelta = new Vector2(640, 200);
+            banner.rectTransform.sizeDelta = CongratSize;
+            var word = Label("Word", banner.rectTransform, 76, Color.White);
+            word.rectTransform.Stretch();
+            word.rectTransform.anchoredPosition = new Vector2(0, 6);
+            word.outlineColor = new Color(0, 0, 0, 0.3f);
+            word.outlineWidth = 4;
             return banner.sceneObject;
         }));
     }
@@ -274,9 +301,6 @@ public static class MainSceneBuilder
     {
         var so = SceneObject.CreateUI(sprite, parent);
         so.rectTransform.sizeDelta = new Vector2(CellSize, CellSize);
-        var layer = so.AddComponent<Canvas>();
-        layer.overrideSorting = true;
-        layer.sortingOrder = 10;
         var burst = so.AddComponent<BreakBurst>();
         burst.flash = Ui("Flash", so.rectTransform, GameSprites.Get(sprite));
         burst.flash.raycastTarget = false;

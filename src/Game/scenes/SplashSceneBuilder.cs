@@ -51,6 +51,8 @@ public static class SplashSceneBuilder
         title.shadowOffset = new Vector2(0, -8);
         var line = AddText(root, "Tagline", "Fit the pieces. Clear the lines.", 50, bold: false, y: -390, height: 80);
         line.color = new Color(1, 1, 1, 0.8f);
+
+        new SceneObject("SplashNext").AddComponent<SplashNext>();
     }
 
     private static Text AddText(RectTransform parent, string name, string value, float size, bool bold, float y, float height)

@@ -39,12 +39,14 @@ public class CellAndPieceTests
     {
         using var scene = new PlayScene().Load();
         var cell = scene.Cell(5, 5);
+        var layer = cell.burstLayer!;
         cell.ClearBlock(lines);
-        var child = cell.blockImage.transform.GetChild(cell.blockImage.transform.childCount - 1);
+        var child = layer.GetChild(layer.childCount - 1);
         Assert.StartsWith(burst, child.name);
+        Assert.Equal(cell.blockImage.transform.position, child.position);
         // It goes back to the pool two seconds later.
         scene.Host.Step(2.1f);
-        Assert.NotEqual(cell.blockImage.transform, child.parent);
+        Assert.NotEqual(layer, child.parent);
     }
 
     [Theory]

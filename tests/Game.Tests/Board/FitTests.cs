@@ -1,5 +1,4 @@
 using Game.Tests.Play;
-using Project.Game;
 
 namespace Game.Tests.Board;
 

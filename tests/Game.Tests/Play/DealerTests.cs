@@ -60,6 +60,7 @@ public class DealerTests
         {
             for (int c = 0; c < 3; c++)
                 if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
+            Assert.Equal("-1,-1,-1", scene.Spawner.GetAllOnBoardShapeNames());
             scene.Spawner.FillShapeContainer();
             var first = scene.Spawner.PieceIn(0)!;
             Assert.Single(first.ShapeBlocks);
@@ -89,5 +90,24 @@ public class DealerTests
         scene.Host.Pointer.Up();
         scene.Host.Frame();
         Assert.Null(scene.Play.currentShape);
+    }
+}
+
+public class DealerBoundTests
+{
+    [Fact]
+    public void ACatalogueThatCannotFitTheBoardGivesUpAfterTheRedrawBoundAndSaysSo()
+    {
+        using var scene = new PlayScene().Load();
+        var spawner = scene.Spawner;
+        var data = new ShapeData();
+        data.BlockProbability.Add(new BlockDataEntity { block_id = 66, path = "shape9_r0", probability = 1, block_group = "shape9" });
+        spawner._data = data;
+        spawner._limitIndex = 1;
+        for (int i = 0; i < 100; i++) if (i != 0) scene.Grid[i].ConvertToFilledBlock(3);
+        for (int c = 0; c < 3; c++) if (spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
+        spawner.AddRandomShapeToContainer(spawner.shapeContainers[0], 0);
+        Assert.Null(spawner.PieceIn(0));
+        Assert.Contains($"Gave up dealing container 0 after {BlockShapeSpawner.MaxRedraws} draws.", scene.Host.LogLines.Lines.Select(l => l.Message));
     }
 }

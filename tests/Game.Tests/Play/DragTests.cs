@@ -1,0 +1,87 @@
+using System.Numerics;
+using Project.Game;
+
+namespace Game.Tests.Play;
+
+public class DragTests
+{
+    [Fact]
+    public void ALiftedPieceGrowsAndFollowsWithinTheClamp()
+    {
+        using var scene = new PlayScene().Load();
+        var piece = scene.PutPiece(0, "shape4_1_r0");
+        var press = PlayScene.ScreenOf(piece.transform);
+        scene.Host.Pointer.Down(press);
+        scene.Host.Frame();
+        Assert.Equal(GamePlay.LiftedScale, piece.transform.localScale.X);
+        Assert.All(piece.ShapeBlocks, b => Assert.Equal(GamePlay.LiftedCellScale, b.block.localScale.X));
+        foreach (var x in new[] { -400f, 1500f })
+        {
+            scene.Host.Pointer.Move(new Vector2(x, 900));
+            scene.Host.Frames(3);
+            Assert.Equal(MathF.Sign(x) * GamePlay.DragClampX, piece.transform.position.X, 3);
+        }
+        scene.Host.Pointer.Up();
+        scene.Host.Step(0.2f);
+        Assert.Equal(GamePlay.TrayScale, piece.transform.localScale.X, 3);
+        Assert.Equal(Vector3.Zero, piece.transform.localPosition);
+    }
+
+    [Fact]
+    public void AnIncompletePreviewReturnsThePieceAndLeavesTheBoard()
+    {
+        using var scene = new PlayScene().Load();
+        var piece = scene.PutPiece(0, "shape4_1_r0");
+        // First cell over (2, 8): the rest of the piece would hang off the right edge.
+        scene.DragTo(piece, 2, 8);
+        scene.Host.Step(0.3f);
+        Assert.Same(piece, scene.Spawner.PieceIn(0));
+        Assert.All(scene.Grid, b => Assert.False(b.isFilled));
+        Assert.Equal(0, scene.Score.Score);
+    }
+
+    [Fact]
+    public void ThePreviewMarksTheLinesAndGlowsOnlyTheCellsInClearingRows()
+    {
+        using var scene = new PlayScene().Load();
+        // An L of three: (0,0), (1,0), (1,1) onto (3,4): completes rows 3 and 4 and column 4.
+        scene.FillRow(3, except: 4);
+        scene.FillRow(4, except: new[] { 4, 5 });
+        scene.FillColumn(4, except: new[] { 3, 4 });
+        var piece = scene.PutPiece(0, "shape3_2_r0");
+        scene.Play.currentShape = piece;
+        scene.Play.ImageForHighlight();
+        // Put the piece where its first cell is over (3, 4), as a drag would.
+        var target = scene.Cell(3, 4).transform.position;
+        var first = piece.firstBlock!.block.position;
+        piece.transform.position += target - first;
+        scene.Play.CheckHighlightBlock(scene.Cell(3, 4));
+        Assert.Equal(30, scene.Play._tempBrokeBlock.Count);
+        Assert.All(scene.Play._tempBrokeBlock, b => Assert.True(b.highlightShown));
+        // Rows take precedence: every piece cell is in row 3 or 4.
+        Assert.All(piece.highlightBlocks, h => Assert.True(h.shown));
+        scene.Play.StopHighlighting();
+        Assert.All(scene.Grid, b => Assert.False(b.highlightShown));
+        Assert.False(scene.Cell(3, 4).isFilled);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheIdleHintWaitsForTheFeatureTutorials(bool tutorialsDone, bool shown)
+    {
+        using var scene = new PlayScene();
+        foreach (var key in new[] { "TUTORIAL_PROP_ACTIVE", "TUTORIAL_SHOP_ACTIVE", "TUTORIAL_CUSTOMIZE_ACTIVE", "TUTORIAL_USER_PROFILE_ACTIVE" })
+            scene.Host.Preferences.SetInt(key, tutorialsDone ? 1 : 0);
+        scene.Load();
+        // The timer runs from the end of the start-up (0.1 s in); the load has already stepped 0.8 s.
+        scene.Host.Step(4f);
+        Assert.DoesNotContain(scene.Grid, b => b.hintImage.sceneObject.activeSelf);
+        scene.Host.Step(0.5f);
+        Assert.Equal(shown, scene.Grid.Any(b => b.hintImage.sceneObject.activeSelf && b.hintImage.color.a == 1));
+        // Touching a piece hides it again.
+        scene.Host.Pointer.Down(PlayScene.ScreenOf(scene.Spawner.PieceIn(0)!.transform));
+        scene.Host.Frame();
+        Assert.DoesNotContain(scene.Grid, b => b.hintImage.sceneObject.activeSelf);
+    }
+}

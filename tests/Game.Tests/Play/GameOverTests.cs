@@ -1,0 +1,48 @@
+using Project.Game;
+
+namespace Game.Tests.Play;
+
+public class GameOverTests
+{
+    [Fact]
+    public void FilledRowsDarkenOneByOneThenTheGameHandsOver()
+    {
+        using var scene = new PlayScene().Load();
+        scene.Fill((2, 1), (2, 8), (5, 0), (9, 4), (9, 5));
+        scene.Play.OnGameOver();
+        var started = new Dictionary<int, float>();
+        float t = 0;
+        for (int i = 0; i < 700; i++)
+        {
+            scene.Host.Frame(0.001f);
+            t += 0.001f;
+            foreach (var row in new[] { 2, 5, 9 })
+                if (!started.ContainsKey(row) && scene.Grid.Any(b => b.rowID == row && b.isFilled && b.overBlock.color.a > 0)) started[row] = t;
+        }
+        Assert.Equal(0.0f, started[2], 1);
+        Assert.Equal(0.2f, started[5] - started[2], 2);
+        Assert.Equal(0.4f, started[9] - started[2], 2);
+        Assert.All(scene.Grid.Where(b => b.isFilled), b => Assert.Equal(1f, b.overBlock.color.a, 2));
+        Assert.All(scene.Grid.Where(b => !b.isFilled), b => Assert.Equal(0f, b.overBlock.color.a));
+        var db = DBController.Instance;
+        Assert.Equal(1, db.PLAY_TIME_NUM);
+        Assert.True(db.END_SESSION);
+        Assert.Equal("", db.GAME_DATA);
+    }
+
+    [Fact]
+    public void ATrayWhoseLastPieceFitsNowhereEndsTheGameAndAFreshOneFollows()
+    {
+        using var scene = new PlayScene().Load();
+        for (int c = 0; c < 3; c++) if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
+        for (int r = 0; r < 10; r++) scene.FillRow(r, except: (r % 2 == 0) ? new[] { r } : Array.Empty<int>());
+        scene.PutPiece(2, "shape2_1_r0");
+        scene.Spawner.CheckOnBoardShapeStatus();
+        Assert.True(scene.Play.IsGameOver);
+        var ended = scene.Play;
+        Assert.True(scene.Host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance != ended, 5));
+        scene.Host.Step(0.8f);
+        Assert.Equal(0, scene.Grid.Count(b => b.isFilled));
+        Assert.Equal(0, scene.Score.Score);
+    }
+}
