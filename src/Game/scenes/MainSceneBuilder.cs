@@ -29,14 +29,15 @@ public static class MainSceneBuilder
     public const float ScoreY = -250f;
     public const float BestY = -110f;
     public const float PauseInset = 90f;
+    /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
+    public const float BestTextLeft = -30f;
+
+    // Floating labels and banners.
+    public static readonly Vector2 CongratSize = new(560, 175);
 
     // Two lines clear at most 20 cells, three lines at most 30.
     public const int PrewarmYellowBursts = 20;
     public const int PrewarmPurpleBursts = 30;
-    /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
-    public const float BestTextLeft = -30f;
-
-    public static readonly Vector2 CongratSize = new(560, 175);
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
 
