@@ -17,6 +17,7 @@ public class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("RenderTest")]
+    [InlineData("MainScene")]
     public void ScreenshotIsTheWholeCanvasAndNotBlank(string? scene)
     {
         var png = Path.Combine(dir, "shot.png");

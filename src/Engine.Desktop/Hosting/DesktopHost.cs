@@ -41,11 +41,13 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("No display (DISPLAY is not set); on a headless machine run under xvfb-run.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
+        // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
+        RL.SetTargetFPS(0);
         WindowIcon.Apply();
         focused = RL.IsWindowFocused();
         minimized = RL.IsWindowMinimized();
@@ -106,7 +108,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private int fps = -1;
+    private double nextFrame;
     private bool focused, minimized;
 
     /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
@@ -123,14 +125,34 @@ public sealed class DesktopHost : IDisposable
             minimized = !minimized;
             Runtime.NotifyPause(minimized);
         }
-        if (Runtime.targetFrameRate != fps) RL.SetTargetFPS(fps = Runtime.targetFrameRate);
-
-        input.Gather(Runtime);
         try { Runtime.RunFrame(renderer); }
         catch (Exception e) { Log.Error("Frame failed: " + e); }
         audio.Update();
         Present();
+        // Each poll's input is read exactly once: EndDrawing has just polled, the wait polls again.
+        input.Gather(Runtime);
+        WaitForNextFrame();
         return true;
+    }
+
+    /// <summary>
+    /// Paces frames at the target rate, polling input while it waits. raylib reports a press with the
+    /// position of the last poll, so polling often keeps a press where it happened even when the pointer
+    /// moves on before the next frame (picking a piece up and dragging it at once).
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        int rate = Runtime.targetFrameRate;
+        if (rate <= 0) return;
+        double now = RL.GetTime();
+        nextFrame += 1.0 / rate;
+        if (nextFrame < now) nextFrame = now;
+        while ((now = RL.GetTime()) < nextFrame)
+        {
+            if (nextFrame - now > 0.0015) Thread.Sleep(1);
+            RL.PollInputEvents();
+            input.Gather(Runtime);
+        }
     }
 
     private void Present()

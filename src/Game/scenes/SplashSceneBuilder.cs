@@ -3,7 +3,10 @@ using Engine;
 
 namespace Project.Game;
 
-/// <summary>The first scene: a calm gradient, the title and a small cluster of pulsing blocks.</summary>
+/// <summary>
+/// The first scene: a calm gradient, the title and a small cluster of pulsing blocks; after a moment it
+/// fades out into play.
+/// </summary>
 public static class SplashSceneBuilder
 {
     public const string SceneName = "Splash";
@@ -12,6 +15,8 @@ public static class SplashSceneBuilder
     private static readonly Color GradientTop = Color.FromHex("#1B3F8F");
     private const float BlockSize = 150;
     private const float BlockGap = 14;
+    private const float ShowSeconds = 1.8f;
+    private const float FadeSeconds = 0.35f;
 
     // A small piece of the board: cells of a clearing line and a tee above it.
     private static readonly (int Column, int Row, string Colour)[] Blocks =
@@ -52,7 +57,10 @@ public static class SplashSceneBuilder
         var line = AddText(root, "Tagline", "Fit the pieces. Clear the lines.", 50, bold: false, y: -390, height: 80);
         line.color = new Color(1, 1, 1, 0.8f);
 
-        new SceneObject("SplashNext").AddComponent<SplashNext>();
+        var group = canvas.sceneObject.AddComponent<CanvasGroup>();
+        Tweens.Number(1, 0, FadeSeconds, a => group.alpha = a, group)
+            .SetDelay(ShowSeconds)
+            .OnComplete(() => Runtime.Current.Scenes.LoadScene(MainSceneBuilder.SceneName));
     }
 
     private static Text AddText(RectTransform parent, string name, string value, float size, bool bold, float y, float height)
