@@ -1,4 +1,3 @@
-using Engine;
 using Project.Game.Artwork;
 using SkiaSharp;
 

@@ -140,6 +140,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var rect = text.LocalRect;
         float drawScale = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
+        // Scaled to nothing (a popup's first frame): no glyphs to make.
+        if (drawScale < 0.01f) return;
         float scale = TextCache.ChooseScale(cache.RasterScale, drawScale);
         if (!cache.IsCurrent(text, rect, scale))
         {
