@@ -22,6 +22,8 @@ public sealed class ShapeInfo : Behaviour
     public bool canPlace = true;
     public bool rotateMode;
     public bool rotated;
+    /// <summary>The shadow shown under the piece while it is lifted.</summary>
+    public CanvasGroup? liftShadow;
 
     private readonly List<BlockImage> working = new();
     private readonly List<Transform> walk = new();
@@ -98,8 +100,15 @@ public sealed class ShapeInfo : Behaviour
         }
     }
 
+    /// <summary>Shows or hides the shadow a lifted piece casts.</summary>
+    public void ShowLiftShadow(bool lifted)
+    {
+        if (liftShadow != null) liftShadow.alpha = lifted ? 1 : 0;
+    }
+
     public void ResetNewShape()
     {
+        ShowLiftShadow(false);
         rotateMode = false;
         rotated = false;
         foreach (var glow in highlightBlocks) glow.OffEffect();

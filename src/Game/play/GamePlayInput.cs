@@ -193,6 +193,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         t.KillTweens();
         t.LocalMoveTo(Vector3.Zero, 0.01f);
         t.localScale = new Vector3(LiftedScale, LiftedScale, 1);
+        piece.ShowLiftShadow(true);
         for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = new Vector3(LiftedCellScale, LiftedCellScale, 1);
         var world = Camera.ScreenToWorldPoint(_pressPossition);
         t.MoveTo(new Vector3(world.X, world.Y + handOffsetY, 0), 0.15f).SetEase(Ease.OutQuad);
@@ -324,6 +325,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = Vector3.One;
         t.LocalMoveTo(Vector3.Zero, 0.1f).SetEase(Ease.OutQuad);
         t.ScaleTo(new Vector3(TrayScale, TrayScale, 1), 0.1f);
+        piece.ShowLiftShadow(false);
         currentShape = null;
         hightlightImage.Clear();
     }

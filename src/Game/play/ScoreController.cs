@@ -139,7 +139,7 @@ public sealed class ScoreController : Singleton<ScoreController>
         banner.sprite = GameSprites.Get(entry.type);
         banner.color = Color.White;
         var word = banner.GetComponentInChildren<Text>();
-        if (word != null) word.text = entry.word;
+        if (word != null) word.text = ThemeController.IsJapanese ? entry.wordJapanese : entry.word;
         AudioController.Instance.PlaySound(entry.audio, 0.7f);
         TitleAnimation(banner.transform);
     }

@@ -29,14 +29,15 @@ public static class MainSceneBuilder
     public const float ScoreY = -250f;
     public const float BestY = -110f;
     public const float PauseInset = 90f;
+    /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
+    public const float BestTextLeft = -30f;
+
+    // Floating labels and banners.
+    public static readonly Vector2 CongratSize = new(560, 175);
 
     // Two lines clear at most 20 cells, three lines at most 30.
     public const int PrewarmYellowBursts = 20;
     public const int PrewarmPurpleBursts = 30;
-    /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
-    public const float BestTextLeft = -30f;
-
-    public static readonly Vector2 CongratSize = new(560, 175);
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
 
@@ -198,11 +199,11 @@ public static class MainSceneBuilder
         score.vfx1 = Sparkles("Vfx1", newBest.rectTransform, 6, 300);
         score.vfx2 = Sparkles("Vfx2", newBest.rectTransform, 6, 420);
         score.vfx3 = Sparkles("Vfx3", newBest.rectTransform, 6, 520);
-        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD, "Good!"));
-        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT, "Great!"));
-        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT, "Excellent!"));
-        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING, "Amazing!"));
-        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE, "Incredible!"));
+        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD, "Good!", "いいね！"));
+        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT, "Great!", "すごい！"));
+        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT, "Excellent!", "すばらしい！"));
+        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING, "Amazing!", "最高！"));
+        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE, "Incredible!", "信じられない！"));
     }
 
     private static SceneObject Sparkles(string name, RectTransform parent, int count, float radius)

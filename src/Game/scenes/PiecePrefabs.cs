@@ -8,6 +8,8 @@ public static class PiecePrefabs
 {
     /// <summary>Touch area of a piece in its own units (before the tray scale).</summary>
     public const float TouchSize = MainSceneBuilder.TraySlotSize / GamePlay.TrayScale;
+    /// <summary>Where a lifted piece's shadow falls, in the piece's units.</summary>
+    public static readonly Vector2 ShadowOffset = new(0, -9);
 
     public static Prefab Create(ShapeTemplateData data, float pitch, float cellSize) => new(data.name, parent => Build(data, parent, pitch, cellSize));
 
@@ -19,6 +21,11 @@ public static class PiecePrefabs
         touch.color = Color.Clear;
         var type = root.AddComponent<ShapeType>();
         type.shapeTypeID = Enum.Parse<TypeID>(data.type);
+        // A soft shadow under the cells, shown while the piece is lifted; drawn first, so under them.
+        var shadows = SceneObject.CreateUI("LiftShadow", root.transform);
+        shadows.rectTransform.sizeDelta = Vector2.Zero;
+        var shadowGroup = shadows.AddComponent<CanvasGroup>();
+        shadowGroup.alpha = 0;
         var list = SceneObject.CreateUI("Shape", root.transform);
         list.rectTransform.sizeDelta = Vector2.Zero;
 
@@ -32,7 +39,14 @@ public static class PiecePrefabs
         {
             var cell = SceneObject.CreateUI("Block-" + c[0] + "-" + c[1], list.transform);
             cell.rectTransform.sizeDelta = new Vector2(cellSize, cellSize);
-            cell.rectTransform.anchoredPosition = new Vector2((c[1] - (columns - 1) / 2f) * pitch, -(c[0] - (rows - 1) / 2f) * pitch);
+            var at = new Vector2((c[1] - (columns - 1) / 2f) * pitch, -(c[0] - (rows - 1) / 2f) * pitch);
+            cell.rectTransform.anchoredPosition = at;
+            var shadow = SceneObject.CreateUI("Shadow", shadows.transform).AddComponent<Image>();
+            shadow.sprite = GameSprites.Get("Circle_Soft");
+            shadow.color = new Color(0, 0, 0, 0.35f);
+            shadow.raycastTarget = false;
+            shadow.rectTransform.sizeDelta = new Vector2(cellSize * 1.15f, cellSize * 1.15f);
+            shadow.rectTransform.anchoredPosition = at + ShadowOffset;
             var image = cell.AddComponent<Image>();
             image.raycastTarget = false;
             var glow = SceneObject.CreateUI("Glow", cell.transform);
@@ -51,6 +65,7 @@ public static class PiecePrefabs
         info.shapeList = list.transform;
         info.imageTransform = touch;
         info.filterBlock = GameSprites.Get("Cell_Glow");
+        info.liftShadow = shadowGroup;
         for (int id = 1; id <= GameSprites.BlockPictureCount; id++) info.spriteForGenerate.Add(new BlockImage(id, GameSprites.Block(id)));
         return root;
     }

@@ -98,8 +98,18 @@ public class ClearingTests
         float rowStart = cleared[(3, 0)], columnStart = cleared[(0, 5)];
         Assert.Equal(0.09f, cleared[(3, 9)] - rowStart, 2);
         Assert.Equal(0.45f, cleared[(9, 5)] - columnStart, 2);
-        // The crossing is cleared by the first wave to reach it; the second clears it again harmlessly.
-        Assert.True(cleared.ContainsKey((3, 5)));
+        // Both waves reach the crossing: it bursts twice, every other cell once.
+        var layer = scene.Cell(3, 5).burstLayer!;
+        var crossing = scene.Cell(3, 5).blockImage.transform.position;
+        int bursts = 0, atCrossing = 0;
+        for (int i = 0; i < layer.childCount; i++)
+        {
+            if (!layer.GetChild(i).sceneObject.activeSelf) continue;
+            bursts++;
+            if (System.Numerics.Vector3.Distance(layer.GetChild(i).position, crossing) < 1e-3f) atCrossing++;
+        }
+        Assert.Equal(20, bursts);
+        Assert.Equal(2, atCrossing);
         Assert.Equal(320, scene.Score.Score);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Project.Game;
 
 namespace Game.Tests.Play;
@@ -83,5 +84,40 @@ public class DragTests
         scene.Host.Pointer.Down(PlayScene.ScreenOf(scene.Spawner.PieceIn(0)!.transform));
         scene.Host.Frame();
         Assert.DoesNotContain(scene.Grid, b => b.hintImage.sceneObject.activeSelf);
+    }
+}
+
+public class PreviewTests
+{
+    [Fact]
+    public void MovingInsideACellKeepsThePreviewAndMovingOnReplacesIt()
+    {
+        using var scene = new PlayScene().Load();
+        var piece = scene.PutPiece(0, "shape2_1_r0");
+        var press = PlayScene.ScreenOf(piece.transform);
+        scene.Host.Pointer.Down(press);
+        scene.Host.Frame();
+        scene.Host.Pointer.Move(press + new Vector2(0, 40));
+        scene.Host.Step(0.2f);
+        var first = piece.firstBlock!.block.position;
+        var offset = new Vector2(first.X, first.Y) - Camera.ScreenToWorldPoint(press + new Vector2(0, 40));
+        Vector2 Aim(int r, int c)
+        {
+            var t = scene.Cell(r, c).transform.position;
+            return Camera.WorldToScreenPoint(new Vector3(t.X - offset.X, t.Y - offset.Y, 0));
+        }
+        scene.Host.Pointer.Move(Aim(2, 2));
+        scene.Host.Frames(3);
+        Assert.Equal(new[] { scene.Cell(2, 2), scene.Cell(2, 3) }, scene.Play.highlightingBlocks);
+        // Mark the preview; a move that stays in the cell must not redraw it.
+        scene.Cell(2, 2).blockImage.sprite = null;
+        scene.Host.Pointer.Move(Aim(2, 2) + new Vector2(4, 3));
+        scene.Host.Frames(3);
+        Assert.Null(scene.Cell(2, 2).blockImage.sprite);
+        scene.Host.Pointer.Move(Aim(5, 5));
+        scene.Host.Frames(3);
+        Assert.Equal(new[] { scene.Cell(5, 5), scene.Cell(5, 6) }, scene.Play.highlightingBlocks);
+        Assert.False(scene.Cell(2, 3).isFilled);
+        Assert.Equal(0f, scene.Cell(2, 3).blockImage.color.a);
     }
 }
