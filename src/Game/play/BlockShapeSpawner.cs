@@ -145,16 +145,22 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         SetupBeforeShowBlock(piece, index);
     }
 
+    /// <summary>A piece entering a container: tray size, fresh pictures, liftable again.</summary>
+    private static void ResetForTray(ShapeInfo piece, int index)
+    {
+        piece.transform.localScale = new Vector3(GamePlay.TrayScale, GamePlay.TrayScale, 1);
+        piece.RandomImageForShapeImage();
+        piece.ResetNewShape();
+        piece.shapeIndex = index;
+        piece.imageTransform.raycastTarget = true;
+    }
+
     private void SetupBeforeShowBlock(ShapeInfo piece, int index)
     {
         var t = piece.transform;
         t.KillTweens();
         t.localPosition = SlideInFrom;
-        t.localScale = new Vector3(GamePlay.TrayScale, GamePlay.TrayScale, 1);
-        piece.RandomImageForShapeImage();
-        piece.ResetNewShape();
-        piece.shapeIndex = index;
-        piece.imageTransform.raycastTarget = true;
+        ResetForTray(piece, index);
         var rotate = RotateShapeController.Instance;
         if (rotate.rotatedMode) rotate.CheckShape(shapeContainers);
         t.LocalMoveTo(Vector3.Zero, SlideInSeconds).SetEase(Ease.Linear).OnComplete(CheckOnBoardShapeStatus);
@@ -265,11 +271,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         shape.transform.SetParent(shapeContainers[index], false);
         var t = shape.transform;
         t.localPosition = Vector3.Zero;
-        t.localScale = new Vector3(GamePlay.TrayScale, GamePlay.TrayScale, 1);
-        shape.RandomImageForShapeImage();
-        shape.ResetNewShape();
-        shape.shapeIndex = index;
-        shape.imageTransform.raycastTarget = true;
+        ResetForTray(shape, index);
         var rotate = RotateShapeController.Instance;
         rotate.CheckRotated(shape);
         rotate.CheckShape(shapeContainers);
