@@ -12,28 +12,15 @@ public static class PanelArt
     /// </summary>
     public static readonly SKColor Tintable = Hex(0xE2E6EE);
 
+    private const float PanelRadius = 36;
+
     public static void Panel(SKCanvas c, int w, int h)
-    {
-        var r = new SKRect(16, 10, w - 16, h - 20);
-        const float radius = 36;
-        Shadow(c, r, radius, 7, 8, 0.32f);
-        using (var p = Fill(Hex(0xD3D9E6)))
-            c.DrawRoundRect(r, radius, radius, p);
-        var face = new SKRect(r.Left, r.Top, r.Right, r.Bottom - 7);
-        using (var p = Vertical(face.Top, face.Bottom, SKColors.White, Hex(0xF1F3F8)))
-            c.DrawRoundRect(face, radius, radius, p);
-    }
+        => RaisedPanel(c, w, h, 0.32f, Hex(0xD3D9E6), SKColors.White, Hex(0xF1F3F8), 7);
 
     public static void DarkPanel(SKCanvas c, int w, int h)
     {
-        var r = new SKRect(16, 10, w - 16, h - 20);
-        const float radius = 36;
-        Shadow(c, r, radius, 7, 8, 0.4f);
-        using (var p = Fill(Hex(0x11163A)))
-            c.DrawRoundRect(r, radius, radius, p);
-        var face = new SKRect(r.Left, r.Top, r.Right, r.Bottom - 6);
-        using (var p = Vertical(face.Top, face.Bottom, Hex(0x2A3474), Hex(0x20285C)))
-            c.DrawRoundRect(face, radius, radius, p);
+        const float radius = PanelRadius;
+        var face = RaisedPanel(c, w, h, 0.4f, Hex(0x11163A), Hex(0x2A3474), Hex(0x20285C), 6);
         using (var p = Stroke(Alpha(SKColors.White, 0.18f), 2))
         {
             c.Save();
@@ -67,5 +54,19 @@ public static class PanelArt
             c.DrawRoundRect(r, radius, radius, p);
         using (var p = Stroke(Alpha(SKColors.White, 0.16f), 2.5f))
             c.DrawRoundRect(SKRect.Inflate(r, -1.25f, -1.25f), radius - 1, radius - 1, p);
+    }
+
+    /// <summary>A rounded slab with a soft shadow whose darker side shows <paramref name="depth"/> pixels under the face; returns the face.</summary>
+    private static SKRect RaisedPanel(SKCanvas c, int w, int h, float shadowAlpha, SKColor side, SKColor faceTop, SKColor faceBottom, float depth)
+    {
+        var r = new SKRect(16, 10, w - 16, h - 20);
+        const float radius = PanelRadius;
+        Shadow(c, r, radius, 7, 8, shadowAlpha);
+        using (var p = Fill(side))
+            c.DrawRoundRect(r, radius, radius, p);
+        var face = new SKRect(r.Left, r.Top, r.Right, r.Bottom - depth);
+        using (var p = Vertical(face.Top, face.Bottom, faceTop, faceBottom))
+            c.DrawRoundRect(face, radius, radius, p);
+        return face;
     }
 }
