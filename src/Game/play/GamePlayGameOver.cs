@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Helper;
 
@@ -54,7 +55,8 @@ public sealed partial class GamePlay
         CloneFillGrid();
         StartCoroutine(ChangeColorCloneGrid(1, ScreenController.Instance.EndScreenInit));
         int now = (int)MathF.Round(Time.realtimeSinceStartup);
-        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(), ScoreController.Instance.GetScore().ToString(), (now - GameHelper.startTime).ToString());
+        var invariant = CultureInfo.InvariantCulture;
+        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(invariant), ScoreController.Instance.GetScore().ToString(invariant), (now - GameHelper.startTime).ToString(invariant));
     }
 
     public IEnumerator GameOverSetup()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using API.Model;
 using Engine;
@@ -89,10 +90,10 @@ public sealed class ScoreController : Singleton<ScoreController>
         GameProgressManager.Instance.SaveGame();
     }
 
-    private static int ParseShown(string text) => int.TryParse(text, out var v) ? v : 0;
+    private static int ParseShown(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v) ? v : 0;
 
     /// <summary>Whole number without separators; zero formats as empty text.</summary>
-    public static string Format(int value) => string.Format("{0:##.}", value);
+    public static string Format(int value) => string.Format(CultureInfo.CurrentCulture, "{0:##.}", value);
 
     public IEnumerator SetScore(int lastScore, int currentScore, Text scoreText)
     {
@@ -127,7 +128,7 @@ public sealed class ScoreController : Singleton<ScoreController>
         var label = SpawnHelper.SpawnFromPool<ScoreLabel>(PoolKeys.ScoreAnim, scoreContainer);
         if (label == null) return;
         label.transform.KillTweens();
-        label.Play(string.Format("+ {0}", scoreToAdd), PointerWorld(1f));
+        label.Play(string.Format(CultureInfo.CurrentCulture, "+ {0}", scoreToAdd), PointerWorld(1f));
     }
 
     public void BreakLinesCongrat(int index)
@@ -198,7 +199,7 @@ public sealed class ScoreController : Singleton<ScoreController>
     {
         yield return new WaitForSeconds(0.1f);
         if (!GamePlay.Instance.IsGameOver) yield break;
-        EventTracking.TrackingBestScoreOfMonth(endScore.ToString());
-        EventTracking.TrackingBestScoreOfYear(endScore.ToString());
+        EventTracking.TrackingBestScoreOfMonth(endScore.ToString(CultureInfo.InvariantCulture));
+        EventTracking.TrackingBestScoreOfYear(endScore.ToString(CultureInfo.InvariantCulture));
     }
 }
