@@ -205,9 +205,7 @@ public class AudioController : Singleton<AudioController>
         long limit = downloadMaxBytes;
         Task.Run(async () =>
         {
-            AudioClip? result = null;
-            try { result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false); }
-            catch (Exception e) { Log.Error($"Music download failed: {url}: {e}"); }
+            var result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false);
             main.Post(() =>
             {
                 clip = result;
