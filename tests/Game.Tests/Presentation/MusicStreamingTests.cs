@@ -18,7 +18,7 @@ public sealed class MusicStreamingTests : IDisposable
     private readonly ManualResetEventSlim release = new(false);
     // Where the refused redirects point: nothing may ever connect to it.
     private readonly TcpListener trap = new(IPAddress.Loopback, 0);
-    private static readonly byte[] Wav = WavCodec.Encode(new AudioClip("track", new float[4410 * 2], 2, 44100));
+    private static readonly byte[] Wav = WavCodec.Encode(new AudioClip("track", new short[4410 * 2], 2, 44100));
 
     public MusicStreamingTests()
     {
@@ -205,6 +205,41 @@ public sealed class MusicStreamingTests : IDisposable
             ? WavCodec.Decode(Wav, "x", out _, maxSeconds)
             : new RaylibAudioDecoder().Decode(OggFixture.Bytes, ".ogg", "x", maxSeconds);
         Assert.Equal(decoded, clip != null);
+    }
+
+    /// <summary>Silent MPEG-1 layer III frames, mono at 48 kHz and 32 kbit/s: 96 bytes for every 1152 frames.</summary>
+    private static byte[] SilentMp3(double seconds)
+    {
+        var frame = new byte[96];
+        new byte[] { 0xFF, 0xFB, 0x14, 0xC0 }.CopyTo(frame, 0);
+        int count = (int)Math.Ceiling(seconds * 48000 / 1152);
+        var data = new byte[frame.Length * count];
+        for (int i = 0; i < count; i++) frame.CopyTo(data, i * frame.Length);
+        return data;
+    }
+
+    public static TheoryData<string, double, bool> LongCompressedTracks => new()
+    {
+        // kind, seconds of silence, unpacked under the six-minute limit
+        { ".ogg", 10, true },
+        { ".ogg", 3600, false },
+        { ".mp3", 10, true },
+        { ".mp3", 420, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongCompressedTracks))]
+    public void ACompressedTrackIsMeasuredFromItsHeadersBeforeItIsUnpacked(string type, double seconds, bool decoded)
+    {
+        // A few kilobytes of silence unpack to hundreds of megabytes: the length must be known first.
+        var data = type == ".ogg" ? OggFixture.Silence(seconds) : SilentMp3(seconds);
+        var length = RaylibAudioDecoder.Length(data, type);
+        Assert.NotNull(length);
+        Assert.InRange(length.Value.Frames / (double)length.Value.Rate, seconds, seconds + 0.1);
+
+        var clip = new RaylibAudioDecoder().Decode(data, type, "x", MusicDownload.MaxSeconds);
+        Assert.Equal(decoded, clip != null);
+        if (clip != null) Assert.Equal(length.Value.Frames * clip.channels, clip.Samples.Length);
     }
 
     [Fact]
