@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Project.Game.Audio;
 
 namespace Project.Game;
 
@@ -27,6 +28,8 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // The sounds take about two seconds of processor time: made on workers while the splash shows.
+        BuiltInSounds.StartSynthesis();
         var canvas = Canvas.CreateRoot("SplashCanvas");
         var root = canvas.rectTransform;
 
