@@ -143,8 +143,8 @@ public class FrameFaultTests
         Assert.Equal(1, renderer.Frames);
         Assert.True(victim.IsDestroyed);
         var error = Assert.Single(host.LogLines.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains(ownerText, error.Message);
-        Assert.Contains("boom", error.Message);
+        Assert.Contains(ownerText, error.Message, StringComparison.Ordinal);
+        Assert.Contains("boom", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -171,7 +171,7 @@ public class FrameFaultTests
         Assert.Equal(1, renderer.Frames);
         Assert.Equal(expected, handler.seen);
         var error = Assert.Single(host.LogLines.Lines, l => l.Level == LogLevel.Error);
-        Assert.StartsWith($"FaultyHandler.{step} on 'owner' failed", error.Message);
+        Assert.StartsWith($"FaultyHandler.{step} on 'owner' failed", error.Message, StringComparison.Ordinal);
 
         // The next press starts clean: nothing is left pressed or dragging.
         handler.seen.Clear();

@@ -33,7 +33,7 @@ internal static class Faults
         var name = method.Name;
         if (name.StartsWith('<'))
         {
-            int end = name.IndexOf('>');
+            int end = name.IndexOf('>', StringComparison.Ordinal);
             if (end > 1) name = name[1..end];
         }
         return type == null ? name : $"{type.Name}.{name}";

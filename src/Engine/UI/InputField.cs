@@ -63,7 +63,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     {
         var v = value;
         if (input.Typed.Length > 0) v += input.Typed;
-        if (input.Pasted != null) v += input.Pasted.Replace("\r", "").Replace("\n", " ");
+        if (input.Pasted != null) v += input.Pasted.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal);
         for (int i = 0; i < input.Backspaces && v.Length > 0; i++)
             v = v[..(char.IsLowSurrogate(v[^1]) && v.Length > 1 ? v.Length - 2 : v.Length - 1)];
         text = v;

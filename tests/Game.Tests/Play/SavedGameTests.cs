@@ -66,7 +66,7 @@ public class SavedGameTests
         { Document("3,4,5", 70, Rows((2, "1,x,3,,4,5,6,7,8,9"))), "non-integer cells", 8, 70 },
         { Document("3,4,5", 70, Rows((9, "1,2,3,4,5,6,7,8,9,1,2,3")).Concat(new[] { EmptyRow, "1,1" }).ToArray()), "extra rows and values", 10, 70 },
         { Document("9999,abc,-1", 10, Rows()), "unknown and garbage tray ids", 0, 10 },
-        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>"), "garbage score", 0, 0 },
+        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>", StringComparison.Ordinal), "garbage score", 0, 0 },
     };
 
     [Theory]
@@ -121,6 +121,37 @@ public class SavedGameTests
             for (int i = 0; i < 100; i++)
                 if (cells[i] > 0) Assert.Same(GameSprites.Block(cells[i]), scene.Grid[i].blockImage.sprite);
             Assert.False(DBController.Instance.END_SESSION);
+        }
+    }
+
+    [Fact]
+    public void AGameSavedUnderOneCultureReadsTheSameUnderAnother()
+    {
+        // Swedish writes a minus sign other than '-'; the saved game must not depend on it.
+        var prefs = new Engine.MemoryPreferenceStore();
+        int?[] tray;
+        int[] cells;
+        using (new CultureScope("sv-SE"))
+        using (var scene = new PlayScene())
+        {
+            Engine.Platform.Preferences = prefs;
+            scene.Load();
+            scene.DragTo(scene.PutPiece(1, "shape3_2_r0"), 4, 4);
+            scene.Host.Step(1.5f);
+            tray = Tray(scene);
+            cells = scene.Grid.Select(b => b.blockID).ToArray();
+        }
+        Assert.Contains("-1", prefs.GetString("GAME_DATA"), StringComparison.Ordinal);
+        Assert.Null(tray[1]);
+        using (new CultureScope("en-US"))
+        using (var scene = new PlayScene())
+        {
+            Engine.Platform.Preferences = prefs;
+            scene.Load();
+            Assert.Equal(cells, scene.Grid.Select(b => b.blockID).ToArray());
+            Assert.Equal(tray, Tray(scene));
+            Assert.Equal(30, scene.Score.Score);
+            Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Level >= Engine.LogLevel.Warning);
         }
     }
 
