@@ -50,7 +50,7 @@ public sealed partial class GamePlay
     public void OnGameOver()
     {
         isGameOver = true;
-        AudioController.Instance.PlaySound(ClipName.NO_MOVE, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.NO_MOVE, AudioController.EFFECT_VOLUME);
         StartCoroutine(GameOverSetup());
         CloneFillGrid();
         StartCoroutine(ChangeColorCloneGrid(1, ScreenController.Instance.EndScreenInit));

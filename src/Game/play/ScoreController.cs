@@ -141,7 +141,7 @@ public sealed class ScoreController : Singleton<ScoreController>
         banner.color = Color.White;
         var word = banner.GetComponentInChildren<Text>();
         if (word != null) word.text = ThemeController.IsJapanese ? entry.wordJapanese : entry.word;
-        AudioController.Instance.PlaySound(entry.audio, 0.7f);
+        AudioController.Instance.PlaySound(entry.audio, AudioController.EFFECT_VOLUME);
         TitleAnimation(banner.transform);
     }
 
@@ -170,7 +170,7 @@ public sealed class ScoreController : Singleton<ScoreController>
 
     public void NewBestScore(Sprite? sprite, Action? action)
     {
-        AudioController.Instance.PlaySound(ClipName.BEST_SCORE, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.BEST_SCORE, AudioController.EFFECT_VOLUME);
         var t = newBestScore.transform;
         var image = newBestScore.GetComponent<Image>();
         if (image != null && sprite != null) image.sprite = sprite;
