@@ -1,0 +1,50 @@
+using Engine.Desktop;
+using Engine.Desktop.Storage;
+
+namespace Project.Game;
+
+public static class Program
+{
+    public const string FirstScene = SplashSceneBuilder.SceneName;
+    public const string PreferencesFile = "player.db";
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("BlockPuzzle: " + error);
+            Console.Error.WriteLine(HostOptions.Usage("BlockPuzzle"));
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage("BlockPuzzle"));
+            return 0;
+        }
+
+        using var host = OpenHost(options);
+        if (host == null) return 1;
+        var scenes = host.Runtime.Scenes;
+        GameScenes.Register(scenes);
+        var first = options.Scene ?? FirstScene;
+        if (!scenes.Has(first))
+        {
+            Console.Error.WriteLine($"BlockPuzzle: no scene named '{first}'. Scenes: {string.Join(", ", scenes.SceneNames)}");
+            return 2;
+        }
+        scenes.LoadScene(first);
+        return host.Run();
+    }
+
+    /// <summary>The window, sound and store on the desktop; null (and why, on standard error) when they cannot open.</summary>
+    private static DesktopHost? OpenHost(HostOptions options)
+    {
+        try { return new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile))); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("BlockPuzzle: " + e.Message);
+            return null;
+        }
+    }
+}
