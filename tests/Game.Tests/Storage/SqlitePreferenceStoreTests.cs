@@ -187,7 +187,7 @@ public class SqlitePreferenceStoreTests
 
         var warning = Assert.Single(host.LogLines.Lines, l => l.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("read-only", warning.Message);
+        Assert.Contains("read-only", warning.Message, StringComparison.Ordinal);
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal(PreferenceStoreState.Ok, reopened.State);
         Assert.Equal("stored", reopened.GetString("k"));
