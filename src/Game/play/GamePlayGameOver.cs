@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Helper;
 
@@ -49,23 +50,28 @@ public sealed partial class GamePlay
     public void OnGameOver()
     {
         isGameOver = true;
-        AudioController.Instance.PlaySound(ClipName.NO_MOVE, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.NO_MOVE, AudioController.EFFECT_VOLUME);
         StartCoroutine(GameOverSetup());
         CloneFillGrid();
         StartCoroutine(ChangeColorCloneGrid(1, ScreenController.Instance.EndScreenInit));
         int now = (int)MathF.Round(Time.realtimeSinceStartup);
-        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(), ScoreController.Instance.GetScore().ToString(), (now - GameHelper.startTime).ToString());
+        var invariant = CultureInfo.InvariantCulture;
+        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(invariant), ScoreController.Instance.GetScore().ToString(invariant), (now - GameHelper.startTime).ToString(invariant));
     }
 
     public IEnumerator GameOverSetup()
     {
         yield return null;
         var db = DBController.Instance;
-        db.PLAY_TIME_NUM++;
-        db.Save(DBKey.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
-        db.END_SESSION = true;
-        db.Save(DBKey.END_SESSION, db.END_SESSION);
-        GameProgressManager.Instance.ClearProgress();
+        // One change of three keys: a crash between them would resume a game that is over.
+        db.SaveTogether(() =>
+        {
+            db.PLAY_TIME_NUM++;
+            db.Save(DBKey.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
+            db.END_SESSION = true;
+            db.Save(DBKey.END_SESSION, db.END_SESSION);
+            GameProgressManager.Instance.ClearProgress();
+        });
     }
 
     public void CloneFillGrid()
