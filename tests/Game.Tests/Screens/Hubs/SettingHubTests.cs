@@ -26,7 +26,7 @@ public class SettingHubTests
         Assert.Equal(1, Events(host, "VIBRATION_BUTTON"));
         Assert.Equal(0, Events(host, "SOUND_BUTTON"));
         Assert.Equal(3, host.Host.Preferences.Writes - writes);
-        Assert.Contains("\"vibration\":false", host.Host.Preferences.GetString(DBKey.GAME_SETTING));
+        Assert.Contains("\"vibration\":false", host.Host.Preferences.GetString(DBKey.GAME_SETTING), StringComparison.Ordinal);
         Assert.True(hub.sound!.IsOn);
         Assert.False(hub.vibration!.IsOn);
     }
@@ -44,7 +44,7 @@ public class SettingHubTests
         host.Host.Step(0.5f);
 
         Assert.False(DBController.Instance.GAME_SETTING.sound);
-        Assert.Contains("\"sound\":false", host.Host.Preferences.GetString(DBKey.GAME_SETTING));
+        Assert.Contains("\"sound\":false", host.Host.Preferences.GetString(DBKey.GAME_SETTING), StringComparison.Ordinal);
         Assert.Equal(1, Events(host, "SOUND_BUTTON"));
         Assert.True(hub.sound.slideIcon!.anchoredPosition.X < 0);
         Assert.Same(hub.sound.bgOffSprite, hub.sound.bg!.sprite);
@@ -66,7 +66,7 @@ public class SettingHubTests
         host.Host.Step(1.1f);
 
         Assert.Equal(to, DBController.Instance.GAME_SETTING.musicType);
-        Assert.Contains($"\"musicType\":{(int)to}", host.Host.Preferences.GetString(DBKey.GAME_SETTING));
+        Assert.Contains($"\"musicType\":{(int)to}", host.Host.Preferences.GetString(DBKey.GAME_SETTING), StringComparison.Ordinal);
         Assert.Equal(System.Numerics.Vector2.Zero, hub.music!.musicTrans[(int)to].anchoredPosition);
         Assert.Equal(hub.music.parkedPosition, hub.music.musicTrans[(int)from].anchoredPosition);
         Assert.True(hub.musicButton!.interactable);
