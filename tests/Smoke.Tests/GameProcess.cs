@@ -15,10 +15,10 @@ internal static class GameProcess
             var here = AppContext.BaseDirectory;
             var local = Path.Combine(here, "BlockPuzzle.dll");
             if (File.Exists(local) && File.Exists(Path.Combine(here, "BlockPuzzle.runtimeconfig.json"))) return local;
-            // tests/Smoke.Tests/bin/<Configuration>/<framework>/ → src/Game/bin/<Configuration>/<framework>/
+            // tests/Smoke.Tests/bin/<Configuration>/<framework>/ → src/Game.Desktop/bin/<Configuration>/<framework>/
             var framework = new DirectoryInfo(here).Name;
             var configuration = new DirectoryInfo(here).Parent!.Name;
-            var other = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", "..", "src", "Game", "bin", configuration, framework, "BlockPuzzle.dll"));
+            var other = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", "..", "src", "Game.Desktop", "bin", configuration, framework, "BlockPuzzle.dll"));
             if (File.Exists(other)) return other;
             throw new FileNotFoundException("BlockPuzzle.dll is not built; run dotnet build first.", local);
         }
