@@ -24,6 +24,9 @@ public sealed class GameData : Singleton<GameData>
     public string levelAssetBundle = LevelAsset;
     public ShapeData? shapeData;
 
+    /// <summary>The asset store's catalogue read; tests hold it back to choose when the catalogue arrives.</summary>
+    public Func<string, AssetLoad<CustomizeAssetBundles>> loadCatalogue = PackagedAssets.LoadAsync<CustomizeAssetBundles>;
+
     private LevelDataConfig? _levelDataConfig;
     private List<Sprite>? avatars;
 
@@ -75,15 +78,18 @@ public sealed class GameData : Singleton<GameData>
     }
 
     /// <summary>Loads the catalogue from <see cref="customizeAssetBundle"/>, whatever the names; <paramref name="callback"/> runs once it is in place.</summary>
-    public void LoadCustomizeData(string bundleName, string assetName, Action? callback) => StartCoroutine(LoadSourceFromLocaltion(callback));
+    /// <remarks><paramref name="failed"/> runs instead when the catalogue could not be read.</remarks>
+    public void LoadCustomizeData(string bundleName, string assetName, Action? callback, Action? failed = null)
+        => StartCoroutine(LoadSourceFromLocaltion(callback, failed));
 
-    public IEnumerator LoadSourceFromLocaltion(Action? onComplete)
+    public IEnumerator LoadSourceFromLocaltion(Action? onComplete, Action? failed = null)
     {
-        var load = PackagedAssets.LoadAsync<CustomizeAssetBundles>(customizeAssetBundle);
+        var load = loadCatalogue(customizeAssetBundle);
         yield return load;
         if (load.Status != AssetLoadStatus.Succeeded)
         {
             Log.Warning("can not load" + load.Status);
+            failed?.Invoke();
             yield break;
         }
         customizeData = load.Result;

@@ -1,6 +1,5 @@
 using API.Model;
 using Engine;
-using Project.Game;
 using Extensions;
 using Project.Game.Artwork;
 
