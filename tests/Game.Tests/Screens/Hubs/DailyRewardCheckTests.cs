@@ -39,7 +39,7 @@ public class DailyRewardCheckTests
         long stored = DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime;
         Assert.Equal(clock.Now.ToUnixTimeMilliseconds(), stored);
         Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            host.Preferences.GetString(DBKey.DAILY_REWARD_SUBCRIPTION));
+            host.Preferences.GetString(DBKey.DAILY_REWARD_SUBCRIPTION), StringComparison.Ordinal);
 
         clock.Now += TimeSpan.FromHours(23.9);
         manager.CheckDailyRewardReceived();

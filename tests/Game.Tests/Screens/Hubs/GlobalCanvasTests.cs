@@ -20,8 +20,8 @@ public class GlobalCanvasTests
         manager.CloseAdsLoading();
         host.Frames(3);
         var lines = host.LogLines.Lines.Select(l => l.Message).ToList();
-        Assert.Contains(lines, l => l.StartsWith("OpenShop:", StringComparison.Ordinal) && l.Contains("shopGem"));
-        Assert.Contains(lines, l => l.StartsWith("OpenNotification:", StringComparison.Ordinal) && l.Contains("notificationHub"));
+        Assert.Contains(lines, l => l.StartsWith("OpenShop:", StringComparison.Ordinal) && l.Contains("shopGem", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("OpenNotification:", StringComparison.Ordinal) && l.Contains("notificationHub", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("SpawnAllItemCustomize:", StringComparison.Ordinal));
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Level != LogLevel.Info);
     }
