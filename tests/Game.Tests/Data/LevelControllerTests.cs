@@ -80,7 +80,7 @@ public class LevelControllerTests
         c.UpdateExp(1);
 
         Assert.Equal(before + coins, DBController.Instance.USER_PROFILE.coin);
-        Assert.Equal(popup, host.LogLines.Lines.Any(l => l.Message.Contains("reward popup")));
+        Assert.Equal(popup, host.LogLines.Lines.Any(l => l.Message.Contains("reward popup", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -102,6 +102,6 @@ public class LevelControllerTests
 
         Assert.Equal(milestone, fx.Attribution.CustomEvents.Contains("LEVEL_UP_" + reached));
         var levelUp = Assert.Single(fx.Analytics.Events, e => e.Name == "LEVEL_UP");
-        Assert.Equal(reached.ToString(), levelUp.Parameters[0].Value);
+        Assert.Equal(reached.ToString(System.Globalization.CultureInfo.InvariantCulture), levelUp.Parameters[0].Value);
     }
 }

@@ -61,7 +61,7 @@ public class SplashTests
         host.Step(0.2f);
 
         Assert.Equal("Main Menu", host.Scenes.ActiveScene.name);
-        Assert.Contains(host.Audio.Effects, e => e.Clip.name == nameof(ClipName.LOGO_SOUND));
+        Assert.Equal(nameof(ClipName.LOGO_SOUND), host.Audio.LastEffect?.name);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class SplashTests
         host.Frame();
 
         Assert.Same(db, DBController.Instance);
-        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.EndsWith(" is null"));
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.EndsWith(" is null", StringComparison.Ordinal));
         Assert.Null(host.Runtime.FindObjectOfType<SplashScene>(includeInactive: true));
         Assert.Single(host.Runtime.FindObjectsOfType<DBController>());
     }
