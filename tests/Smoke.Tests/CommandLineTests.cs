@@ -37,8 +37,8 @@ public class CommandLineTests
             var (code, output) = GameProcess.Run(window: false, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
                 "--frames", "1", "--data-dir", data);
             Assert.True(code == 1, $"exit code {code}:\n{output}");
-            Assert.Contains("No display", output);
-            Assert.Contains("xvfb-run", output);
+            Assert.Contains("No display", output, StringComparison.Ordinal);
+            Assert.Contains("xvfb-run", output, StringComparison.Ordinal);
         }
         finally
         {

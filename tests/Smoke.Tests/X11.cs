@@ -105,7 +105,7 @@ internal sealed class X11 : IDisposable
 
     public void Dispose() => XCloseDisplay(display);
 
-    [DllImport(Xlib)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string name);
+    [DllImport(Xlib, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string name);
     [DllImport(Xlib)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(Xlib)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(Xlib)] private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
@@ -117,7 +117,7 @@ internal sealed class X11 : IDisposable
     [DllImport(Xlib)] private static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planes, int format);
     [DllImport(Xlib)] private static extern ulong XGetPixel(IntPtr image, int x, int y);
     [DllImport(Xlib)] private static extern int XDestroyImage(IntPtr image);
-    [DllImport(Xlib)] private static extern long XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, bool onlyIfExists);
+    [DllImport(Xlib, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern long XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, bool onlyIfExists);
     [DllImport(Xlib)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, long mask, long[] e);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
