@@ -9,4 +9,8 @@ public sealed class LoginController : Singleton<LoginController>
     public bool IsLogin => false;
 
     public void UpdateBestScore(int bestScore, Action? callback) => callback?.Invoke();
+
+    public void UpdateLevel(int level) { }
+
+    public void UpdateExp(int exp) { }
 }
