@@ -152,7 +152,10 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         currentShape = null;
         var rows = new List<int>();
         var columns = new List<int>();
+        // Only the pieces on the board complete lines, not a piece held meanwhile.
+        CountPreview(false);
         CreateBreakingList(cells, rows, columns);
+        CountPreview(true);
         if (rows.Count > 0 || columns.Count > 0)
         {
             SetImageToPlacingBlocks(cells, images);
@@ -179,6 +182,15 @@ public sealed partial class GamePlay : Singleton<GamePlay>
             if (!rows.Contains(cell.rowID) && CheckRowWillBreak(cell.rowID)) rows.Add(cell.rowID);
             if (!columns.Contains(cell.columnID) && CheckColumnWillBreak(cell.columnID)) columns.Add(cell.columnID);
         }
+    }
+
+    /// <summary>
+    /// The held piece's preview marks its target cells filled so that the line test counts them. Decisions
+    /// about the board as it is (does a piece still fit, which lines did a drop complete) lift it first.
+    /// </summary>
+    private void CountPreview(bool counted)
+    {
+        for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].isFilled = counted;
     }
 
     public bool CheckRowWillBreak(int rowID)
