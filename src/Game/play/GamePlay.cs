@@ -285,7 +285,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         int lines = rowBlocks.Count / maxColumn;
         for (int j = 0; j < maxColumn; j++)
         {
-            for (int k = 0; k < lines; k++) rowBlocks[k * maxColumn + j].ClearBlock(maxLine);
+            for (int k = 0; k < lines; k++) WaveClear(rowBlocks[k * maxColumn + j], maxLine);
             yield return new WaitForSeconds(RowWaveStep);
         }
     }
@@ -295,9 +295,18 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         int lines = columnBlocks.Count / maxRow;
         for (int i = 0; i < maxRow; i++)
         {
-            for (int k = 0; k < lines; k++) columnBlocks[k * maxRow + i].ClearBlock(maxLine);
+            for (int k = 0; k < lines; k++) WaveClear(columnBlocks[k * maxRow + i], maxLine);
             yield return new WaitForSeconds(ColumnWaveStep);
         }
+    }
+
+    /// <summary>
+    /// The wave only shows what was cleared when it started: a cell that a later drop (or a preview) has
+    /// filled again before the wave reaches it keeps its picture.
+    /// </summary>
+    private static void WaveClear(Block cell, int maxLine)
+    {
+        if (!cell.isFilled) cell.ClearBlock(maxLine);
     }
 
     /// <summary>Points for a move: 10 per placed cell plus the bonus for the lines it cleared.</summary>
