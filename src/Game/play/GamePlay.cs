@@ -81,6 +81,15 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         }
     }
 
+    /// <summary>
+    /// The prop tutorial listens to play only while one of its steps waits for a press or a clear; at other
+    /// times the news is for nobody, which is not worth a warning.
+    /// </summary>
+    private static void TellPropTutorial(EventID id)
+    {
+        if (PropTutorialPending && EventDispatcher.HasExist(id)) EventDispatcher.Push(id);
+    }
+
     /// <summary>The idle hint waits until the four feature tutorials have run.</summary>
     private static bool FeatureTutorialsDone
     {
@@ -268,7 +277,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         StartCoroutine(DestroyColumnBlock(columnBlocks, n));
         StartCoroutine(DelayFunction(ScoreDelayAfterClear, () =>
         {
-            if (PropTutorialPending) EventDispatcher.Push(EventID.PropTutorialEatBlock);
+            TellPropTutorial(EventID.PropTutorialEatBlock);
             CheckAddScore(n, placingShapeBlockCount);
             _blockShapeSpawner.FillShapeContainer();
         }));
