@@ -39,7 +39,7 @@ public static class MockBoard
         c.DrawText("1,250", 150, 144, SKTextAlign.Left, small, white);
         SpriteImages.Draw(c, art.Get("Crown"), new SKRect(470, 70, 530, 115));
         c.DrawText("8,420", 540, 110, SKTextAlign.Left, small, gold);
-        SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(924, 72, 1040, 188), Tint(0x5B6BE8));
+        using (var tint = Tint(0x5B6BE8)) SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(924, 72, 1040, 188), tint);
         SpriteImages.Draw(c, art.Get("Icon_Pause"), new SKRect(946, 90, 1018, 162));
         c.DrawText("2,730", 540, 240, SKTextAlign.Center, font, white);
 

@@ -24,7 +24,7 @@ public static class MockMenu
         SpriteImages.Draw(c, art.Get("Panel_Dark"), new SKRect(640, 84, 920, 172));
         SpriteImages.Draw(c, art.Get("Icon_Gem"), new SKRect(650, 90, 726, 166));
         c.DrawText("1,250", 740, 145, SKTextAlign.Left, mid, white);
-        SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(936, 72, 1048, 184), Tint(0x8A5CF0));
+        using (var tint = Tint(0x8A5CF0)) SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(936, 72, 1048, 184), tint);
         SpriteImages.Draw(c, art.Get("Icon_Settings"), new SKRect(956, 90, 1028, 162));
 
         SpriteImages.Draw(c, art.Get("Logo"), new SKRect(140, 260, 940, 860));
@@ -38,17 +38,17 @@ public static class MockMenu
         for (int i = 0; i < 4; i++)
         {
             float x = 130 + i * 220;
-            SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(x, 1180, x + 160, 1340), Tint(tints[i]));
+            using (var tint = Tint(tints[i])) SpriteImages.Draw(c, art.Get("Button_Circle"), new SKRect(x, 1180, x + 160, 1340), tint);
             SpriteImages.Draw(c, art.Get(icons[i]), new SKRect(x + 36, 1208, x + 124, 1296));
         }
 
         // A dialog: tinted panel, a new-best badge, two pills (one tinted white pill, one coloured).
-        c.DrawRect(0, 1400, 1080, 520, new SKPaint { Color = new SKColor(0, 0, 0, 90) });
-        SpriteImages.Draw(c, art.Get("Panel"), new SKRect(90, 1440, 990, 1900), Tint(0xFFF6E6));
+        using (var dim = new SKPaint { Color = new SKColor(0, 0, 0, 90) }) c.DrawRect(0, 1400, 1080, 520, dim);
+        using (var tint = Tint(0xFFF6E6)) SpriteImages.Draw(c, art.Get("Panel"), new SKRect(90, 1440, 990, 1900), tint);
         SpriteImages.Draw(c, art.Get("Banner_NewBest"), new SKRect(240, 1360, 840, 1660));
         c.DrawText("New Best!", 540, 1615, SKTextAlign.Center, mid, white);
         c.DrawText("8,420", 540, 1730, SKTextAlign.Center, big, ink);
-        SpriteImages.Draw(c, art.Get("Button_Pill"), new SKRect(140, 1770, 500, 1870), Tint(0x4E8CF5));
+        using (var tint = Tint(0x4E8CF5)) SpriteImages.Draw(c, art.Get("Button_Pill"), new SKRect(140, 1770, 500, 1870), tint);
         SpriteImages.Draw(c, art.Get("Icon_Home"), new SKRect(290, 1786, 350, 1846));
         SpriteImages.Draw(c, art.Get("Button_Red"), new SKRect(580, 1770, 940, 1870));
         SpriteImages.Draw(c, art.Get("Icon_Replay"), new SKRect(730, 1786, 790, 1846));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Project.Game.Artwork;
 using SkiaSharp;
@@ -13,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // figures are read by scripts: "0.5", never "0,5"
         string? sheetPath = Arg(args, "--out");
         string? mockPath = Arg(args, "--mock");
         string? menuPath = Arg(args, "--menu");

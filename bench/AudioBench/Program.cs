@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using API.Model;
 using Project.Game;
 using Project.Game.Audio;
@@ -6,6 +7,7 @@ using Project.Game.Audio.Synth;
 
 // Times the synthesis of the built-in sounds; with --wav-dir DIR also writes each one as a WAV to listen to,
 // with --each the time of every effect.
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // figures are read by scripts: "0.5", never "0,5"
 string? wavDir = null;
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--wav-dir") wavDir = args[i + 1];
@@ -35,7 +37,9 @@ foreach (var type in new[] { MusicType.RELAX, MusicType.CALM })
 {
     watch.Restart();
     var clip = MusicTracks.Build(type);
+#pragma warning disable CA1308 // a figure's name is lower case by convention, not a comparison key
     Console.WriteLine($"synth_music_{type.ToString().ToLowerInvariant()}_ms: {watch.Elapsed.TotalMilliseconds:0}");
+#pragma warning restore CA1308
     if (wavDir != null) File.WriteAllBytes(Path.Combine(wavDir, type + ".wav"), WavCodec.Encode(clip));
 }
 long bytes = 0;

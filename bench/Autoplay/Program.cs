@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // figures are read by scripts: "0.5", never "0,5"
         int games = 20, seed = 1;
         bool microOnly = false;
         for (int i = 0; i < args.Length; i++)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -20,6 +21,7 @@ public static class Program
 
     public static int Main()
     {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // figures are read by scripts: "0.5", never "0,5"
         using var host = new HeadlessHost(seed: 7);
         host.Scenes.Register("Bench", _ => Build());
         host.LoadScene("Bench");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Engine.Desktop;
 using Project.Game;
@@ -7,6 +8,7 @@ using Project.Game;
 // presenting) for one scene, uncapped. Needs a display: run it under xvfb-run on a headless machine.
 // --churn adds a score label whose text changes every frame, as a counting score does.
 //   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--churn]
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // figures are read by scripts: "0.5", never "0,5"
 string scene = "RenderTest";
 int frames = 600, warmup = 120;
 bool churn = args.Contains("--churn");
@@ -16,7 +18,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     switch (args[i])
     {
         case "--scene": scene = args[i + 1]; break;
-        case "--frames": frames = int.Parse(args[i + 1]); break;
+        case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -28,7 +30,7 @@ host.Runtime.Scenes.LoadScene(scene);
 host.Runtime.targetFrameRate = 0;
 
 Text? label = null;
-var numbers = Enumerable.Range(0, 1000).Select(n => (n * 37).ToString("N0")).ToArray();
+var numbers = Enumerable.Range(0, 1000).Select(n => (n * 37).ToString("N0", CultureInfo.CurrentCulture)).ToArray();
 if (churn)
 {
     host.Step();

@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture; // figures are read by scripts: "0.5", never "0,5"
         int iterations = 2000;
         for (int i = 0; i < args.Length; i++)
         {

@@ -23,25 +23,28 @@ public static class Program
             return 0;
         }
 
-        DesktopHost host;
-        try { host = new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile))); }
+        using var host = OpenHost(options);
+        if (host == null) return 1;
+        var scenes = host.Runtime.Scenes;
+        GameScenes.Register(scenes);
+        var first = options.Scene ?? FirstScene;
+        if (!scenes.Has(first))
+        {
+            Console.Error.WriteLine($"BlockPuzzle: no scene named '{first}'. Scenes: {string.Join(", ", scenes.SceneNames)}");
+            return 2;
+        }
+        scenes.LoadScene(first);
+        return host.Run();
+    }
+
+    /// <summary>The window, sound and store on the desktop; null (and why, on standard error) when they cannot open.</summary>
+    private static DesktopHost? OpenHost(HostOptions options)
+    {
+        try { return new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile))); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("BlockPuzzle: " + e.Message);
-            return 1;
-        }
-        using (host)
-        {
-            var scenes = host.Runtime.Scenes;
-            GameScenes.Register(scenes);
-            var first = options.Scene ?? FirstScene;
-            if (!scenes.Has(first))
-            {
-                Console.Error.WriteLine($"BlockPuzzle: no scene named '{first}'. Scenes: {string.Join(", ", scenes.SceneNames)}");
-                return 2;
-            }
-            scenes.LoadScene(first);
-            return host.Run();
+            return null;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Engine.Tests;
 
@@ -7,7 +8,7 @@ public class CoroutineTests
     private sealed class Runner : Behaviour
     {
         public readonly List<string> log = new();
-        public int FrameOf(string step) => int.Parse(log.Find(l => l.StartsWith(step + "@"))!.Split('@')[1]);
+        public int FrameOf(string step) => int.Parse(log.Find(l => l.StartsWith(step + "@", StringComparison.Ordinal))!.Split('@')[1], CultureInfo.InvariantCulture);
         public void Mark(string step) => log.Add($"{step}@{Time.frameCount}");
     }
 
@@ -166,7 +167,7 @@ public class CoroutineTests
         r.StartCoroutine(Good());
         host.Frames(3);
         Assert.Equal(3, ok);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Timed sequence on 'r' failed"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Timed sequence on 'r' failed", StringComparison.Ordinal));
 
         IEnumerator Bad()
         {

@@ -163,7 +163,7 @@ public class LifecycleTests
         });
         host.LoadScene("A");
         Assert.Contains("update g", Probe.Calls);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Faulty.Awake on 'bad' failed"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Faulty.Awake on 'bad' failed", StringComparison.Ordinal));
     }
 
     private sealed class Faulty : Behaviour

@@ -22,7 +22,7 @@ public class ObjectPoolTests
         using var host = new HeadlessHost();
         var (pool, parking, board) = NewPool();
         var a = pool.Take("cell", board);
-        Assert.StartsWith("Cell(", a.name);
+        Assert.StartsWith("Cell(", a.name, StringComparison.Ordinal);
         Assert.Same(board, a.transform.parent);
         Assert.True(a.activeInHierarchy);
         Assert.NotNull(a.GetComponent<Image>());

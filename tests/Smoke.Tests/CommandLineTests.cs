@@ -9,7 +9,7 @@ public class CommandLineTests
         var (code, output) = GameProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--help", "--scene", "--screenshot", "--frames", "--data-dir", "--lang", "--seed", "--window" })
-            Assert.Contains(option, output);
+            Assert.Contains(option, output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -20,6 +20,6 @@ public class CommandLineTests
     {
         var (code, output) = GameProcess.Run(window: false, args);
         Assert.Equal(2, code);
-        Assert.Contains("Usage:", output);
+        Assert.Contains("Usage:", output, StringComparison.Ordinal);
     }
 }

@@ -48,7 +48,7 @@ public sealed record HostOptions
         {
             var arg = args[i];
             string? inline = null;
-            int eq = arg.IndexOf('=');
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
                 inline = arg[(eq + 1)..];
@@ -110,7 +110,7 @@ public sealed record HostOptions
     {
         width = height = 0;
         if (text == null) return false;
-        var parts = text.ToLowerInvariant().Split('x');
+        var parts = text.Split('x', 'X');
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)

@@ -26,9 +26,9 @@ public static class LocaleLanguage
         if (cut >= 0) code = code[..cut];
         cut = code.IndexOfAny(new[] { '_', '-' });
         if (cut >= 0) code = code[..cut];
-        code = code.ToLowerInvariant();
-        if (code.Length == 0 || code == "c" || code == "posix" || code == "iv") return "English";
-        if (code.Length is < 2 or > 3 || !code.All(char.IsAsciiLetterLower)) return "Unknown";
+        code = code.ToUpperInvariant();
+        if (code.Length == 0 || code == "C" || code == "POSIX" || code == "IV") return "English";
+        if (code.Length is < 2 or > 3 || !code.All(char.IsAsciiLetterUpper)) return "Unknown";
         try
         {
             var culture = CultureInfo.GetCultureInfo(code);

@@ -208,7 +208,7 @@ public sealed class TextLayout
         if (IsSpace(cp)) return false;
         if (IsSpace(prev)) return true;
         if (!IsCjk(cp) && !IsCjk(prev)) return false;
-        return (cp > 0xFFFF || NoLineStart.IndexOf((char)cp) < 0) && (prev > 0xFFFF || NoLineEnd.IndexOf((char)prev) < 0);
+        return (cp > 0xFFFF || NoLineStart.IndexOf((char)cp, StringComparison.Ordinal) < 0) && (prev > 0xFFFF || NoLineEnd.IndexOf((char)prev, StringComparison.Ordinal) < 0);
     }
 
     private const string NoLineStart = "、。，．・：；？！ー）」』】〕〉》ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜…!?,.:;)]}%";

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// The pointer as handlers see it. Positions are screen positions in reference-canvas pixels
-/// (1080 × 1920, origin bottom-left); <see cref="Camera.ScreenToWorldPoint"/> converts them.
+/// (1080 × 1920, origin bottom-left); <see cref="Camera.ScreenToWorldPoint(Vector2)"/> converts them.
 /// One instance is reused for every event.
 /// </summary>
 public sealed class PointerEventData

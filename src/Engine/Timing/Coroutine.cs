@@ -42,7 +42,7 @@ public sealed class Coroutine : CustomYieldInstruction
             case WaitForEndOfFrame: return endOfFrame;
             case WaitForSeconds or WaitForSecondsRealtime:
                 return !endOfFrame && (resumeRealtime ? Time.unscaledTime : Time.time) >= resumeAt - 1e-6;
-            case CustomYieldInstruction c: return !endOfFrame && !c.keepWaiting;
+            case CustomYieldInstruction c: return !endOfFrame && !KeepWaiting(c);
             case Tween t: return !endOfFrame && !t.IsActive;
             default: return !endOfFrame;
         }
@@ -59,8 +59,7 @@ public sealed class Coroutine : CustomYieldInstruction
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Timed sequence on '{Owner?.sceneObject.name}' failed: {e}");
-                Finish();
+                Fail(e);
                 return false;
             }
             if (IsDone) return false;
@@ -80,6 +79,23 @@ public sealed class Coroutine : CustomYieldInstruction
         }
         Finish();
         return false;
+    }
+
+    // A wait's condition is the sequence's own code: when it throws, the sequence ends as if a step had.
+    private bool KeepWaiting(CustomYieldInstruction wait)
+    {
+        try { return wait.keepWaiting; }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        Log.Error($"Timed sequence on '{Owner?.OwnerName}' failed: {e}");
+        Finish();
     }
 
     private void SetWait(object? y)
@@ -122,8 +138,9 @@ public sealed class CoroutineRunner
         {
             var c = running[i];
             if (c.IsDone || c.lastStepFrame == frame && c.waitingOn is not WaitForEndOfFrame) continue;
-            if (!c.Ready(endOfFrame)) continue;
-            if (!c.Step()) c.Owner?.coroutines.Remove(c);
+            // A wait that threw has ended the sequence already.
+            bool over = c.Ready(endOfFrame) ? !c.Step() : c.IsDone;
+            if (over) c.Owner?.coroutines.Remove(c);
         }
         running.RemoveAll(static c => c.IsDone);
     }

@@ -9,12 +9,18 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     public Text? textComponent;
     public Text? placeholder;
     public int characterLimit;
-    public readonly ActionEvent<string> onValueChanged = new();
-    public readonly ActionEvent<string> onEndEdit = new();
+    public readonly ActionEvent<string> onValueChanged;
+    public readonly ActionEvent<string> onEndEdit;
     private string value = "";
     private float caretTime;
 
     public bool isFocused { get; private set; }
+
+    public InputField()
+    {
+        onValueChanged = new ActionEvent<string>(this, nameof(onValueChanged));
+        onEndEdit = new ActionEvent<string>(this, nameof(onEndEdit));
+    }
 
     public string text
     {
@@ -57,7 +63,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     {
         var v = value;
         if (input.Typed.Length > 0) v += input.Typed;
-        if (input.Pasted != null) v += input.Pasted.Replace("\r", "").Replace("\n", " ");
+        if (input.Pasted != null) v += input.Pasted.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal);
         for (int i = 0; i < input.Backspaces && v.Length > 0; i++)
             v = v[..(char.IsLowSurrogate(v[^1]) && v.Length > 1 ? v.Length - 2 : v.Length - 1)];
         text = v;
@@ -106,8 +112,13 @@ public sealed class KeyboardInput
     {
         if (Focus != null && (Typed.Length > 0 || Pasted != null || Backspaces > 0 || Enter))
         {
-            if (Focus.IsDestroyed) Focus = null;
-            else Focus.Apply(this);
+            var field = Focus;
+            if (field.IsDestroyed) Focus = null;
+            else
+            {
+                try { field.Apply(this); }
+                catch (Exception e) { Faults.Report(field, "keyboard input", e); }
+            }
         }
         if (Typed.Length > 0) Typed = "";
         Pasted = null;

@@ -58,10 +58,10 @@ public static class AnalyticsServices
     public static bool CollectionFromSettings()
     {
         var value = Platform.Setting(CollectionSetting).Trim();
-        switch (value.ToLowerInvariant())
+        switch (value.ToUpperInvariant())
         {
-            case "" or "true" or "1" or "on" or "yes": return true;
-            case "false" or "0" or "off" or "no": return false;
+            case "" or "TRUE" or "1" or "ON" or "YES": return true;
+            case "FALSE" or "0" or "OFF" or "NO": return false;
             default:
                 Log.Warning($"Setting {CollectionSetting} = '{value}' is neither on nor off; analytics collection stays on.");
                 return true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Helper.Spawn;
 
@@ -63,7 +64,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
             for (int j = 0; j < values.Length && j < TotalColumns; j++)
             {
                 // A damaged value leaves the cell empty instead of filling it with no picture.
-                if (!int.TryParse(values[j], out int id))
+                if (!int.TryParse(values[j], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
                 {
                     Log.Warning($"Saved board cell ({i}, {j}) is '{values[j]}'; leaving it empty.");
                     continue;

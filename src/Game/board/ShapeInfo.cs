@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -75,7 +76,7 @@ public sealed class ShapeInfo : Behaviour
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
     }
 
-    private static int ParseOrZero(string s) => int.TryParse(s, out var v) ? v : 0;
+    private static int ParseOrZero(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     /// <summary>Dresses every cell with a different picture for a new deal.</summary>
     public void RandomImageForShapeImage()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Extensions;
@@ -220,7 +221,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public string GetAllOnBoardShapeNames()
     {
         var parts = new string[shapeContainers.Length];
-        for (int i = 0; i < shapeContainers.Length; i++) parts[i] = (PieceIn(i)?.ShapeID ?? -1).ToString();
+        for (int i = 0; i < shapeContainers.Length; i++) parts[i] = (PieceIn(i)?.ShapeID ?? -1).ToString(CultureInfo.InvariantCulture);
         return string.Join(",", parts);
     }
 

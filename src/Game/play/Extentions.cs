@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Extensions;
 
 /// <summary>Small list and text helpers of the dealer.</summary>
@@ -16,5 +18,5 @@ public static class Extentions
     }
 
     /// <summary>The integer value of <paramref name="s"/>, or 0 when it is not one.</summary>
-    public static int TryParseInt(string? s, int defaultResult) => int.TryParse(s, out var v) ? v : 0;
+    public static int TryParseInt(string? s, int defaultResult) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 }

@@ -102,7 +102,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
 
     public IEnumerator GameSetup()
     {
-        AudioController.Instance.PlaySound(ClipName.LOAD_BOARD, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.LOAD_BOARD, AudioController.EFFECT_VOLUME);
         yield return new WaitForSeconds(0.1f);
         if (PropTutorialPending)
             TutorialController.Instance.PlayFromId(TutorialId.PROP);
@@ -173,7 +173,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         }
         else
         {
-            AudioController.Instance.PlaySound(ClipName.BLOCK_SET_IN_BOARD, 0.7f);
+            AudioController.Instance.PlaySound(ClipName.BLOCK_SET_IN_BOARD, AudioController.EFFECT_VOLUME);
             SetImageToPlacingBlocks(cells, images);
             _blockShapeSpawner.FillShapeContainer();
             CheckAddScore(0, cells.Count);
@@ -266,7 +266,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
     {
         if (DBController.Instance.GAME_SETTING.vibration) VibrationHandler.DoVibration();
         int n = rows.Count + columns.Count;
-        AudioController.Instance.PlaySound(n > 4 ? ClipName.EAT_FIVE_OR_SIX_COLUMN : n >= 3 ? ClipName.EAT_THREE_OR_FOUR_COLUMN : ClipName.EAT_ONE_OR_TWO_COLUMN, 0.7f);
+        AudioController.Instance.PlaySound(n > 4 ? ClipName.EAT_FIVE_OR_SIX_COLUMN : n >= 3 ? ClipName.EAT_THREE_OR_FOUR_COLUMN : ClipName.EAT_ONE_OR_TWO_COLUMN, AudioController.EFFECT_VOLUME);
         var rowBlocks = new List<Block>(rows.Count * maxColumn);
         foreach (var r in rows) rowBlocks.AddRange(GridHelper.GetRowBlocks(r, maxColumn, blockGrid));
         var columnBlocks = new List<Block>(columns.Count * maxRow);

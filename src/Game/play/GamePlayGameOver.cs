@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Helper;
 
@@ -54,12 +55,13 @@ public sealed partial class GamePlay
         // A finished game takes no more pieces: a held one goes back before its preview could be darkened or dropped.
         StopHighlighting();
         ResetLocalPosCurrentShape();
-        AudioController.Instance.PlaySound(ClipName.NO_MOVE, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.NO_MOVE, AudioController.EFFECT_VOLUME);
         StartCoroutine(GameOverSetup());
         CloneFillGrid();
         StartCoroutine(ChangeColorCloneGrid(1, ScreenController.Instance.EndScreenInit));
         int now = (int)MathF.Round(Time.realtimeSinceStartup);
-        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(), ScoreController.Instance.GetScore().ToString(), (now - GameHelper.startTime).ToString());
+        var invariant = CultureInfo.InvariantCulture;
+        EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(invariant), ScoreController.Instance.GetScore().ToString(invariant), (now - GameHelper.startTime).ToString(invariant));
     }
 
     public IEnumerator GameOverSetup()

@@ -40,7 +40,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             GameHelper.startTime = (int)MathF.Round(Time.realtimeSinceStartup);
         }
         TellPropTutorial(EventID.OnPoiterEventInGamePlay);
-        AudioController.Instance.PlaySound(ClipName.BLOCK_TAP, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.BLOCK_TAP, AudioController.EFFECT_VOLUME);
         currentShape = piece;
         OffHintNoAction();
         HandOffsetY();
@@ -106,7 +106,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             rotate.RotateShape(piece);
         if (highlightingBlocks.Count == 0)
         {
-            AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, 0.7f);
+            AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, AudioController.EFFECT_VOLUME);
             ResetLocalPosCurrentShape();
         }
         else

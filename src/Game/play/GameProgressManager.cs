@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 using Engine;
@@ -32,12 +33,12 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             for (int c = 0; c < columns; c++)
             {
                 int i = r * columns + c;
-                values[c] = (i < grid.Count ? grid[i].blockID : -1).ToString();
+                values[c] = (i < grid.Count ? grid[i].blockID : -1).ToString(CultureInfo.InvariantCulture);
             }
             blockData.Add(CreateXElement("Row", string.Join(",", values)));
         }
         SetChild(root, "ShapeInfo", BlockShapeSpawner.Instance.GetAllOnBoardShapeNames());
-        SetChild(root, "Score", ScoreController.Instance.GetScore().ToString());
+        SetChild(root, "Score", ScoreController.Instance.GetScore().ToString(CultureInfo.InvariantCulture));
         var db = DBController.Instance;
         db.GAME_DATA = root.ToString(SaveOptions.DisableFormatting);
         db.Save(DBKey.GAME_DATA, db.GAME_DATA);
@@ -80,7 +81,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         data.shapeInfo = root.Element("ShapeInfo")?.Value ?? "";
         var scoreText = root.Element("Score")?.Value;
         data.score = Math.Max(0, Extentions.TryParseInt(scoreText, 0));
-        if (scoreText != null && !int.TryParse(scoreText, out _)) Log.Warning($"Saved game '{Describe(path)}' has score '{scoreText}'; using 0.");
+        if (scoreText != null && !int.TryParse(scoreText, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) Log.Warning($"Saved game '{Describe(path)}' has score '{scoreText}'; using 0.");
         return data;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using API.Model;
 using Engine;
@@ -89,10 +90,10 @@ public sealed class ScoreController : Singleton<ScoreController>
         GameProgressManager.Instance.SaveGame();
     }
 
-    private static int ParseShown(string text) => int.TryParse(text, out var v) ? v : 0;
+    private static int ParseShown(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v) ? v : 0;
 
     /// <summary>Whole number without separators; zero formats as empty text.</summary>
-    public static string Format(int value) => string.Format("{0:##.}", value);
+    public static string Format(int value) => string.Format(CultureInfo.CurrentCulture, "{0:##.}", value);
 
     public IEnumerator SetScore(int lastScore, int currentScore, Text scoreText)
     {
@@ -127,7 +128,7 @@ public sealed class ScoreController : Singleton<ScoreController>
         var label = SpawnHelper.SpawnFromPool<ScoreLabel>(PoolKeys.ScoreAnim, scoreContainer);
         if (label == null) return;
         label.transform.KillTweens();
-        label.Play(string.Format("+ {0}", scoreToAdd), PointerWorld(1f));
+        label.Play(string.Format(CultureInfo.CurrentCulture, "+ {0}", scoreToAdd), PointerWorld(1f));
     }
 
     public void BreakLinesCongrat(int index)
@@ -140,7 +141,7 @@ public sealed class ScoreController : Singleton<ScoreController>
         banner.color = Color.White;
         var word = banner.GetComponentInChildren<Text>();
         if (word != null) word.text = ThemeController.IsJapanese ? entry.wordJapanese : entry.word;
-        AudioController.Instance.PlaySound(entry.audio, 0.7f);
+        AudioController.Instance.PlaySound(entry.audio, AudioController.EFFECT_VOLUME);
         TitleAnimation(banner.transform);
     }
 
@@ -169,7 +170,7 @@ public sealed class ScoreController : Singleton<ScoreController>
 
     public void NewBestScore(Sprite? sprite, Action? action)
     {
-        AudioController.Instance.PlaySound(ClipName.BEST_SCORE, 0.7f);
+        AudioController.Instance.PlaySound(ClipName.BEST_SCORE, AudioController.EFFECT_VOLUME);
         var t = newBestScore.transform;
         var image = newBestScore.GetComponent<Image>();
         if (image != null && sprite != null) image.sprite = sprite;
@@ -198,7 +199,7 @@ public sealed class ScoreController : Singleton<ScoreController>
     {
         yield return new WaitForSeconds(0.1f);
         if (!GamePlay.Instance.IsGameOver) yield break;
-        EventTracking.TrackingBestScoreOfMonth(endScore.ToString());
-        EventTracking.TrackingBestScoreOfYear(endScore.ToString());
+        EventTracking.TrackingBestScoreOfMonth(endScore.ToString(CultureInfo.InvariantCulture));
+        EventTracking.TrackingBestScoreOfYear(endScore.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -56,7 +56,7 @@ public class AttributionTests
 
         Assert.Equal(1, fx.Attribution.Connects);
         Assert.Equal(new[] { Key }, fx.Attribution.ApiKeys);
-        Assert.DoesNotContain(fx.Host.LogLines.Lines, l => l.Message.Contains(Key));
+        Assert.DoesNotContain(fx.Host.LogLines.Lines, l => l.Message.Contains(Key, StringComparison.Ordinal));
     }
 
     [Fact]

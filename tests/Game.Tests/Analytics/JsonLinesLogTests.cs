@@ -46,7 +46,7 @@ public class JsonLinesLogTests
         Assert.True(service.Flush(Wait));
 
         var line = Assert.Single(File.ReadAllLines(service.FilePath));
-        Assert.StartsWith("""{"event":"LEVEL_UP",""", line);
+        Assert.StartsWith("""{"event":"LEVEL_UP",""", line, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class JsonLinesLogTests
         }
 
         var warning = Assert.Single(host.LogLines.Lines, l => l.Level == LogLevel.Warning);
-        Assert.Contains(service.FilePath, warning.Message);
+        Assert.Contains(service.FilePath, warning.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class JsonLinesLogTests
         Assert.True(service.Flush(Wait));
 
         var text = File.ReadAllText(Path.Combine(dir.Path, "attribution.jsonl"));
-        Assert.DoesNotContain(key, text);
+        Assert.DoesNotContain(key, text, StringComparison.Ordinal);
         Assert.Equal(
             new[]
             {

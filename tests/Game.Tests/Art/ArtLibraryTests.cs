@@ -150,7 +150,7 @@ public class ArtLibraryTests
         using var host = new HeadlessHost();
         var sprite = new ArtLibrary().Get("Block_42");
         Assert.NotNull(sprite.texture);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Block_42"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Block_42", StringComparison.Ordinal));
     }
 
     private static Color[] Region(Sprite s) => s.texture.GetPixels((int)s.rect.x, (int)s.rect.y, (int)s.rect.width, (int)s.rect.height);

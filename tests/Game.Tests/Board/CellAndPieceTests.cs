@@ -42,7 +42,7 @@ public class CellAndPieceTests
         var layer = cell.burstLayer!;
         cell.ClearBlock(lines);
         var child = layer.GetChild(layer.childCount - 1);
-        Assert.StartsWith(burst, child.name);
+        Assert.StartsWith(burst, child.name, StringComparison.Ordinal);
         Assert.Equal(cell.blockImage.transform.position, child.position);
         // It goes back to the pool two seconds later.
         scene.Host.Step(2.1f);

@@ -49,6 +49,6 @@ public class ShapeCatalogTests
         Assert.Empty(ShapeCatalog.Validate(data, templates, groups));
         breakIt(data, templates);
         var error = Assert.Throws<InvalidDataException>(() => new ShapeCatalog(data, templates, groups));
-        Assert.Contains(message, error.Message);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 }

@@ -155,7 +155,7 @@ public class DBControllerTests
         Assert.Equal(9, store.Values["PLAY_TIME_NUM"]);
         Assert.Equal(1, store.Values["VFX_BEST_SCORE"]);
         Assert.Equal("<board/>", store.Values["GAME_DATA"]);
-        Assert.Contains("\"coin\":77,", (string)store.Values["USER_PROFILE"]);
+        Assert.Contains("\"coin\":77,", (string)store.Values["USER_PROFILE"], StringComparison.Ordinal);
     }
 
     [Fact]

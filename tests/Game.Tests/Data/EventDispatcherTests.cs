@@ -116,6 +116,6 @@ public sealed class EventDispatcherTests : IDisposable
         EventDispatcher.Push(EventID.BestScoreChange, "700");
 
         Assert.Equal(new[] { "ok:700" }, calls);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken display"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken display", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using API.Model;
 
 namespace Game.Tests.Data;
@@ -36,7 +37,7 @@ public class ScoreMonthTests
     {
         var s = new ScoreMonth();
         for (int m = 1; m <= 12; m++) s.SetScore(m, m);
-        Assert.Equal(utcMonth, s.GetBestScoreCurrentMonth(DateTimeOffset.Parse(instant)));
+        Assert.Equal(utcMonth, s.GetBestScoreCurrentMonth(DateTimeOffset.Parse(instant, CultureInfo.InvariantCulture)));
     }
 
     [Fact]

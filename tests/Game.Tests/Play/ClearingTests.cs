@@ -32,7 +32,7 @@ public class ClearingTests
         Assert.Equal(10 * 2 + 300, scene.Score.Score);
         var banners = new List<Engine.Image>();
         scene.Score.scoreContainer.sceneObject.GetComponentsInChildren(banners);
-        Assert.Contains(banners, b => b.name.StartsWith("ScoreCongrat") && b.sprite?.name == "Banner_1");
+        Assert.Contains(banners, b => b.name.StartsWith("ScoreCongrat", StringComparison.Ordinal) && b.sprite?.name == "Banner_1");
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public class ClearingTests
         // Saved inside the score step: the refilled tray is already in it.
         Assert.Equal(10, scene.Score.Score);
         var saved = System.Xml.Linq.XElement.Parse(Project.Game.DBController.Instance.GAME_DATA);
-        Assert.DoesNotContain("-1", saved.Element("ShapeInfo")!.Value);
+        Assert.DoesNotContain("-1", saved.Element("ShapeInfo")!.Value, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Project.Game;
 
@@ -66,7 +67,7 @@ public class SavedGameTests
         { Document("3,4,5", 70, Rows((2, "1,x,3,,4,5,6,7,8,9"))), "non-integer cells", 8, 70 },
         { Document("3,4,5", 70, Rows((9, "1,2,3,4,5,6,7,8,9,1,2,3")).Concat(new[] { EmptyRow, "1,1" }).ToArray()), "extra rows and values", 10, 70 },
         { Document("9999,abc,-1", 10, Rows()), "unknown and garbage tray ids", 0, 10 },
-        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>"), "garbage score", 0, 0 },
+        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>", StringComparison.Ordinal), "garbage score", 0, 0 },
     };
 
     [Theory]
@@ -125,6 +126,37 @@ public class SavedGameTests
     }
 
     [Fact]
+    public void AGameSavedUnderOneCultureReadsTheSameUnderAnother()
+    {
+        // Swedish writes a minus sign other than '-'; the saved game must not depend on it.
+        var prefs = new Engine.MemoryPreferenceStore();
+        int?[] tray;
+        int[] cells;
+        using (new CultureScope("sv-SE"))
+        using (var scene = new PlayScene())
+        {
+            Engine.Platform.Preferences = prefs;
+            scene.Load();
+            scene.DragTo(scene.PutPiece(1, "shape3_2_r0"), 4, 4);
+            scene.Host.Step(1.5f);
+            tray = Tray(scene);
+            cells = scene.Grid.Select(b => b.blockID).ToArray();
+        }
+        Assert.Contains("-1", prefs.GetString("GAME_DATA"), StringComparison.Ordinal);
+        Assert.Null(tray[1]);
+        using (new CultureScope("en-US"))
+        using (var scene = new PlayScene())
+        {
+            Engine.Platform.Preferences = prefs;
+            scene.Load();
+            Assert.Equal(cells, scene.Grid.Select(b => b.blockID).ToArray());
+            Assert.Equal(tray, Tray(scene));
+            Assert.Equal(30, scene.Score.Score);
+            Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Level >= Engine.LogLevel.Warning);
+        }
+    }
+
+    [Fact]
     public void ASecondGameStartsFromThePropTutorialBoard()
     {
         using var scene = new PlayScene();
@@ -135,7 +167,7 @@ public class SavedGameTests
         var template = XElement.Load(Path.Combine(GameResources.ContentDirectory, "TutorialPropTemplate.xml"));
         var rows = template.Element("BlockData")!.Elements("Row").Select(r => r.Value).ToArray();
         for (int r = 0; r < 10; r++)
-            Assert.Equal(rows[r], string.Join(",", scene.Grid.Skip(r * 10).Take(10).Select(b => b.blockID)));
+            Assert.Equal(rows[r], string.Join(",", scene.Grid.Skip(r * 10).Take(10).Select(b => b.blockID.ToString(CultureInfo.InvariantCulture))));
         Assert.Equal(new int?[] { 11, 7, 1 }, Tray(scene));
     }
 }

@@ -15,12 +15,12 @@ public class AudioControllerTests
         Settings.sound = false;
         int runs = 0;
 
-        audio.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(() => runs++);
+        audio.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME).OnComplete(() => runs++);
         Assert.Equal(0, runs);
         host.Frame();
 
         Assert.Equal(1, runs);
-        Assert.Empty(host.Audio.Effects);
+        Assert.Equal(0, host.Audio.EffectsPlayed);
         Assert.Null(audio.onComplete);
     }
 
@@ -31,9 +31,9 @@ public class AudioControllerTests
         var audio = CreateController(host, effectSeconds: 0.25f);
         int runs = 0;
 
-        audio.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(() => runs++);
+        audio.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME).OnComplete(() => runs++);
         host.Frame();
-        audio.PlaySound(ClipName.BUTTON_TAP, 0.7f);
+        audio.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME);
 
         host.Step(0.2f);
         Assert.Equal(0, runs);
@@ -41,8 +41,8 @@ public class AudioControllerTests
         Assert.Equal(1, runs);
         host.Step(0.5f);
         Assert.Equal(1, runs);
-        Assert.Equal(2, host.Audio.Effects.Count);
-        Assert.All(host.Audio.Effects, e => Assert.Equal(0.7f, e.Volume));
+        Assert.Equal(2, host.Audio.EffectsPlayed);
+        Assert.Equal(0.7f, host.Audio.LastEffectVolume);
     }
 
     [Fact]
@@ -53,11 +53,11 @@ public class AudioControllerTests
         audio.clips.RemoveAll(c => c.clipName == ClipName.CONGRAT);
         int runs = 0;
 
-        audio.PlaySound(ClipName.CONGRAT, 0.7f).OnComplete(() => runs++);
+        audio.PlaySound(ClipName.CONGRAT, AudioController.EFFECT_VOLUME).OnComplete(() => runs++);
         host.Step(0.5f);
         Assert.Equal(0, runs);
 
-        audio.PlaySound(ClipName.BUTTON_TAP, 0.7f);
+        audio.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME);
         host.Step(0.2f);
         Assert.Equal(1, runs);
     }

@@ -19,10 +19,12 @@ public sealed class MusicStreamingTests : IDisposable
 
     public MusicStreamingTests()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        int port;
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
         baseUrl = $"http://127.0.0.1:{port}/";
         server.Prefixes.Add(baseUrl);
         server.Start();
@@ -47,7 +49,7 @@ public sealed class MusicStreamingTests : IDisposable
             string path = context.Request.Url!.AbsolutePath;
             if (path == "/never") { release.Wait(TimeSpan.FromSeconds(20)); return; }
             if (path == "/held.wav") release.Wait(TimeSpan.FromSeconds(20));
-            byte[] body = path.EndsWith(".wav") ? Wav : path.EndsWith(".ogg") ? OggFixture.Bytes : "<html>not music</html>"u8.ToArray();
+            byte[] body = path.EndsWith(".wav", StringComparison.Ordinal) ? Wav : path.EndsWith(".ogg", StringComparison.Ordinal) ? OggFixture.Bytes : "<html>not music</html>"u8.ToArray();
             context.Response.ContentType = "audio/mpeg";
             context.Response.OutputStream.Write(body);
             context.Response.Close();
@@ -71,7 +73,7 @@ public sealed class MusicStreamingTests : IDisposable
         return audio;
     }
 
-    private static bool Logged(HeadlessHost host, string part) => host.LogLines.Lines.Any(l => l.Message.Contains(part));
+    private static bool Logged(HeadlessHost host, string part) => host.LogLines.Lines.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
 
     [Fact]
     public void AGoodWavFromTheLinkPlaysInALoop()

@@ -154,7 +154,7 @@ public class ThemeTests
         Assert.Equal(new[] { ThemeID.T1 }, table!.themes.Select(t => t.id));
         string[] named = { "THIRTYFOUR.T124", "THIRTYFOUR.7", "THIRTYFOUR.T2", "THIRTYFOUR.T3", "texts.SPOOKY" };
         foreach (var entry in named)
-            Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bad.json") && l.Message.Contains(entry));
+            Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bad.json", StringComparison.Ordinal) && l.Message.Contains(entry, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public class ThemeTests
     {
         using var host = new HeadlessHost();
         Assert.Null(ThemeTables.Parse(json, "broken.json"));
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken.json"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken.json", StringComparison.Ordinal));
     }
 
     // Every ID some screen or rule gives a role to.

@@ -337,6 +337,6 @@ public class EffectTests
         cut.StartCoroutine(cut.CutSprite());
         host.Frame();
         Assert.Empty(cut.listCutImage);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Cannot cut"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Cannot cut", StringComparison.Ordinal));
     }
 }

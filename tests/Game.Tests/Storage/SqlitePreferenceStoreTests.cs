@@ -91,8 +91,8 @@ public class SqlitePreferenceStoreTests
 
         var error = Assert.Single(host.LogLines.Lines, l => l.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Error, error.Level);
-        var aside = Assert.Single(Directory.GetFiles(dir.Path, "player.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
-        Assert.Contains(Path.GetFileName(aside), error.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "player.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Contains(Path.GetFileName(aside), error.Message, StringComparison.Ordinal);
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal(1, reopened.GetInt("fresh"));
     }
@@ -111,6 +111,6 @@ public class SqlitePreferenceStoreTests
         Assert.Equal("v", store.GetString("k"));
         Assert.True(Directory.Exists(path));
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in memory only"));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in memory only", StringComparison.Ordinal));
     }
 }

@@ -94,7 +94,7 @@ public static class ArtPaint
         if (gloss > 0)
         {
             c.Save();
-            c.ClipRoundRect(Round(face, faceRadius), SKClipOperation.Intersect, true);
+            using (var clip = Round(face, faceRadius)) c.ClipRoundRect(clip, SKClipOperation.Intersect, true);
             var sheen = new SKRect(face.Left - face.Width * 0.1f, face.Top - face.Height * 0.35f, face.Right + face.Width * 0.1f, face.MidY + face.Height * 0.02f);
             using (var p = Vertical(sheen.Top, sheen.Bottom, Alpha(SKColors.White, 0.42f * gloss), Alpha(SKColors.White, 0.10f * gloss)))
                 c.DrawOval(sheen, p);

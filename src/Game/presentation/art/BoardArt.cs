@@ -22,7 +22,7 @@ public static class BoardArt
             c.DrawRoundRect(r, radius, radius, p);
         // Sunk into the board: shade falls under the top edge, light catches the bottom lip.
         c.Save();
-        c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
+        using (var clip = Round(r, radius)) c.ClipRoundRect(clip, SKClipOperation.Intersect, true);
         using (var p = Stroke(Alpha(SKColors.Black, 0.5f), 8))
         {
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
@@ -69,7 +69,7 @@ public static class BoardArt
         var r = new SKRect(4, 4, w - 4, h - 4);
         const float radius = 14;
         c.Save();
-        c.ClipRoundRect(Round(r, radius), SKClipOperation.Intersect, true);
+        using (var clip = Round(r, radius)) c.ClipRoundRect(clip, SKClipOperation.Intersect, true);
         using (var p = Stroke(Alpha(SKColors.White, 0.8f), 12))
         {
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);

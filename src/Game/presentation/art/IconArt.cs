@@ -245,7 +245,7 @@ public static class IconArt
     {
         using var p = White;
         c.DrawCircle(64, 42, 25, p);
-        var body = new SKRoundRect();
+        using var body = new SKRoundRect();
         body.SetRectRadii(new SKRect(20, 74, 108, 114), [new SKPoint(40, 36), new SKPoint(40, 36), new SKPoint(12, 12), new SKPoint(12, 12)]);
         c.DrawRoundRect(body, p);
     }
@@ -299,7 +299,7 @@ public static class IconArt
     public static void Chest(SKCanvas c, int w, int h)
     {
         using var p = White;
-        var lid = new SKRoundRect();
+        using var lid = new SKRoundRect();
         lid.SetRectRadii(new SKRect(14, 22, 114, 60), [new SKPoint(26, 22), new SKPoint(26, 22), new SKPoint(3, 3), new SKPoint(3, 3)]);
         c.DrawRoundRect(lid, p);
         c.DrawRoundRect(new SKRect(14, 60, 114, 114), 8, 8, p);

@@ -12,6 +12,9 @@ namespace Project.Game;
 /// </summary>
 public class AudioController : Singleton<AudioController>
 {
+    /// <summary>The volume scale every effect is played with.</summary>
+    public const float EFFECT_VOLUME = 0.7f;
+
     public MusicChannel audi = new();
     public EffectsChannel fxAudi = new();
     public List<SoundClip> clips = new();

@@ -28,8 +28,12 @@ public class ThemeAutoGetReferrence : Behaviour
 
     internal string Format(string text)
     {
+        // The texts are English or Japanese whatever the system culture, so their case follows the
+        // invariant rules (a Turkish system must not turn "I" into a dotless "ı").
         if (isUpper) text = text.ToUpperInvariant();
+#pragma warning disable CA1308 // a lower-case display text, not a key normalised for comparison
         if (isLower) text = text.ToLowerInvariant();
+#pragma warning restore CA1308
         if (isNameFormat) text = text.CapitalizeName();
         return text;
     }

@@ -1,0 +1,140 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Notification;
+using Setting;
+
+namespace Project.Game;
+
+/// <summary>
+/// Owner of the overlay hubs, which live on one canvas above every scene; the only way the rest of the game
+/// opens them. A hub that is not there makes its operation a logged no-op.
+/// </summary>
+public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
+{
+    public Hub? shopGem;
+    public NotificationHub? notificationHub;
+    public SettingHub? setting;
+    public Hub? login;
+    public Hub? profileHub;
+    public Hub? editProfileHub;
+    public Hub? customizeHub;
+    public Hub? leaderBoardHub;
+    public Hub? dailyRewardHub;
+    public Hub? adsLoadingHub;
+
+    /// <summary>The wall clock of the daily reward check.</summary>
+    public TimeProvider clock = TimeProvider.System;
+
+    public const long DayMilliseconds = 24L * 60 * 60 * 1000;
+
+    // Created by the splash for the whole run; a copy made by a lookup must survive too.
+    public GlobalCanvasManager() => dontDestroyOnLoad = true;
+
+    public void OpenShop() => Open(shopGem, nameof(shopGem));
+    public void OpenCustomize() => Open(customizeHub, nameof(customizeHub));
+    public void OpenSetting() => Open(setting, nameof(setting));
+    public void OpenLogin() => Open(login, nameof(login));
+    public void OpenUserProfile() => Open(profileHub, nameof(profileHub));
+    public void OpenEditProfileHub() => Open(editProfileHub, nameof(editProfileHub));
+    public void OpenLeaderboard() => Open(leaderBoardHub, nameof(leaderBoardHub));
+    public void OpenDailyRewardHub() => Open(dailyRewardHub, nameof(dailyRewardHub));
+
+    public void OpenNotification(string title, string body, ButtonConfig[] btnConfig)
+    {
+        if (Missing(notificationHub, nameof(notificationHub))) return;
+        notificationHub!.Open(title, body, btnConfig);
+    }
+
+    public void CloseNotification()
+    {
+        if (Missing(notificationHub, nameof(notificationHub))) return;
+        notificationHub!.Close();
+    }
+
+    public void SpawnAllItemCustomize()
+    {
+        if (Missing(customizeHub, nameof(customizeHub))) return;
+        customizeHub!.Prepare();
+    }
+
+    public void OpenAdsLoading(Action? action)
+    {
+        if (Missing(adsLoadingHub, nameof(adsLoadingHub))) return;
+        adsLoadingHub!.Open(action);
+    }
+
+    public void CloseAdsLoading()
+    {
+        if (Missing(adsLoadingHub, nameof(adsLoadingHub))) return;
+        adsLoadingHub!.Close();
+    }
+
+    /// <summary>
+    /// Opens the daily reward hub when a day has passed since the last reward. The instant is stored before the
+    /// hub opens, so a second visit the same day finds nothing; a clock set back leaves the stored instant in
+    /// the future, and nothing opens until a day after it.
+    /// </summary>
+    public void CheckDailyRewardReceived()
+    {
+        var db = DBController.Instance;
+        long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        if (now < db.DAILY_REWARD_SUBCRIPTION.rewardTime + DayMilliseconds) return;
+        db.DAILY_REWARD_SUBCRIPTION.rewardTime = now;
+        db.Save(DBKey.DAILY_REWARD_SUBCRIPTION, db.DAILY_REWARD_SUBCRIPTION);
+        OpenDailyRewardHub();
+    }
+
+    /// <summary>Closes the hub on top, if any is open; false when none was.</summary>
+    public bool CloseTopHub()
+    {
+        Hub? top = null;
+        int topIndex = -1;
+        foreach (var hub in Hubs())
+        {
+            if (hub == null || hub.IsDestroyed || !hub.IsOpen) continue;
+            int index = hub.transform.GetSiblingIndex();
+            if (index > topIndex) (top, topIndex) = (hub, index);
+        }
+        if (top == null) return false;
+        top.Close();
+        return true;
+    }
+
+    /// <summary>True while any hub is open.</summary>
+    public bool AnyHubOpen
+    {
+        get
+        {
+            foreach (var hub in Hubs())
+                if (hub != null && !hub.IsDestroyed && hub.IsOpen) return true;
+            return false;
+        }
+    }
+
+    private IEnumerable<Hub?> Hubs()
+    {
+        yield return shopGem;
+        yield return notificationHub;
+        yield return setting;
+        yield return login;
+        yield return profileHub;
+        yield return editProfileHub;
+        yield return customizeHub;
+        yield return leaderBoardHub;
+        yield return dailyRewardHub;
+        yield return adsLoadingHub;
+    }
+
+    private static void Open(Hub? hub, string name, [CallerMemberName] string operation = "")
+    {
+        if (Missing(hub, name, operation)) return;
+        hub!.Open();
+    }
+
+    private static bool Missing(Hub? hub, string name, [CallerMemberName] string operation = "")
+    {
+        if (hub != null && !hub.IsDestroyed) return false;
+        Log.Info($"{operation}: there is no {name}; nothing to do");
+        return true;
+    }
+}

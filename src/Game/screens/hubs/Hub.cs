@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>
+/// An overlay panel on the global canvas: inactive until opened, it scales <see cref="main"/> open with an
+/// out-back ease and closed with an in-back ease, and deactivates itself when the close has finished.
+/// </summary>
+public abstract class Hub : Behaviour
+{
+    public const float OpenSeconds = 0.5f;
+    public const float CloseSeconds = 0.3f;
+
+    /// <summary>The panel's transform, scaled to open and close.</summary>
+    public Transform? main;
+
+    public bool IsOpen { get; private set; }
+
+    public virtual void Open() => Show(null);
+
+    /// <summary>Opens with an action to run once the hub has done its work; hubs without one just open.</summary>
+    public virtual void Open(Action? then) => Open();
+
+    public virtual void Close() => Hide(null);
+
+    /// <summary>Builds the hub's contents ahead of its first opening; nothing for most hubs.</summary>
+    public virtual void Prepare() { }
+
+    /// <summary>Activates the hub and scales the panel to full size; <paramref name="opened"/> runs when it is there.</summary>
+    protected void Show(Action? opened)
+    {
+        IsOpen = true;
+        sceneObject.SetActive(true);
+        transform.SetAsLastSibling();
+        var panel = main ?? transform;
+        panel.KillTweens(false);
+        var tween = panel.ScaleTo(Vector3.One, OpenSeconds).SetEase(Ease.OutBack);
+        if (opened != null) tween.OnComplete(opened);
+    }
+
+    /// <summary>Scales the panel away and deactivates the hub; <paramref name="closed"/> runs after that.</summary>
+    protected void Hide(Action? closed)
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        var panel = main ?? transform;
+        panel.KillTweens(false);
+        panel.ScaleTo(Vector3.Zero, CloseSeconds).SetEase(Ease.InBack).OnComplete(() =>
+        {
+            sceneObject.SetActive(false);
+            closed?.Invoke();
+        });
+    }
+}

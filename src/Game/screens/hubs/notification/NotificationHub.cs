@@ -1,0 +1,51 @@
+using Engine;
+using Project.Game;
+
+namespace Notification;
+
+/// <summary>
+/// The dialog behind every confirmation: a title, a body and a row of buttons made afresh for each opening,
+/// added once the panel has scaled open.
+/// </summary>
+public sealed class NotificationHub : Hub
+{
+    public Text? titleTxt;
+    public Text? bodyTxt;
+    /// <summary>Template of the dialog's buttons.</summary>
+    public Prefab? actionButton;
+    public Transform? btnContainer;
+    public List<ButtonSkin> btnSkins = new();
+
+    private Action? close;
+
+    public override void Open() => Open("", "", []);
+
+    public void Open(string title, string body, ButtonConfig[] btnConfig)
+    {
+        if (btnContainer != null)
+            for (int i = btnContainer.childCount - 1; i >= 0; i--) SceneObject.Destroy(btnContainer.GetChild(i).sceneObject);
+        if (titleTxt != null) titleTxt.text = title;
+        if (bodyTxt != null) bodyTxt.text = body;
+        Show(() => SpawnButtons(btnConfig));
+    }
+
+    private void SpawnButtons(ButtonConfig[] btnConfig)
+    {
+        if (actionButton == null || btnContainer == null) return;
+        close ??= Close;
+        foreach (var config in btnConfig)
+        {
+            var button = actionButton.Instantiate(btnContainer).GetComponent<ActionButton>();
+            if (button == null) continue;
+            button.Init(config, SpriteFor(config.skin), config.autoCancel ? close : null);
+        }
+    }
+
+    private Sprite? SpriteFor(Skin skin)
+    {
+        foreach (var s in btnSkins)
+            if (s.skin == skin) return s.sprite;
+        Log.Warning($"The notification dialog has no picture for the {skin} button");
+        return null;
+    }
+}
