@@ -30,6 +30,6 @@ public class ShapeFamilyTests
         var turned = families.CompareShapeInList(piece, index);
         Assert.Equal(orientations[1].ShapeID, turned.ShapeID);
         Assert.Equal(orientations[0].ShapeID, families.CompareShapeInList(turned, index).ShapeID);
-        Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Message.Contains(nameof(ShapeTypePreference)));
+        Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Message.Contains(nameof(ShapeTypePreference), StringComparison.Ordinal));
     }
 }
