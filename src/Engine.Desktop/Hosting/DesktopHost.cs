@@ -74,7 +74,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e)
         {
             Log.Error($"The preference store in '{DataDirectory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
-            return new MemoryPreferenceStore();
+            return new MemoryPreferenceStore { State = PreferenceStoreState.Unavailable };
         }
     }
 

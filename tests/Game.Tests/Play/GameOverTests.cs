@@ -1,3 +1,5 @@
+using Engine;
+using Game.Tests.Data;
 using Project.Game;
 
 namespace Game.Tests.Play;
@@ -91,5 +93,19 @@ public class GameOverTests
         Assert.True(db.END_SESSION);
         Assert.Equal("", db.GAME_DATA);
         Assert.Equal("", scene.Host.Preferences.GetString("GAME_DATA"));
+    }
+
+    [Fact]
+    public void TheEndOfAGameIsSavedInOneStep()
+    {
+        using var scene = new PlayScene().Load();
+        var store = new RecordingPreferenceStore();
+        Platform.Preferences = store;
+
+        scene.Play.OnGameOver();
+        scene.Host.Frames(2);
+
+        Assert.Equal(new[] { new List<string> { "PLAY_TIME_NUM", "END_SESSION", "GAME_DATA" } }, store.WrittenTogether);
+        Assert.Equal((1, 1, ""), (store.Values["PLAY_TIME_NUM"], store.Values["END_SESSION"], store.Values["GAME_DATA"]));
     }
 }
