@@ -138,6 +138,10 @@ public static class MainSceneBuilder
         var mainScreen = controllers.AddComponent<MainScreen>();
         mainScreen.poolParent = poolParent.transform;
         screens.mainScreen = mainScreen;
+
+        // Over the banners; the hubs above it are normally made by the splash.
+        PauseMenuBuilder.Build(root);
+        HubsBuilder.Build();
     }
 
     private static void BuildScoreBar(RectTransform root)
@@ -172,7 +176,7 @@ public static class MainSceneBuilder
         pause.rectTransform.anchorMin = pause.rectTransform.anchorMax = new Vector2(0, 1);
         pause.rectTransform.sizeDelta = new Vector2(110, 110);
         pause.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset);
-        pause.sceneObject.AddComponent<Button>();
+        pause.sceneObject.AddComponent<Button>().onClick.AddListener(static () => PauseGame.Current?.Open());
 
         // Last child of the canvas: labels and banners draw over everything else.
         var fx = SceneObject.CreateUI("ScoreContainer", root);
