@@ -122,13 +122,13 @@ public static class MainSceneBuilder
         gamePlay._blockShapeSpawner = spawner;
         gamePlay._boardGenerator = generator;
 
-        BuildScoreBar(root);
-
-        var prefs = new SceneObject("ShapeTypePreference", null, rect: true);
-        prefs.transform.SetParent(poolParent.transform, false);
+        // Live, so it starts and makes its hidden copies; under the canvas, since the copies are UI.
+        var prefs = SceneObject.CreateUI("ShapeTypePreference", root);
         var typePreference = prefs.AddComponent<ShapeTypePreference>();
         foreach (var group in catalog.TypeGroups)
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
+
+        BuildScoreBar(root);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
