@@ -54,6 +54,6 @@ public class MainThreadQueueTests
         Assert.Equal(1, queue.PendingCount);
         host.Frame();
         Assert.Equal("posted while draining", ran[^1]);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Main-thread work failed", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Main-thread work of MainThreadQueueTests.WorkPostedWhileDrainingWaitsForTheNextFrame failed", StringComparison.Ordinal));
     }
 }

@@ -2,10 +2,24 @@ using System.Buffers;
 
 namespace Engine;
 
-/// <summary>An event without arguments whose listeners are added in scene data or code.</summary>
+/// <summary>
+/// An event without arguments whose listeners are added in scene data or code. A listener that throws is
+/// logged with the event's owner and the others still run.
+/// </summary>
 public sealed class ActionEvent
 {
     private readonly List<Action> listeners = new();
+    private readonly Component? owner;
+    private readonly string name = "";
+
+    public ActionEvent() { }
+
+    /// <summary>An event of a component, named in the log when a listener fails (a button's click).</summary>
+    public ActionEvent(Component owner, string name)
+    {
+        this.owner = owner;
+        this.name = name;
+    }
 
     public int ListenerCount => listeners.Count;
     public void AddListener(Action listener) => listeners.Add(listener);
@@ -22,40 +36,16 @@ public sealed class ActionEvent
         listeners.CopyTo(snapshot);
         try
         {
-            for (int i = 0; i < n; i++) snapshot[i]();
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) { Faults.ReportListener(owner, name, snapshot[i], e); }
+            }
         }
         finally
         {
             Array.Clear(snapshot, 0, n);
             ArrayPool<Action>.Shared.Return(snapshot);
-        }
-    }
-}
-
-/// <summary>An event with one argument.</summary>
-public sealed class ActionEvent<T>
-{
-    private readonly List<Action<T>> listeners = new();
-
-    public int ListenerCount => listeners.Count;
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
-
-    public void Invoke(T value)
-    {
-        int n = listeners.Count;
-        if (n == 0) return;
-        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
-        listeners.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < n; i++) snapshot[i](value);
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, n);
-            ArrayPool<Action<T>>.Shared.Return(snapshot);
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class MainThreadQueue
             for (int i = 0; i < running.Count; i++)
             {
                 try { running[i](); }
-                catch (Exception e) { Log.Error("Main-thread work failed: " + e); }
+                catch (Exception e) { Faults.Report("Main-thread work", running[i], e); }
             }
         }
         finally { running.Clear(); }

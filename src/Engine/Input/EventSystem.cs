@@ -63,7 +63,7 @@ public sealed class EventSystem
                 clickTarget = Find<IPointerClickHandler>(hit, out _);
                 data.pointerDrag = Find<IDragHandler>(hit, out _);
                 if (data.pointerPress == null) data.pointerPress = clickTarget;
-                down?.OnPointerDown(data);
+                if (down != null) Call(down, nameof(IPointerDownHandler.OnPointerDown), static (h, e) => h.OnPointerDown(e));
                 break;
             case PointerAction.Move:
                 if (!pressed) break;
@@ -71,9 +71,9 @@ public sealed class EventSystem
                 if (!data.dragging && data.pointerDrag != null && Vector2.Distance(data.position, data.pressPosition) >= dragThreshold)
                 {
                     data.dragging = true;
-                    Send<IBeginDragHandler>(data.pointerDrag, static (h, e) => h.OnBeginDrag(e));
+                    Send<IBeginDragHandler>(data.pointerDrag, nameof(IBeginDragHandler.OnBeginDrag), static (h, e) => h.OnBeginDrag(e));
                 }
-                if (data.dragging) Send<IDragHandler>(data.pointerDrag, static (h, e) => h.OnDrag(e));
+                if (data.dragging) Send<IDragHandler>(data.pointerDrag, nameof(IDragHandler.OnDrag), static (h, e) => h.OnDrag(e));
                 break;
             case PointerAction.Up:
                 if (pressed) Release(hits);
@@ -81,7 +81,7 @@ public sealed class EventSystem
             case PointerAction.Scroll:
                 data.scrollDelta = new Vector2(0, input.Scroll);
                 var target = Find<IScrollHandler>(Hit(hits), out var scroll);
-                if (target != null) scroll!.OnScroll(data);
+                if (target != null) Call(scroll!, nameof(IScrollHandler.OnScroll), static (h, e) => h.OnScroll(e));
                 break;
         }
     }
@@ -90,9 +90,10 @@ public sealed class EventSystem
     {
         pressed = false;
         var hit = Hit(hits);
-        Send<IPointerUpHandler>(data.pointerPress, static (h, e) => h.OnPointerUp(e));
-        if (data.dragging) Send<IEndDragHandler>(data.pointerDrag, static (h, e) => h.OnEndDrag(e));
-        else if (clickTarget != null && Find<IPointerClickHandler>(hit, out var click) == clickTarget) click!.OnPointerClick(data);
+        Send<IPointerUpHandler>(data.pointerPress, nameof(IPointerUpHandler.OnPointerUp), static (h, e) => h.OnPointerUp(e));
+        if (data.dragging) Send<IEndDragHandler>(data.pointerDrag, nameof(IEndDragHandler.OnEndDrag), static (h, e) => h.OnEndDrag(e));
+        else if (clickTarget != null && Find<IPointerClickHandler>(hit, out var click) == clickTarget)
+            Call(click!, nameof(IPointerClickHandler.OnPointerClick), static (h, e) => h.OnPointerClick(e));
         data.dragging = false;
         data.pointerPress = null;
         data.pointerDrag = null;
@@ -124,12 +125,19 @@ public sealed class EventSystem
         return null;
     }
 
-    private void Send<T>(SceneObject? target, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(SceneObject? target, string step, Action<T, PointerEventData> call) where T : class
     {
         if (target == null || target.IsDestroyed) return;
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled) call(h, data);
+            if (comps[i] is T h && comps[i] is Behaviour b && b.isActiveAndEnabled) Call(h, step, call);
+    }
+
+    // A handler that throws is logged and the press goes on, so its up, end-drag and the frame's drawing still happen.
+    private void Call<T>(T handler, string step, Action<T, PointerEventData> call) where T : class
+    {
+        try { call(handler, data); }
+        catch (Exception e) { Faults.Report((Component)(object)handler, step, e); }
     }
 
     internal void Reset()

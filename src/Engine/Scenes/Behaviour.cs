@@ -117,7 +117,7 @@ public abstract class Behaviour : Component
                 case Step.OnDestroy: OnDestroy(); break;
             }
         }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{step} on '{sceneObject.name}' failed: {e}"); }
+        catch (Exception e) { Faults.Report(this, step.ToString(), e); }
     }
 
     // --- Timed sequences -------------------------------------------------------------------------

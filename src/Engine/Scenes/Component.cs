@@ -11,6 +11,9 @@ public abstract class Component
         ?? throw new InvalidOperationException($"'{sceneObject.name}' has no rect transform.");
     public string name => sceneObject.name;
 
+    /// <summary>The object's name for log lines; a component not (or no longer) attached gives its type.</summary>
+    internal string OwnerName => owner?.name ?? GetType().Name;
+
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -105,6 +105,7 @@ public sealed class Runtime
         DrawList.Build(this);
         renderer?.Render(DrawList);
         Coroutines.Run(endOfFrame: true);
+        Keyboard.EndFrame();
         FlushDestroys();
     }
 
@@ -147,6 +148,12 @@ public sealed class Runtime
     public void NotifyFocus(bool hasFocus) => Broadcast(b => b.OnApplicationFocus(hasFocus));
     public void NotifyPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
     public void NotifyQuit() => Broadcast(b => b.OnApplicationQuit());
+
+    /// <summary>Set by <see cref="Quit"/>: the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run, as closing the window does.</summary>
+    public void Quit() => QuitRequested = true;
 
     private void Broadcast(Action<Behaviour> call)
     {

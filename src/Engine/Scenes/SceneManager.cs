@@ -110,7 +110,13 @@ public sealed class SceneManager
             runtime.EndBatch();
         }
         scene.isLoaded = true;
-        sceneLoaded?.Invoke(scene);
+        if (sceneLoaded == null) return;
+        // Each handler alone: one that throws must not keep the others from the new scene.
+        foreach (var handler in sceneLoaded.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception e) { Faults.Report("sceneLoaded handler", handler, e); }
+        }
     }
 
     /// <summary>Every loaded scene, the persistent one last.</summary>

@@ -48,10 +48,7 @@ public sealed class UpdateList
                 if (late) b.InvokeLateUpdate();
                 else b.InvokeUpdate();
             }
-            catch (Exception e)
-            {
-                Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{b.sceneObject.name}' failed: {e}");
-            }
+            catch (Exception e) { Faults.Report(b, late ? "LateUpdate" : "Update", e); }
         }
         if (holes && late) Compact();
     }

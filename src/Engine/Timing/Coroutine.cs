@@ -42,7 +42,7 @@ public sealed class Coroutine : CustomYieldInstruction
             case WaitForEndOfFrame: return endOfFrame;
             case WaitForSeconds or WaitForSecondsRealtime:
                 return !endOfFrame && (resumeRealtime ? Time.unscaledTime : Time.time) >= resumeAt - 1e-6;
-            case CustomYieldInstruction c: return !endOfFrame && !c.keepWaiting;
+            case CustomYieldInstruction c: return !endOfFrame && !KeepWaiting(c);
             case Tween t: return !endOfFrame && !t.IsActive;
             default: return !endOfFrame;
         }
@@ -59,8 +59,7 @@ public sealed class Coroutine : CustomYieldInstruction
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Timed sequence on '{Owner?.sceneObject.name}' failed: {e}");
-                Finish();
+                Fail(e);
                 return false;
             }
             if (IsDone) return false;
@@ -82,6 +81,23 @@ public sealed class Coroutine : CustomYieldInstruction
         return false;
     }
 
+    // A wait's condition is the sequence's own code: when it throws, the sequence ends as if a step had.
+    private bool KeepWaiting(CustomYieldInstruction wait)
+    {
+        try { return wait.keepWaiting; }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        Log.Error($"Timed sequence on '{Owner?.OwnerName}' failed: {e}");
+        Finish();
+    }
+
     private void SetWait(object? y)
     {
         waitingOn = y;
@@ -96,35 +112,5 @@ public sealed class Coroutine : CustomYieldInstruction
                 resumeAt = Time.unscaledTime + r.seconds;
                 break;
         }
-    }
-}
-
-/// <summary>Steps every running timed sequence once per frame, after the updates.</summary>
-public sealed class CoroutineRunner
-{
-    private readonly List<Coroutine> running = new();
-
-    public int Count => running.Count;
-
-    internal void Start(Coroutine c)
-    {
-        // The first step runs at once, like a call; waits begin from here.
-        if (c.Step()) running.Add(c);
-        else c.Owner?.coroutines.Remove(c);
-    }
-
-    internal void Run(bool endOfFrame)
-    {
-        int frame = Time.frameCount;
-        // Sequences started during this pass have taken their first step already; they wait for the next pass.
-        int count = running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = running[i];
-            if (c.IsDone || c.lastStepFrame == frame && c.waitingOn is not WaitForEndOfFrame) continue;
-            if (!c.Ready(endOfFrame)) continue;
-            if (!c.Step()) c.Owner?.coroutines.Remove(c);
-        }
-        running.RemoveAll(static c => c.IsDone);
     }
 }

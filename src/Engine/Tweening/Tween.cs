@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum LoopType { Restart, Yoyo, Incremental }
-
-/// <summary>What a tween drives.</summary>
-public enum TweenProperty
-{
-    Position, LocalPosition, AnchoredPosition, Scale, Size, Rotation,
-    Color, Alpha, FillAmount, VerticalScroll, Number, Delay, ShakeRotation,
-}
-
 /// <summary>
 /// One property of one object moving from its value at start (or a given start value) to an end value.
 /// Tweens advance once per frame, from the frame after they are made. Configure fluently:
@@ -105,7 +96,7 @@ public sealed class Tween
             return;
         }
         IsActive = false;
-        onKill?.Invoke();
+        Call(onKill, nameof(OnKill));
     }
 
     /// <summary>Jumps to where the last loop would end and completes (an endless loop ends at its current cycle's end).</summary>
@@ -156,13 +147,13 @@ public sealed class Tween
             {
                 Apply(yoyoBack ? 0 : 1, true);
                 completedLoops++;
-                onUpdate?.Invoke();
+                Call(onUpdate, nameof(OnUpdate));
                 if (loops != -1 && completedLoops >= loops)
                 {
                     Finish();
                     return false;
                 }
-                onStepComplete?.Invoke();
+                Call(onStepComplete, nameof(OnStepComplete));
                 if (!IsActive) return false;
                 NextLoop();
                 if (duration <= 0) return true; // an endless zero-length loop advances once per frame
@@ -171,7 +162,7 @@ public sealed class Tween
             }
             float t = elapsed / duration;
             Apply(yoyoBack ? 1 - t : t, false);
-            onUpdate?.Invoke();
+            Call(onUpdate, nameof(OnUpdate));
             return IsActive;
         }
     }
@@ -195,7 +186,36 @@ public sealed class Tween
         IsComplete = true;
         var done = onComplete;
         onComplete = null;
-        done?.Invoke();
+        Call(done, nameof(OnComplete));
+    }
+
+    // A callback that throws is logged and the tween goes on: the rest of the frame, and whatever waits
+    // for this tween to complete, must not depend on every callback behaving.
+    private void Call(Action? callback, string step)
+    {
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception e) { Fault(step, callback, e); }
+    }
+
+    internal void CallValue(float value)
+    {
+        if (onValue == null) return;
+        try { onValue(value); }
+        catch (Exception e) { Fault("value step", onValue, e); }
+    }
+
+    internal void Fault(string step, Delegate? callback, Exception e)
+    {
+        switch (target)
+        {
+            case Component c: Log.Error($"Tween {step} on '{c.OwnerName}' failed: {e}"); break;
+            case SceneObject so: Log.Error($"Tween {step} on '{so.name}' failed: {e}"); break;
+            default:
+                if (callback != null) Faults.Report("Tween " + step, callback, e);
+                else Log.Error($"Tween {step} failed: {e}");
+                break;
+        }
     }
 
     private void Capture()

@@ -17,7 +17,18 @@ public sealed class TweenManager
     {
         // Tweens added during this loop (completion actions start new ones) wait for the next frame.
         int count = running.Count;
-        for (int i = 0; i < count; i++) running[i].Advance();
+        for (int i = 0; i < count; i++)
+        {
+            var t = running[i];
+            // Callbacks are guarded inside the tween; this catches a target whose setter throws, and
+            // stops that tween rather than failing again every frame.
+            try { t.Advance(); }
+            catch (Exception e)
+            {
+                t.IsActive = false;
+                t.Fault("step", null, e);
+            }
+        }
         running.RemoveAll(static t => !t.IsActive);
     }
 

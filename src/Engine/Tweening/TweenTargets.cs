@@ -40,7 +40,7 @@ internal static class TweenTargets
                 }
             case TweenProperty.FillAmount: ((Image)t.target!).fillAmount = v.X; break;
             case TweenProperty.VerticalScroll: ((ScrollView)t.target!).verticalNormalizedPosition = v.X; break;
-            case TweenProperty.Number: t.onValue?.Invoke(v.X); break;
+            case TweenProperty.Number: t.CallValue(v.X); break;
         }
     }
 

@@ -5,12 +5,14 @@ namespace Engine;
 /// <summary>A clickable control: it dips slightly while pressed and raises <see cref="onClick"/> on release over it.</summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public readonly ActionEvent onClick = new();
+    public readonly ActionEvent onClick;
     public bool interactable = true;
     /// <summary>Scale while pressed; 1 switches the dip off.</summary>
     public float pressedScale = 0.95f;
     private Vector3 restScale;
     private bool down;
+
+    public Button() => onClick = new ActionEvent(this, nameof(onClick));
 
     public void OnPointerDown(PointerEventData e)
     {

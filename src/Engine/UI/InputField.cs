@@ -9,12 +9,18 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     public Text? textComponent;
     public Text? placeholder;
     public int characterLimit;
-    public readonly ActionEvent<string> onValueChanged = new();
-    public readonly ActionEvent<string> onEndEdit = new();
+    public readonly ActionEvent<string> onValueChanged;
+    public readonly ActionEvent<string> onEndEdit;
     private string value = "";
     private float caretTime;
 
     public bool isFocused { get; private set; }
+
+    public InputField()
+    {
+        onValueChanged = new ActionEvent<string>(this, nameof(onValueChanged));
+        onEndEdit = new ActionEvent<string>(this, nameof(onEndEdit));
+    }
 
     public string text
     {
@@ -93,7 +99,13 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     }
 }
 
-/// <summary>Keyboard input for the focused field, gathered by the host each frame.</summary>
+/// <summary>Keys the game reacts to outside text fields.</summary>
+public enum Key
+{
+    Escape,
+}
+
+/// <summary>Keyboard input gathered by the host each frame: text for the focused field, and key presses.</summary>
 public sealed class KeyboardInput
 {
     public string Typed = "";
@@ -101,13 +113,27 @@ public sealed class KeyboardInput
     public int Backspaces;
     public bool Enter;
     public InputField? Focus;
+    private int pressed;
+
+    /// <summary>Records a press; it reads as pressed until the end of the next frame.</summary>
+    public void Press(Key key) => pressed |= 1 << (int)key;
+
+    /// <summary>Whether the key was pressed since the previous frame.</summary>
+    public bool IsKeyPressed(Key key) => (pressed & (1 << (int)key)) != 0;
+
+    internal void EndFrame() => pressed = 0;
 
     internal void Deliver()
     {
         if (Focus != null && (Typed.Length > 0 || Pasted != null || Backspaces > 0 || Enter))
         {
-            if (Focus.IsDestroyed) Focus = null;
-            else Focus.Apply(this);
+            var field = Focus;
+            if (field.IsDestroyed) Focus = null;
+            else
+            {
+                try { field.Apply(this); }
+                catch (Exception e) { Faults.Report(field, "keyboard input", e); }
+            }
         }
         if (Typed.Length > 0) Typed = "";
         Pasted = null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Project.Game;
 
@@ -166,7 +167,7 @@ public class SavedGameTests
         var template = XElement.Load(Path.Combine(GameResources.ContentDirectory, "TutorialPropTemplate.xml"));
         var rows = template.Element("BlockData")!.Elements("Row").Select(r => r.Value).ToArray();
         for (int r = 0; r < 10; r++)
-            Assert.Equal(rows[r], string.Join(",", scene.Grid.Skip(r * 10).Take(10).Select(b => b.blockID)));
+            Assert.Equal(rows[r], string.Join(",", scene.Grid.Skip(r * 10).Take(10).Select(b => b.blockID.ToString(CultureInfo.InvariantCulture))));
         Assert.Equal(new int?[] { 11, 7, 1 }, Tray(scene));
     }
 }
