@@ -45,7 +45,7 @@ public class AudioController : Singleton<AudioController>
     public override void CustomAwake()
     {
         if (Instance != this || !useBuiltInSounds) return;
-        // Usually started by the first scene already; this only makes sure it has begun.
+        // Created with the first scene: the sounds are made on workers while it shows.
         BuiltInSounds.StartSynthesis();
         if (clips.Count == 0) clips = BuiltInSounds.SoundClips();
         if (bgMusicList.Count == 0) bgMusicList = BuiltInSounds.MusicClips();

@@ -6,8 +6,8 @@ namespace Project.Game.Audio;
 
 /// <summary>
 /// The synthesised effects and music, each made once per run on worker threads. Making them all takes about
-/// two seconds of processor time, so the first scene calls <see cref="StartSynthesis"/> as it is created
-/// and the work runs while it shows: the two music tracks one after the other on a thread of their own,
+/// two seconds of processor time, so the audio controller calls <see cref="StartSynthesis"/> when the first
+/// scene creates it and the work runs while that scene shows: the two music tracks one after the other on a thread of their own,
 /// the effects in a few batches on pool threads. Nothing waits for it: a clip not made yet reads as null.
 /// </summary>
 public static class BuiltInSounds
