@@ -36,7 +36,7 @@ internal sealed class FixedClock : TimeProvider
     public override DateTimeOffset GetUtcNow() => now;
 }
 
-/// <summary>A headless host with recording analytics services, put back to the defaults afterwards.</summary>
+/// <summary>A headless host with recording analytics services; they end with the host.</summary>
 internal sealed class AnalyticsHost : IDisposable
 {
     public readonly HeadlessHost Host = new();
@@ -51,11 +51,7 @@ internal sealed class AnalyticsHost : IDisposable
 
     public int Warnings => Host.LogLines.Lines.Count(l => l.Level == LogLevel.Warning);
 
-    public void Dispose()
-    {
-        AnalyticsServices.Reset();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A fresh directory under the temp folder, removed afterwards.</summary>
