@@ -24,6 +24,10 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void TheLargestWindowIsAccepted() =>
+        Assert.Equal(4096, HostOptions.Parse(new[] { "--window", "2304x4096" }, out _)!.WindowHeight);
+
+    [Fact]
     public void ScreenshotWithoutFramesRunsSixty() =>
         Assert.Equal(60, HostOptions.Parse(new[] { "--screenshot", "x.png" }, out _)!.Frames);
 
@@ -35,7 +39,14 @@ public class HostOptionsTests
     [InlineData("--seed", "abc")]
     [InlineData("--window", "540")]
     [InlineData("--window", "10x10")]
+    [InlineData("--window", "16384x16384")]
+    [InlineData("--window", "540x4097")]
     [InlineData("--lang", "zz9")]
+    [InlineData("--lang", "")]
+    [InlineData("--lang=")]
+    [InlineData("--lang", " ")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--scene")]
     [InlineData("game.exe")]
     public void MistakesAreReported(params string[] args)

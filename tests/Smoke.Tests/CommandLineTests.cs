@@ -16,10 +16,33 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--window", "wide")]
+    [InlineData("--window", "16384x16384")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--lang=")]
     public void BadCommandLineShowsUsageAndExitsTwo(params string[] args)
     {
         var (code, output) = GameProcess.Run(window: false, args);
         Assert.Equal(2, code);
         Assert.Contains("Usage:", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":12345")]
+    public void WithoutADisplayTheGameSaysHowToRunIt(string? display)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "bp-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = GameProcess.Run(window: false, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+                "--frames", "1", "--data-dir", data);
+            Assert.True(code == 1, $"exit code {code}:\n{output}");
+            Assert.Contains("No display", output, StringComparison.Ordinal);
+            Assert.Contains("xvfb-run", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
     }
 }

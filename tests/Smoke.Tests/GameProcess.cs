@@ -24,7 +24,10 @@ internal static class GameProcess
         }
     }
 
-    public static (int ExitCode, string Output) Run(bool window, params string[] args)
+    public static (int ExitCode, string Output) Run(bool window, params string[] args) => Run(window, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with these environment variables changed (null removes one).</summary>
+    public static (int ExitCode, string Output) Run(bool window, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
         {
@@ -39,6 +42,11 @@ internal static class GameProcess
         info.ArgumentList.Add(GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
 
         Process process;
         try { process = Process.Start(info)!; }

@@ -4,7 +4,8 @@ namespace StoreWriter;
 
 /// <summary>
 /// Writes long values under a few keys in a tight loop until it is killed, so a test can check that
-/// whatever moment the kill hits, every key still reads back one whole value.
+/// whatever moment the kill hits, every key still reads back one whole value, and keys written together
+/// hold values of the same round.
 /// Usage: StoreWriter &lt;database path&gt;
 /// </summary>
 public static class Program
@@ -22,6 +23,10 @@ public static class Program
             var key = WrittenValues.Keys[(int)(n % WrittenValues.Keys.Length)];
             store.SetString(key, WrittenValues.For(key, n));
             store.SetInt(WrittenValues.CountKey, (int)(n % int.MaxValue));
+            store.WriteTogether(() =>
+            {
+                foreach (var pairKey in WrittenValues.PairKeys) store.SetString(pairKey, WrittenValues.For(pairKey, n));
+            });
             if (n == WrittenValues.Keys.Length)
             {
                 Console.Out.WriteLine(WrittenValues.Ready);
@@ -35,6 +40,8 @@ public static class Program
 public static class WrittenValues
 {
     public static readonly string[] Keys = { "alpha", "bravo", "charlie", "delta", "echo" };
+    /// <summary>Written together in each round.</summary>
+    public static readonly string[] PairKeys = { "left", "right" };
     public const string CountKey = "count";
     public const string Ready = "writing";
 
@@ -47,9 +54,12 @@ public static class WrittenValues
     }
 
     /// <summary>True when <paramref name="text"/> is exactly one of the values written under <paramref name="key"/>.</summary>
-    public static bool IsWhole(string key, string text)
+    public static bool IsWhole(string key, string text) => RoundOf(key, text) >= 0;
+
+    /// <summary>The round of a whole value written under <paramref name="key"/>; -1 for anything else.</summary>
+    public static long RoundOf(string key, string text)
     {
         var parts = text.Split('#');
-        return parts.Length == 4 && parts[0] == key && long.TryParse(parts[1], out long n) && n >= 0 && text == For(key, n);
+        return parts.Length == 4 && parts[0] == key && long.TryParse(parts[1], out long n) && n >= 0 && text == For(key, n) ? n : -1;
     }
 }

@@ -36,14 +36,12 @@ public sealed class DesktopHost : IDisposable
         var settings = FileSettings.Load(DataDirectory);
         Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
 
-        // raylib carries on into GL calls after a failed window and crashes; say what is missing instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display (DISPLAY is not set); on a headless machine run under xvfb-run.");
+        if (DisplayCheck.Problem(env) is string noDisplay) throw new InvalidOperationException(noDisplay);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
@@ -74,7 +72,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e)
         {
             Log.Error($"The preference store in '{DataDirectory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
-            return new MemoryPreferenceStore();
+            return new MemoryPreferenceStore { State = PreferenceStoreState.Unavailable };
         }
     }
 
@@ -109,12 +107,12 @@ public sealed class DesktopHost : IDisposable
     }
 
     private double nextFrame;
-    private bool focused, minimized;
+    private bool focused, minimized, closing;
 
     /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
     public bool Step()
     {
-        if (RL.WindowShouldClose()) return false;
+        if (closing || RL.WindowShouldClose()) return false;
         if (RL.IsWindowFocused() != focused)
         {
             focused = !focused;
@@ -131,9 +129,12 @@ public sealed class DesktopHost : IDisposable
         Present();
         // Each poll's input is read exactly once: EndDrawing has just polled, the wait polls again.
         input.Gather(Runtime);
-        WaitForNextFrame();
-        return true;
+        if (!Closing()) WaitForNextFrame();
+        return !closing;
     }
+
+    /// <summary>Every poll clears raylib's close flag, so it is read (and kept) after each one.</summary>
+    private bool Closing() => closing |= RL.WindowShouldClose();
 
     /// <summary>
     /// Paces frames at the target rate, polling input while it waits. raylib reports a press with the
@@ -152,6 +153,7 @@ public sealed class DesktopHost : IDisposable
             if (nextFrame - now > 0.0015) Thread.Sleep(1);
             RL.PollInputEvents();
             input.Gather(Runtime);
+            if (Closing()) return;
         }
     }
 

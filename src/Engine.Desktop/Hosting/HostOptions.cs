@@ -6,6 +6,9 @@ namespace Engine.Desktop;
 public sealed record HostOptions
 {
     public const int DefaultScreenshotFrames = 60;
+    /// <summary>Window sides beyond this are refused: a 4K monitor's height, and past it every frame only costs more.</summary>
+    public const int MaxWindowSide = 4096;
+    public const int MinWindowSide = 100;
 
     public bool Help { get; init; }
     public string? Scene { get; init; }
@@ -72,6 +75,9 @@ public sealed record HostOptions
                     break;
                 case "--screenshot":
                     if ((value = Value()) is null or "") return Fail(out error, "--screenshot needs a file path");
+                    // raylib picks the image format by extension, so anything else would fail only after the run.
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Directory.Exists(value))
+                        return Fail(out error, $"--screenshot needs a file name ending in .png, not '{value}'");
                     o = o with { ScreenshotPath = value };
                     break;
                 case "--frames":
@@ -85,7 +91,7 @@ public sealed record HostOptions
                     break;
                 case "--lang":
                     value = Value();
-                    var language = value == null ? "Unknown" : LocaleLanguage.FromLocale(value);
+                    var language = string.IsNullOrWhiteSpace(value) ? "Unknown" : LocaleLanguage.FromLocale(value);
                     if (language == "Unknown") return Fail(out error, "--lang needs a language code such as en or ja");
                     o = o with { Language = language };
                     break;
@@ -95,7 +101,8 @@ public sealed record HostOptions
                     o = o with { Seed = seed };
                     break;
                 case "--window":
-                    if (!TryParseSize(Value(), out var w, out var h)) return Fail(out error, "--window needs a size such as 540x960");
+                    if (!TryParseSize(Value(), out var w, out var h))
+                        return Fail(out error, $"--window needs a size such as 540x960, each side from {MinWindowSide} to {MaxWindowSide}");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 default:
@@ -114,7 +121,7 @@ public sealed record HostOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 100 and <= 16384 && height is >= 100 and <= 16384;
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     private static HostOptions? Fail(out string? error, string message)

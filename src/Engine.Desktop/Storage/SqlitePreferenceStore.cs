@@ -5,27 +5,46 @@ namespace Engine.Desktop.Storage;
 
 /// <summary>
 /// The player's preferences in one SQLite file: a table of (key, kind, value) rows holding integers,
-/// floats and texts. Every write is one statement in its own transaction, so SQLite's atomic commit
-/// guarantees that a killed process leaves either the old or the new value, never a part of one.
-/// A value read with another kind than it was stored with reads as the caller's default.
+/// floats and texts. Every write is one statement in its own transaction, or one transaction for the
+/// writes of a <see cref="WriteTogether"/>, so SQLite's atomic commit guarantees that a killed process
+/// leaves either the old or the new values, never a part of them. A value read with another kind than
+/// it was stored with reads as the caller's default. Values kept aside go to a table of their own,
+/// <c>damaged</c>, which the game never reads or overwrites.
 /// </summary>
+/// <remarks>
+/// The open store holds an exclusive lock on the file for as long as it is open, so a second copy of the
+/// game finds it <see cref="PreferenceStoreState.Locked"/> within a second instead of interleaving its
+/// writes with the first one's.
+/// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    /// <summary>Seconds a statement waits for a lock held elsewhere (the driver's default is 30).</summary>
+    private const int LockWaitSeconds = 1;
+    public const string KeptAsideTable = "damaged";
 
     private readonly string path;
     private readonly object gate = new();
     private Database db;
+    private int togetherDepth;
 
-    public SqlitePreferenceStore(string databasePath)
+    public SqlitePreferenceStore(string databasePath) : this(databasePath, SqliteOpenMode.ReadWriteCreate) { }
+
+    /// <summary>Opens with the given mode; read-only lets tests see a file that cannot be written even when running as root.</summary>
+    internal SqlitePreferenceStore(string databasePath, SqliteOpenMode mode)
     {
         path = Path.GetFullPath(databasePath);
-        db = OpenOrRecover();
+        db = OpenOrRecover(mode);
     }
 
     /// <summary>Where the file lives.</summary>
     public string DatabasePath => path;
+
+    public PreferenceStoreState State { get; private set; } = PreferenceStoreState.Ok;
 
     public bool HasKey(string key)
     {
@@ -57,21 +76,51 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void DeleteKey(string key)
     {
+        lock (gate) Execute(d => d.Delete, "delete", key, c => c.Parameters[0].Value = key);
+    }
+
+    public void WriteTogether(Action writes)
+    {
         lock (gate)
         {
-            for (int attempt = 0; ; attempt++)
+            if (togetherDepth > 0)
             {
-                try
+                togetherDepth++;
+                try { writes(); }
+                finally { togetherDepth--; }
+                return;
+            }
+
+            // BEGIN IMMEDIATE takes the write lock at once, so nothing can fail for want of it half-way.
+            var began = Execute(d => d.Begin, "begin", "several keys") ? db : null;
+            bool done = false;
+            togetherDepth = 1;
+            try
+            {
+                writes();
+                done = true;
+            }
+            finally
+            {
+                togetherDepth = 0;
+                // A file found damaged meanwhile was replaced, and its open transaction went with it.
+                if (began == db)
                 {
-                    db.Delete.Parameters[0].Value = key;
-                    db.Delete.ExecuteNonQuery();
-                    return;
-                }
-                catch (SqliteException e)
-                {
-                    if (!Failed(e, attempt, "delete", key)) return;
+                    if (!done) Execute(d => d.Rollback, "rollback", "several keys");
+                    else if (!Execute(d => d.Commit, "commit", "several keys")) TryRollback();
                 }
             }
+        }
+    }
+
+    public string? KeepAside(string key)
+    {
+        lock (gate)
+        {
+            if (!TryRead(key, out _, out _)) return null;
+            var at = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            if (!Execute(d => d.Keep, "keeping aside", key, c => { c.Parameters[0].Value = key; c.Parameters[1].Value = at; })) return null;
+            return State == PreferenceStoreState.Ok ? $"table {KeptAsideTable} of {path}" : "memory (this run's store is not kept)";
         }
     }
 
@@ -118,24 +167,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Write(string key, string kind, object value)
     {
         lock (gate)
-        {
-            for (int attempt = 0; ; attempt++)
+            Execute(d => d.Upsert, "write", key, c =>
             {
-                try
-                {
-                    var cmd = db.Upsert;
-                    cmd.Parameters[0].Value = key;
-                    cmd.Parameters[1].Value = kind;
-                    cmd.Parameters[2].Value = value;
-                    cmd.ExecuteNonQuery();
-                    return;
-                }
-                catch (SqliteException e)
-                {
-                    if (!Failed(e, attempt, "write", key)) return;
-                }
+                c.Parameters[0].Value = key;
+                c.Parameters[1].Value = kind;
+                c.Parameters[2].Value = value;
+            });
+    }
+
+    /// <summary>Runs one prepared statement of the open database; false when it failed (and was logged).</summary>
+    private bool Execute(Func<Database, SqliteCommand> statement, string operation, string key, Action<SqliteCommand>? bind = null)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                var cmd = statement(db);
+                bind?.Invoke(cmd);
+                cmd.ExecuteNonQuery();
+                return true;
+            }
+            catch (SqliteException e)
+            {
+                if (!Failed(e, attempt, operation, key)) return false;
             }
         }
+    }
+
+    private void TryRollback()
+    {
+        try { db.Rollback.ExecuteNonQuery(); }
+        catch (SqliteException) { } // SQLite already rolled the failed commit back.
     }
 
     /// <summary>
@@ -157,23 +219,50 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // --- Opening and recovery ---------------------------------------------------------------------
 
-    private Database OpenOrRecover()
+    private Database OpenOrRecover(SqliteOpenMode mode)
     {
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            return Database.Open(path);
+            return Opened(Database.Open(path, mode));
         }
         catch (SqliteException e) when (IsDamage(e))
         {
             return Recover(e.Message);
         }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
+        {
+            // The file is writable but its folder is not, so the write-ahead log cannot be made.
+            return OpenReadOnly(e.Message);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            return InMemory(PreferenceStoreState.Locked, "another process holds it; is the game already running?");
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Locked, read-only or missing permissions: the file may be fine, so it is left where it is.
-            return InMemory(e.Message);
+            // Missing permissions or not a file: the file may be fine, so it is left where it is.
+            return InMemory(PreferenceStoreState.Unavailable, e.Message);
         }
+    }
+
+    private Database OpenReadOnly(string reason)
+    {
+        try { return Opened(Database.Open(path, SqliteOpenMode.ReadOnly)); }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(PreferenceStoreState.Unavailable, reason + "; " + e.Message);
+        }
+    }
+
+    /// <summary>A store that turned out read-only is a copy in memory from here on, so saves do not fail one by one.</summary>
+    private Database Opened(Database opened)
+    {
+        if (!opened.IsCopy) return opened;
+        State = PreferenceStoreState.ReadOnly;
+        Log.Warning($"Preference store {path} is read-only; the stored values are used, but nothing this run changes is kept.");
+        return opened;
     }
 
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
@@ -189,18 +278,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             foreach (var suffix in Companions)
                 if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
             Log.Error($"Preference store {path} is unreadable ({reason}); moved it to {aside} and started a fresh one.");
-            return Database.Open(path);
+            return Database.Open(path, SqliteOpenMode.ReadWriteCreate);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory(reason + "; " + e.Message);
+            return InMemory(PreferenceStoreState.Unavailable, reason + "; " + e.Message);
         }
     }
 
-    private Database InMemory(string reason)
+    private Database InMemory(PreferenceStoreState state, string reason)
     {
+        State = state;
         Log.Error($"Preference store {path} cannot be used ({reason}); preferences of this run are kept in memory only.");
-        return Database.Open(":memory:");
+        return Database.Open(":memory:", SqliteOpenMode.ReadWriteCreate);
     }
 
     private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
@@ -209,46 +299,99 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private sealed class Database : IDisposable
     {
         private readonly SqliteConnection connection;
-        public readonly SqliteCommand Select, Upsert, Delete;
+        public readonly SqliteCommand Select, Upsert, Delete, Keep, Begin, Commit, Rollback;
+        /// <summary>True for an in-memory copy of a file that cannot be written.</summary>
+        public readonly bool IsCopy;
 
-        private Database(SqliteConnection connection)
+        private Database(SqliteConnection connection, bool isCopy)
         {
             this.connection = connection;
+            IsCopy = isCopy;
             Select = Prepare("SELECT kind, value FROM preferences WHERE key = $key", "$key");
             Upsert = Prepare(
                 "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
                 "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
                 "$key", "$kind", "$value");
             Delete = Prepare("DELETE FROM preferences WHERE key = $key", "$key");
+            Keep = Prepare(
+                $"INSERT INTO {KeptAsideTable} (key, kind, value, kept_at) SELECT key, kind, value, $at FROM preferences AS p " +
+                $"WHERE key = $key AND NOT EXISTS (SELECT 1 FROM {KeptAsideTable} AS d WHERE d.key = p.key AND d.kind = p.kind AND d.value IS p.value)",
+                "$key", "$at");
+            Begin = Prepare("BEGIN IMMEDIATE");
+            Commit = Prepare("COMMIT");
+            Rollback = Prepare("ROLLBACK");
         }
 
-        public static Database Open(string path)
+        public static Database Open(string path, SqliteOpenMode mode)
         {
-            var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // Pooled connections would keep the file open after Dispose and block moving it aside.
-                Pooling = false,
-            }.ToString());
+            var connection = Connect(path, mode);
             try
             {
-                connection.Open();
+                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                {
+                    // No exclusive lock here: a file opened for reading cannot take one.
+                    QuickCheck(connection);
+                    var copy = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
+                    connection.BackupDatabase(copy);
+                    connection.Dispose();
+                    connection = copy;
+                    CreateTables(connection);
+                    return new Database(connection, isCopy: true);
+                }
+                // Set before the first access: the lock is then taken once and kept, and the write-ahead
+                // log needs no shared-memory index beside the file.
+                Scalar(connection, "PRAGMA locking_mode = EXCLUSIVE");
                 // Write-ahead log with a full sync: each commit appends to the log and syncs it once, so
                 // a write is on disk when the call returns, at one sync per write instead of the rollback
                 // journal's several (journal, database, journal removal).
                 Scalar(connection, "PRAGMA journal_mode = WAL");
                 Scalar(connection, "PRAGMA synchronous = FULL");
-                var check = Scalar(connection, "PRAGMA quick_check") as string;
-                if (check != "ok") throw new SqliteException("integrity check failed: " + check, SqliteCorrupt);
-                Scalar(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
-                return new Database(connection);
+                QuickCheck(connection);
+                CreateTables(connection);
+                // Takes the exclusive lock now rather than at the first save.
+                Scalar(connection, "BEGIN EXCLUSIVE");
+                Scalar(connection, "COMMIT");
+                return new Database(connection, isCopy: false);
             }
             catch
             {
                 connection.Dispose();
                 throw;
             }
+        }
+
+        private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+        {
+            var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = mode,
+                // Pooled connections would keep the file open after Dispose and block moving it aside.
+                Pooling = false,
+                DefaultTimeout = LockWaitSeconds,
+            }.ToString());
+            try
+            {
+                connection.Open();
+                return connection;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        private static void QuickCheck(SqliteConnection connection)
+        {
+            var check = Scalar(connection, "PRAGMA quick_check") as string;
+            if (check != "ok") throw new SqliteException("integrity check failed: " + check, SqliteCorrupt);
+        }
+
+        private static void CreateTables(SqliteConnection connection)
+        {
+            Scalar(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
+            Scalar(connection, $"CREATE TABLE IF NOT EXISTS {KeptAsideTable} (key TEXT NOT NULL, kind TEXT NOT NULL, value, kept_at TEXT NOT NULL)");
         }
 
         private static object? Scalar(SqliteConnection connection, string sql)
@@ -272,6 +415,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Select.Dispose();
             Upsert.Dispose();
             Delete.Dispose();
+            Keep.Dispose();
+            Begin.Dispose();
+            Commit.Dispose();
+            Rollback.Dispose();
             connection.Dispose();
         }
     }

@@ -1,8 +1,23 @@
 namespace Engine;
 
+/// <summary>How far the preference store could be opened.</summary>
+public enum PreferenceStoreState
+{
+    /// <summary>Stored values were read and writes are kept.</summary>
+    Ok,
+    /// <summary>Stored values were read, but nothing written in this run is kept (the file cannot be written).</summary>
+    ReadOnly,
+    /// <summary>Another process holds the store (most likely the game is already running); nothing could be read.</summary>
+    Locked,
+    /// <summary>The store could not be opened at all; nothing could be read.</summary>
+    Unavailable,
+}
+
 /// <summary>A key-value store of integers, floats and texts that survives restarts.</summary>
 public interface IPreferenceStore
 {
+    /// <summary>Whether the player's stored values are the ones this store holds.</summary>
+    PreferenceStoreState State { get; }
     bool HasKey(string key);
     int GetInt(string key, int defaultValue = 0);
     float GetFloat(string key, float defaultValue = 0f);
@@ -12,6 +27,20 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that the writes it makes reach the store together: after a crash
+    /// either all of them or none are there. Nested calls join the outer one.
+    /// </summary>
+    void WriteTogether(Action writes);
+
+    /// <summary>
+    /// Copies the value stored under <paramref name="key"/> where the game never reads or overwrites it,
+    /// so a value the game could not read survives the next save of that key. The same value is kept
+    /// once however often it is handed in. Returns where it went, for the log; null when the key holds
+    /// nothing or the copy failed.
+    /// </summary>
+    string? KeepAside(string key);
 }
 
 /// <summary>What the game may ask about the device.</summary>
@@ -55,9 +84,13 @@ public static class Platform
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> values = new();
+    private readonly List<(string Key, object Value)> keptAside = new();
 
+    public PreferenceStoreState State { get; init; } = PreferenceStoreState.Ok;
     public IReadOnlyDictionary<string, object> Values => values;
     public int Writes { get; private set; }
+    /// <summary>The values handed to <see cref="KeepAside"/>, oldest first.</summary>
+    public IReadOnlyList<(string Key, object Value)> KeptAside => keptAside;
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -67,6 +100,14 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) { values[key] = value; Writes++; }
     public void SetString(string key, string value) { values[key] = value; Writes++; }
     public void DeleteKey(string key) => values.Remove(key);
+    public void WriteTogether(Action writes) => writes();
+
+    public string? KeepAside(string key)
+    {
+        if (!values.TryGetValue(key, out var value)) return null;
+        if (!keptAside.Contains((key, value))) keptAside.Add((key, value));
+        return "memory";
+    }
 }
 
 public sealed class FixedDeviceInfo : IDeviceInfo

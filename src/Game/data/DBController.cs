@@ -38,8 +38,7 @@ public class DBController : Singleton<DBController>
     /// <summary>The keys in the order their first-start defaults are written.</summary>
     private StoredKey[] Keys => keys ??= new StoredKey[]
     {
-        new(DBKey.LOCAL_USER_MODEL, () => LOCAL_USER = new UserModel(), () => Save(DBKey.LOCAL_USER_MODEL, LOCAL_USER),
-            () => ReadRecord(DBKey.LOCAL_USER_MODEL, out LOCAL_USER)),
+        Record(DBKey.LOCAL_USER_MODEL, () => new UserModel(), () => LOCAL_USER, v => LOCAL_USER = v),
         Flag(DBKey.MUSIC_STATUS, true, () => MUSIC_STATUS, v => MUSIC_STATUS = v),
         Flag(DBKey.SOUND_STATUS, true, () => SOUND_STATUS, v => SOUND_STATUS = v),
         Flag(DBKey.FIRST_INTER_AD_OPEN, false, () => FIRST_INTER_AD_OPEN, v => FIRST_INTER_AD_OPEN = v),
@@ -47,33 +46,23 @@ public class DBController : Singleton<DBController>
         Flag(DBKey.END_SESSION, true, () => END_SESSION, v => END_SESSION = v),
         Flag(DBKey.VFX_BEST_SCORE, false, () => VFX_BEST_SCORE, v => VFX_BEST_SCORE = v),
         new(DBKey.AUTH_USER, () => AUTH_USER = "", () => Save(DBKey.AUTH_USER, AUTH_USER),
-            () => ReadText(DBKey.AUTH_USER, out AUTH_USER)),
+            () => ReadText(DBKey.AUTH_USER, out AUTH_USER) ? Reading.Whole : Reading.Damaged),
         new(DBKey.GAME_DATA, () => GAME_DATA = "", () => Save(DBKey.GAME_DATA, GAME_DATA),
-            () => ReadText(DBKey.GAME_DATA, out GAME_DATA)),
+            () => ReadText(DBKey.GAME_DATA, out GAME_DATA) ? Reading.Whole : Reading.Damaged),
         Flag(DBKey.TUTORIAL_MENU_SCENE_ACTIVE, false, () => TUTORIAL_MENU_SCENE_ACTIVE, v => TUTORIAL_MENU_SCENE_ACTIVE = v),
         Flag(DBKey.TUTORIAL_PROP_ACTIVE, false, () => TUTORIAL_PROP_ACTIVE, v => TUTORIAL_PROP_ACTIVE = v),
         Flag(DBKey.TUTORIAL_CUSTOMIZE_ACTIVE, false, () => TUTORIAL_CUSTOMIZE_ACTIVE, v => TUTORIAL_CUSTOMIZE_ACTIVE = v),
         Flag(DBKey.TUTORIAL_LEADERBOARD_ACTIVE, false, () => TUTORIAL_LEADERBOARD_ACTIVE, v => TUTORIAL_LEADERBOARD_ACTIVE = v),
         Flag(DBKey.TUTORIAL_USER_PROFILE_ACTIVE, false, () => TUTORIAL_USER_PROFILE_ACTIVE, v => TUTORIAL_USER_PROFILE_ACTIVE = v),
         Flag(DBKey.TUTORIAL_SHOP_ACTIVE, false, () => TUTORIAL_SHOP_ACTIVE, v => TUTORIAL_SHOP_ACTIVE = v),
-        new(DBKey.USER_PROFILE, () => USER_PROFILE = NewPlayerProfile(), () => Save(DBKey.USER_PROFILE, USER_PROFILE), () =>
-        {
-            bool ok = ReadRecord(DBKey.USER_PROFILE, out USER_PROFILE);
-            // A profile stored without its month record reads as all months 0, not as a missing record.
-            USER_PROFILE.score ??= new ScoreMonth();
-            return ok;
-        }),
-        new(DBKey.GAME_SETTING,
-            () => GAME_SETTING = new GameSettingModel { notif = true, musicType = MusicType.RELAX, sound = true, vibration = true },
-            () => Save(DBKey.GAME_SETTING, GAME_SETTING), () => ReadRecord(DBKey.GAME_SETTING, out GAME_SETTING)),
-        new(DBKey.CUSTOMIZE, () => CUSTOMIZE = new Customize { itemId = 0, categoryId = CategoryId.All },
-            () => Save(DBKey.CUSTOMIZE, CUSTOMIZE), () => ReadRecord(DBKey.CUSTOMIZE, out CUSTOMIZE)),
+        Record(DBKey.USER_PROFILE, NewPlayerProfile, () => USER_PROFILE, v => USER_PROFILE = v),
+        Record(DBKey.GAME_SETTING, () => new GameSettingModel { notif = true, musicType = MusicType.RELAX, sound = true, vibration = true },
+            () => GAME_SETTING, v => GAME_SETTING = v),
+        Record(DBKey.CUSTOMIZE, () => new Customize { itemId = 0, categoryId = CategoryId.All }, () => CUSTOMIZE, v => CUSTOMIZE = v),
         new(DBKey.PLAY_TIME_NUM, () => PLAY_TIME_NUM = 0, () => Save(DBKey.PLAY_TIME_NUM, PLAY_TIME_NUM),
-            () => ReadInt(DBKey.PLAY_TIME_NUM, out PLAY_TIME_NUM)),
-        new(DBKey.DAILY_REWARD_SUBCRIPTION,
-            () => DAILY_REWARD_SUBCRIPTION = new SubscribeInApp { rewardTime = SubscribeInApp.NeverRewarded(TimeZoneInfo.Local) },
-            () => Save(DBKey.DAILY_REWARD_SUBCRIPTION, DAILY_REWARD_SUBCRIPTION),
-            () => ReadRecord(DBKey.DAILY_REWARD_SUBCRIPTION, out DAILY_REWARD_SUBCRIPTION)),
+            () => ReadInt(DBKey.PLAY_TIME_NUM, out PLAY_TIME_NUM) ? Reading.Whole : Reading.Damaged),
+        Record(DBKey.DAILY_REWARD_SUBCRIPTION, () => new SubscribeInApp { rewardTime = SubscribeInApp.NeverRewarded(TimeZoneInfo.Local) },
+            () => DAILY_REWARD_SUBCRIPTION, v => DAILY_REWARD_SUBCRIPTION = v),
     };
 
     public override void CustomAwake() => Initializing();
@@ -93,19 +82,49 @@ public class DBController : Singleton<DBController>
 
     /// <summary>
     /// Reads every key into its field. A value that cannot be read (damaged JSON, another shape, another
-    /// kind than the key's) gives the field its first-start default with a warning. The damaged value
-    /// itself stays in the store until the game next saves that key: reading never destroys data that a
-    /// person could still rescue, and the next save replaces it anyway.
+    /// kind than the key's) gives the field its first-start default with a warning; in a record that
+    /// is otherwise readable only the damaged members take their first-start defaults. Either way the
+    /// stored text is kept aside first, since the next save of the key replaces it: reading never
+    /// destroys anything the player could still get back.
     /// </summary>
     public void Load()
     {
         foreach (var k in Keys)
         {
-            if (k.Read()) continue;
-            Log.Warning($"Stored value of {k.Key} is damaged; using the first-start default");
-            k.UseDefault();
+            damagedMembers.Clear();
+            var reading = k.Read();
+            if (reading == Reading.Whole) continue;
+            if (reading == Reading.Damaged)
+            {
+                Log.Warning($"Stored value of {k.Key} is damaged; using the first-start default");
+                k.UseDefault();
+            }
+            else
+            {
+                foreach (var member in damagedMembers)
+                    Log.Warning($"Stored value of {k.Key} has a damaged member {member}; using its first-start default");
+            }
+            KeepDamaged(k.Key);
         }
     }
+
+    /// <summary>
+    /// Keeps the value stored under <paramref name="key"/> where no save reaches it, and logs where it went.
+    /// For a value found damaged, before anything can overwrite it.
+    /// </summary>
+    public void KeepDamaged(string key)
+    {
+        var store = Platform.Preferences;
+        var where = store.KeepAside(key);
+        if (where != null) Log.Info($"The damaged value of {key} is kept in {where}");
+        else if (store.HasKey(key)) Log.Error($"The damaged value of {key} could not be kept aside; its next save replaces it");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="saves"/> so that the keys it saves reach the store together: a crash leaves all
+    /// of them or none, never a part of a change that spans several keys.
+    /// </summary>
+    public void SaveTogether(Action saves) => Platform.Preferences.WriteTogether(saves);
 
     /// <summary>Writes every field under its own key.</summary>
     public void Save()
@@ -191,8 +210,13 @@ public class DBController : Singleton<DBController>
         {
             bool ok = ReadInt(key, out int stored);
             set(stored == 1);
-            return ok;
+            return ok ? Reading.Whole : Reading.Damaged;
         });
+
+    private StoredKey Record<T>(string key, Func<T> firstStart, Func<T> get, Action<T> set) where T : class, new() => new(key,
+        () => set(firstStart()),
+        () => Save(key, get()),
+        () => ReadRecord(key, firstStart, set));
 
     // Each reader is false only for a value stored with another kind than the key's; an absent key
     // reads as zero, as the store itself answers.
@@ -216,22 +240,26 @@ public class DBController : Singleton<DBController>
         return !store.HasKey(key);
     }
 
-    private static bool ReadRecord<T>(string key, out T value) where T : class, new()
+    private Reading ReadRecord<T>(string key, Func<T> firstStart, Action<T> set) where T : class, new()
     {
-        value = new T();
-        if (!ReadText(key, out var json)) return false;
-        if (json.Length == 0 && !Platform.Preferences.HasKey(key)) return true;
-        if (!RecordJson.TryFromJson<T>(json, out var parsed)) return false;
-        value = parsed;
-        return true;
+        set(new T());
+        if (!ReadText(key, out var json)) return Reading.Damaged;
+        if (json.Length == 0 && !Platform.Preferences.HasKey(key)) return Reading.Whole;
+        if (!RecordJson.TryFromJsonByMember(json, firstStart, damagedMembers, out var parsed)) return Reading.Damaged;
+        set(parsed);
+        return damagedMembers.Count == 0 ? Reading.Whole : Reading.SomeMembersDamaged;
     }
 
-    private sealed class StoredKey(string key, Action useDefault, Action save, Func<bool> read)
+    /// <summary>Members of the record being read that could not be parsed.</summary>
+    private readonly List<string> damagedMembers = new();
+
+    private enum Reading { Whole, SomeMembersDamaged, Damaged }
+
+    private sealed class StoredKey(string key, Action useDefault, Action save, Func<Reading> read)
     {
         public string Key => key;
         public void UseDefault() => useDefault();
         public void Save() => save();
-        /// <summary>False when the stored value is damaged.</summary>
-        public bool Read() => read();
+        public Reading Read() => read();
     }
 }

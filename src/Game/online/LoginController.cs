@@ -6,4 +6,8 @@ namespace Login;
 public sealed class LoginController : Singleton<LoginController>
 {
     public void UpdateBestScore(int bestScore, Action? callback) => callback?.Invoke();
+
+    public void UpdateLevel(int level) { }
+
+    public void UpdateExp(int exp) { }
 }

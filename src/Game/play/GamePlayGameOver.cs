@@ -63,11 +63,15 @@ public sealed partial class GamePlay
     {
         yield return null;
         var db = DBController.Instance;
-        db.PLAY_TIME_NUM++;
-        db.Save(DBKey.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
-        db.END_SESSION = true;
-        db.Save(DBKey.END_SESSION, db.END_SESSION);
-        GameProgressManager.Instance.ClearProgress();
+        // One change of three keys: a crash between them would resume a game that is over.
+        db.SaveTogether(() =>
+        {
+            db.PLAY_TIME_NUM++;
+            db.Save(DBKey.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
+            db.END_SESSION = true;
+            db.Save(DBKey.END_SESSION, db.END_SESSION);
+            GameProgressManager.Instance.ClearProgress();
+        });
     }
 
     public void CloneFillGrid()

@@ -10,5 +10,6 @@ public static class GameScenes
         scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         scenes.Register(RenderTestSceneBuilder.SceneName, RenderTestSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
     }
 }

@@ -195,7 +195,7 @@ public class DBControllerTests
     {
         { "USER_PROFILE", s => s.SetString("USER_PROFILE", """{"coin":12,"level":"""), d => Assert.Equal((150, 1, " "), (d.USER_PROFILE.coin, d.USER_PROFILE.level, d.USER_PROFILE.user_id)) },
         { "USER_PROFILE", s => s.SetString("USER_PROFILE", "[1,2,3]"), d => Assert.Equal(150, d.USER_PROFILE.coin) },
-        { "USER_PROFILE", s => s.SetString("USER_PROFILE", """{"coin":"lots"}"""), d => Assert.Equal(150, d.USER_PROFILE.coin) },
+        { "USER_PROFILE", s => s.SetString("USER_PROFILE", "null"), d => Assert.Equal(150, d.USER_PROFILE.coin) },
         { "USER_PROFILE", s => s.SetInt("USER_PROFILE", 3), d => Assert.Equal(150, d.USER_PROFILE.coin) },
         { "GAME_SETTING", s => s.SetString("GAME_SETTING", ""), d => Assert.True(d.GAME_SETTING.sound && d.GAME_SETTING.notif) },
         { "CUSTOMIZE", s => s.SetString("CUSTOMIZE", "null"), d => Assert.Equal(CategoryId.All, d.CUSTOMIZE.categoryId) },
@@ -238,11 +238,71 @@ public class DBControllerTests
             hasDefault(db);
             Assert.Empty(store.Writes);
             Assert.Equal(damaged, store.Values[key]);
+            Assert.Equal(new[] { (key, damaged) }, store.KeptAside);
 
             var resaved = new RecordingPreferenceStore();
             Platform.Preferences = resaved;
             db.Save();
             foreach (var k in FirstStartOrder.Where(k => k != key)) Assert.Equal(before[k], resaved.Values[k]);
         }
+    }
+
+    public static TheoryData<string, string, string[], Action<DBController>> DamagedMemberCases => new()
+    {
+        {
+            "USER_PROFILE", """{"display_name":"Ann","avatar_id":3,"coin":"777","level":7,"score":{"jan":10,"feb":20},"user_id":"u-1","exp":900,"free_prop_time":2}""",
+            new[] { "coin" },
+            d => Assert.Equal(("Ann", 3, 150, 7, 10, 20, "u-1", 900, 2), (d.USER_PROFILE.display_name, d.USER_PROFILE.avatar_id, d.USER_PROFILE.coin,
+                d.USER_PROFILE.level, d.USER_PROFILE.score.jan, d.USER_PROFILE.score.feb, d.USER_PROFILE.user_id, d.USER_PROFILE.exp, d.USER_PROFILE.free_prop_time))
+        },
+        {
+            "USER_PROFILE", """{"coin":40,"level":null,"score":{"jan":"x","mar":30}}""",
+            new[] { "level", "score.jan" },
+            d => Assert.Equal((40, 1, 0, 30), (d.USER_PROFILE.coin, d.USER_PROFILE.level, d.USER_PROFILE.score.jan, d.USER_PROFILE.score.mar))
+        },
+        { "USER_PROFILE", """{"coin":40,"score":[1,2]}""", new[] { "score" }, d => Assert.Equal((40, 0), (d.USER_PROFILE.coin, d.USER_PROFILE.score.GetBestScoreOfYear())) },
+        {
+            "GAME_SETTING", """{"musicType":"loud","sound":false,"vibration":1,"notif":false}""", new[] { "musicType", "vibration" },
+            d => Assert.Equal((MusicType.RELAX, false, true, false), (d.GAME_SETTING.musicType, d.GAME_SETTING.sound, d.GAME_SETTING.vibration, d.GAME_SETTING.notif))
+        },
+        { "CUSTOMIZE", """{"itemId":2.5,"categoryId":3}""", new[] { "itemId" }, d => Assert.Equal((0, CategoryId.Natural), (d.CUSTOMIZE.itemId, d.CUSTOMIZE.categoryId)) },
+        {
+            "LOCAL_USER_MODEL", """{"id":4,"display_name":"d","phone_number":"555"}""", new[] { "phone_number" },
+            d => Assert.Equal((4, "d", 0), (d.LOCAL_USER.id, d.LOCAL_USER.display_name, d.LOCAL_USER.phone_number))
+        },
+        {
+            "DAILY_REWARD_SUBCRIPTION", """{"rewardTime":"soon"}""", new[] { "rewardTime" },
+            d => Assert.Equal(SubscribeInApp.NeverRewarded(TimeZoneInfo.Local), d.DAILY_REWARD_SUBCRIPTION.rewardTime)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedMemberCases))]
+    public void OnlyTheDamagedMembersOfARecordTakeTheirDefaultsAndTheStoredTextIsKeptAside(string key, string stored, string[] members, Action<DBController> holds)
+    {
+        var store = new RecordingPreferenceStore();
+        using (Start(store, out _)) store.SetString(key, stored);
+        store.Writes.Clear();
+
+        using var host = Start(store, out var db);
+
+        Assert.Equal(members.Select(m => $"Stored value of {key} has a damaged member {m}; using its first-start default"),
+            host.LogLines.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
+        holds(db);
+        Assert.Empty(store.Writes);
+        db.Save();
+        Assert.Equal(new[] { (key, (object)stored) }, store.KeptAside);
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Info && l.Message == $"The damaged value of {key} is kept in memory");
+    }
+
+    [Fact]
+    public void ADamagedValueFoundAgainIsKeptOnce()
+    {
+        var store = new RecordingPreferenceStore();
+        using (Start(store, out _)) store.SetString(DBKey.CUSTOMIZE, "{");
+        using (Start(store, out _)) { }
+        using (Start(store, out _)) { }
+
+        Assert.Equal(new[] { (DBKey.CUSTOMIZE, (object)"{") }, store.KeptAside);
     }
 }

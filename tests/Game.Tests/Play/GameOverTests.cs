@@ -1,3 +1,5 @@
+using Engine;
+using Game.Tests.Data;
 using Project.Game;
 
 namespace Game.Tests.Play;
@@ -44,5 +46,19 @@ public class GameOverTests
         scene.Host.Step(0.8f);
         Assert.Equal(0, scene.Grid.Count(b => b.isFilled));
         Assert.Equal(0, scene.Score.Score);
+    }
+
+    [Fact]
+    public void TheEndOfAGameIsSavedInOneStep()
+    {
+        using var scene = new PlayScene().Load();
+        var store = new RecordingPreferenceStore();
+        Platform.Preferences = store;
+
+        scene.Play.OnGameOver();
+        scene.Host.Frames(2);
+
+        Assert.Equal(new[] { new List<string> { "PLAY_TIME_NUM", "END_SESSION", "GAME_DATA" } }, store.WrittenTogether);
+        Assert.Equal((1, 1, ""), (store.Values["PLAY_TIME_NUM"], store.Values["END_SESSION"], store.Values["GAME_DATA"]));
     }
 }

@@ -44,4 +44,31 @@ public class DBControllerOnSqliteTests
                 host.LogLines.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
         }
     }
+
+    [Fact]
+    public void ADamagedProfileIsStillInTheFileAfterTheNextSave()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        const string damaged = """{"display_name":"Ann","coin":1234,"level":9,"score":{"jan":800""";
+        using (new HeadlessHost())
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            StartOn(store);
+            store.SetString(DBKey.USER_PROFILE, damaged);
+        }
+
+        using (var host = new HeadlessHost())
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            var db = StartOn(store);
+            Assert.Equal(150, db.USER_PROFILE.coin);
+            db.USER_PROFILE.coin += 10;
+            db.Save(DBKey.USER_PROFILE, db.USER_PROFILE);
+            Assert.Contains(host.LogLines.Lines, l => l.Message == $"The damaged value of USER_PROFILE is kept in table damaged of {path}");
+        }
+
+        var kept = Assert.Single(SqlitePreferenceStoreTests.KeptAside(path));
+        Assert.Equal(("USER_PROFILE", "text", (object)damaged), (kept.Key, kept.Kind, kept.Value));
+    }
 }

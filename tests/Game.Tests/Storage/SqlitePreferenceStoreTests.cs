@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Game.Tests.Storage;
 
@@ -112,5 +113,97 @@ public class SqlitePreferenceStoreTests
         Assert.True(Directory.Exists(path));
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.corrupt-*"));
         Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in memory only", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WritesMadeTogetherLandTogetherAndAFailureHalfWayKeepsNone()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetInt("a", 1);
+            store.WriteTogether(() =>
+            {
+                store.SetInt("a", 2);
+                store.WriteTogether(() => store.SetString("b", "two"));
+            });
+            Assert.Throws<InvalidOperationException>(() => store.WriteTogether(() =>
+            {
+                store.SetInt("a", 3);
+                store.DeleteKey("b");
+                throw new InvalidOperationException("half-way");
+            }));
+            Assert.Equal((2, "two"), (store.GetInt("a"), store.GetString("b")));
+            store.SetInt("c", 4);
+        }
+
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal((2, "two", 4), (reopened.GetInt("a"), reopened.GetString("b"), reopened.GetInt("c")));
+    }
+
+    [Fact]
+    public void AValueKeptAsideOutlivesTheNextWriteOfItsKeyOnce()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetString("k", "{damaged");
+            Assert.Null(store.KeepAside("absent"));
+            var where = store.KeepAside("k");
+            Assert.Equal($"table damaged of {path}", where);
+            store.KeepAside("k");
+            store.SetString("k", "{}");
+            store.SetInt("k", 7);
+            store.KeepAside("k");
+        }
+
+        Assert.Equal(new[] { ("k", "text", (object)"{damaged"), ("k", "int", 7L) }, KeptAside(path).Select(r => (r.Key, r.Kind, r.Value)));
+        Assert.All(KeptAside(path), r => Assert.True(DateTime.TryParse(r.KeptAt, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.RoundtripKind, out var at) && at.Kind == DateTimeKind.Utc && (DateTime.UtcNow - at).TotalMinutes < 5));
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenIsReadIntoMemoryWithOneWarning()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        using (var writable = new SqlitePreferenceStore(path)) writable.SetString("k", "stored");
+        host.LogLines.Clear();
+
+        // Opened read-only as a file without write permission is, which root would not see.
+        using (var store = new SqlitePreferenceStore(path, SqliteOpenMode.ReadOnly))
+        {
+            Assert.Equal(PreferenceStoreState.ReadOnly, store.State);
+            Assert.Equal("stored", store.GetString("k"));
+            for (int i = 0; i < 3; i++) store.SetString("k", "changed " + i);
+            store.WriteTogether(() => store.SetInt("n", 1));
+            Assert.Equal("changed 2", store.GetString("k"));
+        }
+
+        var warning = Assert.Single(host.LogLines.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("read-only", warning.Message, StringComparison.Ordinal);
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(PreferenceStoreState.Ok, reopened.State);
+        Assert.Equal("stored", reopened.GetString("k"));
+        Assert.False(reopened.HasKey("n"));
+    }
+
+    /// <summary>The rows of the side table, read straight from the file.</summary>
+    internal static List<(string Key, string Kind, object Value, string KeptAt)> KeptAside(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value, kept_at FROM damaged ORDER BY rowid";
+        using var reader = cmd.ExecuteReader();
+        var rows = new List<(string, string, object, string)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.GetValue(2), reader.GetString(3)));
+        return rows;
     }
 }

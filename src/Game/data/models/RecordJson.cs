@@ -36,6 +36,75 @@ public static class RecordJson
         return value != null;
     }
 
+    /// <summary>
+    /// Parses a record member by member, so one bad member does not lose the others: a member that parses
+    /// keeps its value, a missing one its zero value, and a damaged one takes its value in
+    /// <paramref name="fallback"/> (made at most once) and is named in <paramref name="damaged"/>, a
+    /// member of a nested record as "score.jan". False when the text is not a JSON object at all.
+    /// </summary>
+    public static bool TryFromJsonByMember<T>(string json, Func<T> fallback, List<string> damaged, [NotNullWhen(true)] out T? value)
+        where T : class
+    {
+        value = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException) { return false; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            T? made = null;
+            value = (T)ReadMembers(typeof(T), doc.RootElement, () => made ??= fallback(), "", damaged);
+            return true;
+        }
+    }
+
+    private static object ReadMembers(Type type, JsonElement json, Func<object> fallback, string prefix, List<string> damaged)
+    {
+        var info = Options.GetTypeInfo(type);
+        var record = info.CreateObject!();
+        foreach (var member in info.Properties)
+        {
+            if (member.Set == null || member.Get == null || !TryGetLast(json, member.Name, out var raw)) continue;
+            var get = member.Get;
+            if (raw.ValueKind == JsonValueKind.Object && IsRecord(member.PropertyType))
+            {
+                member.Set(record, ReadMembers(member.PropertyType, raw, () => get(fallback())!, prefix + member.Name + ".", damaged));
+                continue;
+            }
+            try
+            {
+                // The member alone in an object of the record's type: converters and enumerations read
+                // exactly as in a whole record, and a null text or record comes out as "" or zeros.
+                var alone = JsonSerializer.Deserialize("{" + JsonSerializer.Serialize(member.Name) + ":" + raw.GetRawText() + "}", type, Options);
+                if (alone != null)
+                {
+                    member.Set(record, get(alone));
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException) { }
+            damaged.Add(prefix + member.Name);
+            member.Set(record, get(fallback()));
+        }
+        return record;
+    }
+
+    /// <summary>The member's value; of a name given twice the last, as a whole-record parse takes it.</summary>
+    private static bool TryGetLast(JsonElement json, string name, out JsonElement value)
+    {
+        value = default;
+        bool found = false;
+        foreach (var p in json.EnumerateObject())
+        {
+            if (p.Name != name) continue;
+            value = p.Value;
+            found = true;
+        }
+        return found;
+    }
+
+    private static bool IsRecord(Type type) => type.IsClass && type.Namespace == typeof(RecordJson).Namespace;
+
     private static void WriteEmptyForNull(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
@@ -46,7 +115,7 @@ public static class RecordJson
             var type = member.PropertyType;
             if (type == typeof(string))
                 member.Get = o => get(o) ?? "";
-            else if (type.IsClass && type.Namespace == typeof(RecordJson).Namespace && type.GetConstructor(Type.EmptyTypes) is { } make)
+            else if (IsRecord(type) && type.GetConstructor(Type.EmptyTypes) is { } make)
                 member.Get = o => get(o) ?? make.Invoke(null);
         }
     }
