@@ -151,6 +151,12 @@ public sealed class Runtime
     public void NotifyPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
     public void NotifyQuit() => Broadcast(b => b.OnApplicationQuit());
 
+    /// <summary>Set by <see cref="Quit"/>: the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run, as closing the window does.</summary>
+    public void Quit() => QuitRequested = true;
+
     private void Broadcast(Action<Behaviour> call)
     {
         foreach (var b in FindObjectsOfType<Behaviour>())
