@@ -18,6 +18,8 @@ public sealed class Runtime
     public EventSystem Events { get; } = new();
     public KeyboardInput Keyboard { get; } = new();
     public DrawList DrawList { get; } = new();
+    /// <summary>The game's services and seams for this runtime.</summary>
+    public RuntimeServices Services { get; } = new();
     public IClock Clock { get; }
     internal List<BoxHitArea> HitAreas { get; } = new();
 
