@@ -9,6 +9,8 @@ public class HeadlessHostTests
         public void Dispose() => disposed = true;
     }
 
+    private static readonly RuntimeLocal<string> Seam = new(() => "initial");
+
     [Fact]
     public void WhatATestPutsInEndsWithItsHost()
     {
@@ -19,6 +21,7 @@ public class HeadlessHostTests
         {
             held = RuntimeServices.Current.Get<Held>();
             held.value = "set by a test";
+            Seam.Value = "set by a test";
             Assert.Same(held, host.Runtime.Services.Get<Held>());
             directory = Platform.DataDirectory;
             Assert.Equal(host.DataDirectory, directory);
@@ -30,6 +33,7 @@ public class HeadlessHostTests
 
         using var next = new HeadlessHost();
         Assert.Equal("fresh", RuntimeServices.Current.Get<Held>().value);
+        Assert.Equal("initial", Seam.Value);
         Assert.NotEqual(directory, Platform.DataDirectory);
     }
 }
