@@ -105,6 +105,7 @@ public sealed class Runtime
         DrawList.Build(this);
         renderer?.Render(DrawList);
         Coroutines.Run(endOfFrame: true);
+        Keyboard.EndFrame();
         FlushDestroys();
     }
 

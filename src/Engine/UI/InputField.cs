@@ -99,7 +99,13 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     }
 }
 
-/// <summary>Keyboard input for the focused field, gathered by the host each frame.</summary>
+/// <summary>Keys the game reacts to outside text fields.</summary>
+public enum Key
+{
+    Escape,
+}
+
+/// <summary>Keyboard input gathered by the host each frame: text for the focused field, and key presses.</summary>
 public sealed class KeyboardInput
 {
     public string Typed = "";
@@ -107,6 +113,15 @@ public sealed class KeyboardInput
     public int Backspaces;
     public bool Enter;
     public InputField? Focus;
+    private int pressed;
+
+    /// <summary>Records a press; it reads as pressed until the end of the next frame.</summary>
+    public void Press(Key key) => pressed |= 1 << (int)key;
+
+    /// <summary>Whether the key was pressed since the previous frame.</summary>
+    public bool IsKeyPressed(Key key) => (pressed & (1 << (int)key)) != 0;
+
+    internal void EndFrame() => pressed = 0;
 
     internal void Deliver()
     {

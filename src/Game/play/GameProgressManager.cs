@@ -14,6 +14,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     public void SaveGame()
     {
+        // A finished game is never written again: the next start would resume it.
+        if (GamePlay.HasInstance && GamePlay.Instance.IsGameOver) return;
         var doc = LoadDocument(BoardTemplate);
         if (doc?.Root == null) return;
         var root = doc.Root;

@@ -126,13 +126,13 @@ public static class MainSceneBuilder
         gamePlay._blockShapeSpawner = spawner;
         gamePlay._boardGenerator = generator;
 
-        BuildScoreBar(screenRoot);
-
-        var prefs = new SceneObject("ShapeTypePreference", null, rect: true);
-        prefs.transform.SetParent(poolParent.transform, false);
+        // Live, so it starts and makes its hidden copies; under the canvas, since the copies are UI.
+        var prefs = SceneObject.CreateUI("ShapeTypePreference", root);
         var typePreference = prefs.AddComponent<ShapeTypePreference>();
         foreach (var group in catalog.TypeGroups)
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
+
+        BuildScoreBar(screenRoot);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
@@ -146,6 +146,10 @@ public static class MainSceneBuilder
         screens.mainScreen = mainScreen;
         BuildHud(screenRoot, root, mainScreen, level);
         screens.endScreen = EndScreenBuilder.Build(root);
+
+        // Over the banners; the hubs above it are normally made by the splash.
+        PauseMenuBuilder.Build(root);
+        HubsBuilder.Build();
     }
 
     // The level badge with its EXP bar (top right) and the gem shop button (under the pause button).
@@ -253,7 +257,7 @@ public static class MainSceneBuilder
         pause.rectTransform.anchorMin = pause.rectTransform.anchorMax = new Vector2(0, 1);
         pause.rectTransform.sizeDelta = new Vector2(110, 110);
         pause.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset);
-        pause.sceneObject.AddComponent<Button>();
+        pause.sceneObject.AddComponent<Button>().onClick.AddListener(static () => PauseGame.Current?.Open());
 
         // Last child of the canvas: labels and banners draw over everything else.
         var fx = SceneObject.CreateUI("ScoreContainer", root);

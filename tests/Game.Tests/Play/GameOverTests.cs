@@ -49,6 +49,53 @@ public class GameOverTests
     }
 
     [Fact]
+    public void APieceHeldOverItsOnlySpotDoesNotEndTheGameWhenAnotherDropClears()
+    {
+        using var scene = new PlayScene().Load();
+        for (int c = 0; c < 3; c++) if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
+        // Full but for a 3 x 3 hole in the corner and (9, 9); the one-cell drop there clears row 9 and column 9,
+        // and the square still fits only in the hole.
+        for (int r = 0; r < 10; r++)
+            for (int c = 0; c < 10; c++)
+                if (!(r < 3 && c < 3) && !(r == 9 && c == 9)) scene.Fill((r, c));
+        var square = scene.PutPiece(0, "shape9_r0");
+        var single = scene.PutPiece(1, "shape1_r0");
+        scene.DragTo(single, 9, 9);
+        scene.Host.Frame();
+        scene.Hold(square, 0, 0);
+        Assert.Equal(9, scene.Play.highlightingBlocks.Count);
+        scene.Host.Step(GamePlay.ScoreDelayAfterClear);
+        Assert.False(scene.Play.IsGameOver);
+        scene.Release();
+        scene.Host.Frame();
+        Assert.True(scene.Cell(1, 1).isFilled);
+        Assert.NotEqual(-1, scene.Cell(1, 1).blockID);
+    }
+
+    [Fact]
+    public void OnceTheGameIsOverAReleaseNeitherPlacesNorSaves()
+    {
+        using var scene = new PlayScene().Load();
+        scene.FillRow(3, except: 5);
+        var single = scene.PutPiece(0, "shape1_r0");
+        var domino = scene.PutPiece(1, "shape2_1_r0");
+        // The row's clear is scored after its delay, when the game is already over.
+        scene.DragTo(single, 3, 5);
+        scene.Host.Frame();
+        scene.Hold(domino, 6, 6);
+        Assert.Equal(2, scene.Play.highlightingBlocks.Count);
+        scene.Play.OnGameOver();
+        scene.Release();
+        scene.Host.Step(1f);
+        Assert.False(scene.Cell(6, 6).isFilled);
+        Assert.Equal(-1, scene.Cell(6, 6).blockID);
+        var db = DBController.Instance;
+        Assert.True(db.END_SESSION);
+        Assert.Equal("", db.GAME_DATA);
+        Assert.Equal("", scene.Host.Preferences.GetString("GAME_DATA"));
+    }
+
+    [Fact]
     public void TheEndOfAGameIsSavedInOneStep()
     {
         using var scene = new PlayScene().Load();

@@ -66,6 +66,13 @@ internal sealed class PlayScene : IDisposable
     /// <summary>Drags a tray piece so that its first cell lands on board cell (row, column), with pointer events.</summary>
     public void DragTo(ShapeInfo piece, int row, int column, int steps = 6)
     {
+        Hold(piece, row, column, steps);
+        Release();
+    }
+
+    /// <summary>As <see cref="DragTo"/>, but the pointer stays down over the target.</summary>
+    public void Hold(ShapeInfo piece, int row, int column, int steps = 6)
+    {
         var press = ScreenOf(piece.transform);
         Host.Pointer.Down(press);
         Host.Frame();
@@ -84,6 +91,10 @@ internal sealed class PlayScene : IDisposable
             Host.Frame();
         }
         Host.Frames(2);
+    }
+
+    public void Release()
+    {
         Host.Pointer.Up();
         Host.Frame();
     }
