@@ -100,11 +100,12 @@ public static class EndScreenBuilder
         end.fakeReviewBtn = ring.sceneObject;
 
         // Outside the end screen: it stays under the finger while the end screen is hidden for the review.
-        var review = ScreenParts.Button("ReviewButton", root, ArtNames.ButtonCircle, ReviewSize, ReviewPosition, static () => { },
-            tint: Color.FromHex("#4E8CF5"), icon: "Icon_Hand", iconSize: 86);
+        var review = ScreenParts.Picture("ReviewButton", root, ArtNames.ButtonCircle, ReviewSize, ReviewPosition, Color.FromHex("#4E8CF5"));
+        review.raycastTarget = true;
+        ScreenParts.Picture("Icon", review.transform, "Icon_Hand", new Vector2(86, 86), Vector2.Zero);
+        review.transform.localScale = Vector3.Zero;
         review.sceneObject.AddComponent<Review>().endScreen = end;
-        review.sceneObject.SetActive(false);
-        fx.reviewBtn = review;
+        fx.reviewBtn = review.sceneObject.AddComponent<ScaleOpenCloseEffect>();
 
         so.SetActive(false);
         return end;
