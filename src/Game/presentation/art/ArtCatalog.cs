@@ -97,5 +97,7 @@ public static class ArtCatalog
         yield return ("Icon_Gift", IconArt.Gift);
         yield return ("Icon_Chest", IconArt.Chest);
         yield return ("Icon_Video", IconArt.Video);
+        yield return ("Icon_Bell", IconArt.Bell);
+        yield return ("Icon_Palette", IconArt.Palette);
     }
 }
