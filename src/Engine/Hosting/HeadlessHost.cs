@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: tests load scenes, step frames and drive a
-/// synthetic pointer. Platform services default to in-memory fakes.
+/// synthetic pointer. Platform services default to in-memory fakes and the data directory is a fresh
+/// temporary one; disposing the host puts the previous platform services back, disposes the runtime's
+/// services and removes the directory, so nothing a test puts in reaches the next.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,11 +18,15 @@ public sealed class HeadlessHost : IDisposable
     public FixedDeviceInfo Device { get; } = new();
     public SilentAudioDevice Audio { get; } = new();
     public DictionarySettings Settings { get; } = new();
+    /// <summary>This host's own data directory (made when something first writes there).</summary>
+    public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
     private readonly ILogSink previousSink;
+    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
         previousSink = Log.Sink;
+        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory);
         Log.Sink = LogLines;
         Log.Enabled = true;
         Runtime = new Runtime(Clock);
@@ -30,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Platform.Audio = Audio;
         Platform.Settings = Settings;
         Platform.Browser = new NoBrowser();
+        Platform.DataDirectory = DataDirectory;
         if (seed.HasValue) Rng.Seed(seed.Value);
     }
 
@@ -73,5 +80,15 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose()
+    {
+        Runtime.Services.Dispose();
+        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory) = previousPlatform;
+        Log.Sink = previousSink;
+        try
+        {
+            if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Test data directory '{DataDirectory}' could not be removed: {e.Message}"); }
+    }
 }

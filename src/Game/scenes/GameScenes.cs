@@ -11,5 +11,6 @@ public static class GameScenes
         scenes.Register(RenderTestSceneBuilder.SceneName, RenderTestSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        scenes.Register(StoreProblemSceneBuilder.SceneName, StoreProblemSceneBuilder.Build);
     }
 }

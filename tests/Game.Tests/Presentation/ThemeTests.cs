@@ -113,13 +113,9 @@ public class ThemeTests
             register.id = ThemeID.BG;
             register.dataType = DataType.SPRITE;
         });
-        try
-        {
-            host.LoadScene("Menu");
-            Assert.Equal("レベル", label!.text);
-            Assert.Same(background, image!.sprite);
-        }
-        finally { ThemeController.sceneBackground = static () => null; }
+        host.LoadScene("Menu");
+        Assert.Equal("レベル", label!.text);
+        Assert.Same(background, image!.sprite);
     }
 
     [Theory]

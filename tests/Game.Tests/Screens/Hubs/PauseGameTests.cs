@@ -94,8 +94,8 @@ public class PauseGameTests
     [Fact]
     public void RestartCancelledOnlyClosesTheDialog()
     {
-        using var analytics = new AnalyticsHost();
         using var scene = Resumed();
+        using var analytics = new AnalyticsHost(scene.Host);
         var pause = Opened(scene);
         var board = scene.Play;
         pause.Restart();
@@ -117,8 +117,8 @@ public class PauseGameTests
     [Fact]
     public void RestartConfirmedStartsAFreshGame()
     {
-        using var analytics = new AnalyticsHost();
         using var scene = Resumed();
+        using var analytics = new AnalyticsHost(scene.Host);
         var pause = Opened(scene);
         var board = scene.Play;
         pause.Restart();
