@@ -19,7 +19,7 @@ public static class Program
         int iterations = 2000;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--iterations" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0) iterations = n;
+            if (args[i] == "--iterations" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) iterations = n;
         }
 
         var dir = Directory.CreateTempSubdirectory("store-bench-");
