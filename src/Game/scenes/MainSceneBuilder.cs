@@ -369,7 +369,8 @@ public static class MainSceneBuilder
         block.hintFlowImage = Ui("HintFlow", so.rectTransform, GameSprites.Get("Cell_HintFlow"));
         block.hintFlowImage.rectTransform.Stretch(-4);
         block.hintFlowImage.color = new Color(1, 1, 1, 0);
-        block.overBlock = Ui("Over", so.rectTransform, GameSprites.Get("GameOver_Overlay"));
+        // On the picture itself, so the shade has the picture's size and outline wherever it is drawn.
+        block.overBlock = Ui("Over", block.blockImage.rectTransform, GameSprites.Get("GameOver_Overlay"));
         block.overBlock.rectTransform.Stretch();
         block.overBlock.color = new Color(1, 1, 1, 0);
         block.hintImage.sceneObject.SetActive(false);

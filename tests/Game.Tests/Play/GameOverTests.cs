@@ -103,4 +103,30 @@ public class GameOverTests
         Assert.Equal(new[] { new List<string> { "PLAY_TIME_NUM", "END_SESSION", "GAME_DATA" } }, store.WrittenTogether);
         Assert.Equal((1, 1, ""), (store.Values["PLAY_TIME_NUM"], store.Values["END_SESSION"], store.Values["GAME_DATA"]));
     }
+
+    [Fact]
+    public void TheGameOverShadeCoversTheBlockPictureExactly()
+    {
+        using var scene = new PlayScene().Load();
+        scene.Fill((4, 4));
+        var cell = scene.Cell(4, 4);
+        Span<System.Numerics.Vector2> shade = stackalloc System.Numerics.Vector2[4], picture = stackalloc System.Numerics.Vector2[4];
+        cell.overBlock.rectTransform.GetWorldCorners(shade);
+        cell.blockImage.rectTransform.GetWorldCorners(picture);
+        for (int i = 0; i < 4; i++) Assert.True(System.Numerics.Vector2.Distance(shade[i], picture[i]) < 1e-4f, $"corner {i}: {shade[i]} against {picture[i]}");
+        Assert.Equal(Engine.ImageType.Simple, cell.overBlock.type);
+
+        // Same outline, pixel for pixel: wherever the block shows, the shade covers it as strongly.
+        var over = cell.overBlock.sprite!;
+        var block = cell.blockImage.sprite!;
+        Assert.Equal(block.rect.width, over.rect.width);
+        Assert.Equal(block.rect.height, over.rect.height);
+        for (int y = 0; y < (int)block.rect.height; y++)
+            for (int x = 0; x < (int)block.rect.width; x++)
+            {
+                float b = block.texture.GetPixel((int)block.rect.x + x, (int)block.rect.y + y).a;
+                float o = over.texture.GetPixel((int)over.rect.x + x, (int)over.rect.y + y).a;
+                Assert.True(MathF.Abs(o - Project.Game.Artwork.BoardArt.GameOverShade * b) < 0.02f, $"({x}, {y}): block {b}, shade {o}");
+            }
+    }
 }
