@@ -104,7 +104,8 @@ public static class HubParts
         var image = Image(name, parent, sprite, Color.White);
         image.rectTransform.sizeDelta = size;
         image.rectTransform.anchoredPosition = position;
-        var text = Label("Label", image.transform, label, 50, ink, size - new Vector2(40, 0));
+        // Clear of the pill's rounded ends.
+        var text = Label("Label", image.transform, label, 48, ink, size - new Vector2(size.Y * 0.6f, 0));
         text.rectTransform.anchoredPosition = new Vector2(0, 4);
         return image.sceneObject.AddComponent<Button>();
     }

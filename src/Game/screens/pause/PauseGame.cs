@@ -19,7 +19,6 @@ public sealed class PauseGame : Behaviour
     public const string Screen = "Pause Game";
     public const string Popup = "Pause Popup";
     public const float ScaleSeconds = 0.2f;
-    public const string MenuSceneName = "Main Menu";
 
     public SlideButton? music;
     public SlideButton? sound;
@@ -56,6 +55,7 @@ public sealed class PauseGame : Behaviour
     {
         if (Db.END_SESSION || IsOpen) return;
         IsOpen = true;
+        ScreenController.Instance.MainScreen?.FxChange(false);
         TurnOffRayBoard();
         Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f);
         backdrop?.SetActive(true);
@@ -69,6 +69,7 @@ public sealed class PauseGame : Behaviour
     {
         if (!IsOpen) return;
         IsOpen = false;
+        ScreenController.Instance.MainScreen?.FxChange(true);
         ui.TrackMusic(music);
         main?.SetActive(false);
         scaleFx?.SetEase(Ease.InBack).SetDuration(ScaleSeconds).Play(Vector3.Zero).OnComplete(() =>
@@ -117,7 +118,7 @@ public sealed class PauseGame : Behaviour
         Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(static () =>
         {
             SpawnHelper.Pool.ClearAll();
-            Runtime.Current.Scenes.LoadScene(MenuSceneName);
+            Runtime.Current.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
         });
     }
 
