@@ -29,6 +29,17 @@ internal static class GameProcess
     /// <summary>Runs the game with these environment variables changed (null removes one).</summary>
     public static (int ExitCode, string Output) Run(bool window, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        // Two xvfb-run -a starting together can pick the same display number; the loser's game then finds
+        // no display it may use and never starts. That is the machine, not the game: run it again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(window, environment, args);
+            if (!window || attempt == 3 || !result.Output.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static (int ExitCode, string Output) RunOnce(bool window, IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
