@@ -12,7 +12,8 @@ using RL = Raylib_cs.Raylib;
 //   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn]
 // The game side starts in the splash and plays into the scene (MainScene by default; another scene is
 // loaded directly), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
-// allocation). --churn adds a label whose text changes every frame, as a counting score does.
+// allocation). --churn adds a label whose text changes every frame, as a counting score does; --moving a
+// square that moves every frame, as a dragged piece does (so every frame is drawn).
 var o = new Dictionary<string, string>(StringComparer.Ordinal)
 {
     ["--scene"] = MainSceneBuilder.SceneName,
@@ -20,11 +21,12 @@ var o = new Dictionary<string, string>(StringComparer.Ordinal)
     ["--runs"] = "3",
     ["--window"] = "540x960",
 };
-bool churn = false;
+bool churn = false, moving = false;
 string? side = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--churn") { churn = true; continue; }
+    if (args[i] == "--moving") { moving = true; continue; }
     if (i + 1 >= args.Length) return Bad(args[i]);
     if (args[i] == "--side") side = args[++i];
     else if (o.ContainsKey(args[i])) o[args[i]] = args[++i];
@@ -37,7 +39,7 @@ int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse
 return side switch
 {
     "bare" => Bare(width, height, frames),
-    "game" => Game(width, height, frames, o["--scene"], churn),
+    "game" => Game(width, height, frames, o["--scene"], churn, moving),
     null => Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)),
     _ => Bad("--side " + side),
 };
@@ -83,7 +85,7 @@ static int Bare(int width, int height, int frames)
     return 0;
 }
 
-static int Game(int width, int height, int frames, string scene, bool churn)
+static int Game(int width, int height, int frames, string scene, bool churn, bool moving)
 {
     Log.Enabled = false;
     var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -129,17 +131,29 @@ static int Game(int width, int height, int frames, string scene, bool churn)
             label.outlineWidth = 4;
             label.outlineColor = Engine.Color.Black;
         }
+        RectTransform? square = null;
+        if (moving)
+        {
+            var canvas = Canvas.CreateRoot("Moving", 10);
+            square = SceneObject.CreateUI("Square", canvas.rectTransform).AddComponent<Engine.Image>().rectTransform;
+            square.sizeDelta = new System.Numerics.Vector2(120, 120);
+        }
         int tick = 0;
         void Step()
         {
-            if (label != null) label.text = numbers[tick++ % numbers.Length];
+            if (label != null) label.text = numbers[tick % numbers.Length];
+            if (square != null) square.anchoredPosition = new System.Numerics.Vector2(tick % 400 - 200, 0);
+            tick++;
             host.Step();
         }
 
-        for (int i = 0; i < 60; i++) Step();
+        // Long enough for start-up work on other threads (sound synthesis) to have finished.
+        for (int i = 0; i < 180; i++) Step();
         var cpu = Probe.Cpu();
+        long rendered = host.RenderedFrames;
         for (int i = 0; i < frames; i++) Step();
         Probe.Print("cpu_ms_per_frame_60fps", (Probe.Cpu() - cpu) / frames);
+        Probe.Print("rendered_frame_share_60fps", (host.RenderedFrames - rendered) / (double)frames);
 
         host.Runtime.targetFrameRate = 0;
         var times = new double[frames];
@@ -196,22 +210,30 @@ static int Compare(string[] args, int runs)
 
 static Dictionary<string, double> Child(string[] args, string side)
 {
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     info.ArgumentList.Add(typeof(Probe).Assembly.Location);
     foreach (var a in args) info.ArgumentList.Add(a);
     info.ArgumentList.Add("--side");
     info.ArgumentList.Add(side);
     using var p = Process.Start(info)!;
+    var errors = p.StandardError.ReadToEndAsync();
     var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+    var other = new List<string>();
     string? line;
     while ((line = p.StandardOutput.ReadLine()) != null)
     {
         int colon = line.IndexOf(": ", StringComparison.Ordinal);
         if (colon > 0 && double.TryParse(line[(colon + 2)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
             figures[line[..colon]] = v;
+        else other.Add(line);
     }
     p.WaitForExit();
-    if (p.ExitCode != 0) throw new InvalidOperationException($"the {side} side failed with exit code {p.ExitCode}");
+    if (p.ExitCode != 0)
+    {
+        // raylib writes its warnings (a display that went away, say) to standard output.
+        var tail = other.Concat(errors.Result.Split('\n')).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(8);
+        throw new InvalidOperationException($"the {side} side failed with exit code {p.ExitCode} after {figures.Count} figures:\n{string.Join('\n', tail)}");
+    }
     return figures;
 }
 
