@@ -53,7 +53,8 @@ public static class MockBoard
                 SpriteImages.Draw(c, art.Get("Cell_Empty"), r);
                 char ch = Board[row][col];
                 // At game over the filled rows darken from the bottom up; show it half way.
-                if (char.IsDigit(ch)) SpriteImages.Draw(c, gameOver && row >= 5 ? art.Get("Block_Grey") : art.Block(ch - '0'), r);
+                if (char.IsDigit(ch)) SpriteImages.Draw(c, art.Block(ch - '0'), r);
+                if (char.IsDigit(ch) && gameOver && row >= 5) SpriteImages.Draw(c, art.Get("GameOver_Overlay"), r);
                 if (ch == 'h' || ch == 'g')
                 {
                     using var half = new SKPaint { Color = SKColors.White.WithAlpha(128) };
@@ -65,7 +66,6 @@ public static class MockBoard
         }
         if (gameOver)
         {
-            SpriteImages.Draw(c, art.Get("GameOver_Overlay"), new SKRect(left + 10, top + 10, left + 1000, top + 1000));
             c.DrawText("No more space", 540, top + 520, SKTextAlign.Center, small2, white);
         }
 

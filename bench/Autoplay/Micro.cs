@@ -33,4 +33,23 @@ internal static class Micro
         watch.Stop();
         return new List<(string, double)> { ("list_of_use_shape_us", watch.Elapsed.TotalMilliseconds * 1000 / runs) };
     }
+
+    /// <summary>Times the saved-game reader refusing deep documents: one far too long, one short but too deep.</summary>
+    public static List<(string, double)> DeepSavedGame()
+    {
+        static string Nested(int depth) => string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth));
+        var figures = new List<(string, double)>();
+        foreach (var (name, depth) in new[] { ("deep_saved_game_100000_reject_ms", 100_000), ("deep_saved_game_2000_reject_ms", 2_000) })
+        {
+            var text = Nested(depth);
+            SavedGameReader.Parse(text, out _);
+            const int runs = 50;
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < runs; i++)
+                if (SavedGameReader.Parse(text, out _) != null) throw new InvalidOperationException($"a document {depth} deep was accepted");
+            watch.Stop();
+            figures.Add((name, watch.Elapsed.TotalMilliseconds / runs));
+        }
+        return figures;
+    }
 }

@@ -5,7 +5,7 @@ namespace Bench.Autoplay;
 
 /// <summary>
 /// Plays whole games through the real controllers on the headless host with scripted pointer drags, and
-/// times the tray check. Prints "name: value" lines; never asserts.
+/// times the tray check and the saved-game reader's refusal of deep documents. Prints "name: value" lines; never asserts.
 /// </summary>
 public static class Program
 {
@@ -26,6 +26,7 @@ public static class Program
         var silent = new NullLog();
         if (!microOnly) Print(new GameRunner(seed, silent).Run(games));
         Print(Micro.ListOfUseShape(seed, silent));
+        Print(Micro.DeepSavedGame());
         return 0;
     }
 

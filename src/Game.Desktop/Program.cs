@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Desktop;
 using Engine.Desktop.Storage;
 
@@ -33,8 +34,11 @@ public static class Program
             Console.Error.WriteLine($"BlockPuzzle: no scene named '{first}'. Scenes: {string.Join(", ", scenes.SceneNames)}");
             return 2;
         }
-        scenes.LoadScene(first);
-        return host.Run();
+        // Without the player's stored data the game would start as a fresh guest: only say why and exit.
+        bool storeUnusable = StoreProblemSceneBuilder.Applies(Platform.Preferences.State);
+        scenes.LoadScene(storeUnusable ? StoreProblemSceneBuilder.SceneName : first);
+        int code = host.Run();
+        return storeUnusable ? 1 : code;
     }
 
     /// <summary>The window, sound and store on the desktop; null (and why, on standard error) when they cannot open.</summary>

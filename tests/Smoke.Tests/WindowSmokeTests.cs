@@ -1,3 +1,4 @@
+using Engine.Desktop.Storage;
 using SkiaSharp;
 
 namespace Smoke.Tests;
@@ -32,6 +33,26 @@ public class WindowSmokeTests : IDisposable
         Assert.Equal(1080, bitmap.Width);
         Assert.Equal(1920, bitmap.Height);
         Assert.True(LumaVariance(bitmap) > 100, "the canvas is (nearly) one flat colour");
+    }
+
+    [Fact]
+    public void ASecondCopyOfTheGameSaysSoInsteadOfPlayingAndLeavesTheStoreAlone()
+    {
+        var png = Path.Combine(dir, "shot.png");
+        var data = Path.Combine(dir, "data");
+        var (code, output) = (0, "");
+        using (var running = new SqlitePreferenceStore(Path.Combine(data, "player.db")))
+        {
+            running.SetString("USER_PROFILE", "the first copy's");
+            (code, output) = GameProcess.Run(window: true, "--screenshot", png, "--frames", "30", "--data-dir", data);
+        }
+
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Contains("is the game already running?", output, StringComparison.Ordinal);
+        using (var bitmap = SKBitmap.Decode(png)) Assert.True(LumaVariance(bitmap) > 100, "the canvas is (nearly) one flat colour");
+        using var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"));
+        Assert.Equal("the first copy's", store.GetString("USER_PROFILE"));
+        Assert.False(store.HasKey("NEW_PLAYER"));
     }
 
     private static double LumaVariance(SKBitmap bitmap)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Desktop.Storage;
 
 namespace StoreWriter;
@@ -50,7 +51,7 @@ public static class WrittenValues
         // Lengths span several database pages, so a torn write would show as a cut or mixed value.
         int length = 3000 + (int)(n * 7919 % 9000);
         char filler = (char)('a' + n % 26);
-        return $"{key}#{n}#{new string(filler, length)}#end";
+        return string.Create(CultureInfo.InvariantCulture, $"{key}#{n}#{new string(filler, length)}#end");
     }
 
     /// <summary>True when <paramref name="text"/> is exactly one of the values written under <paramref name="key"/>.</summary>
@@ -60,6 +61,6 @@ public static class WrittenValues
     public static long RoundOf(string key, string text)
     {
         var parts = text.Split('#');
-        return parts.Length == 4 && parts[0] == key && long.TryParse(parts[1], out long n) && n >= 0 && text == For(key, n) ? n : -1;
+        return parts.Length == 4 && parts[0] == key && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n >= 0 && text == For(key, n) ? n : -1;
     }
 }

@@ -123,7 +123,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
     public bool Step()
     {
-        if (closing || RL.WindowShouldClose()) return false;
+        if (closing || RL.WindowShouldClose() || Runtime.QuitRequested) return false;
         if (RL.IsWindowFocused() != focused)
         {
             focused = !focused;

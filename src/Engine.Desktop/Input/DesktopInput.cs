@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The mouse as the single pointer (mapped through the letterbox into reference pixels, y up) and the
-/// keyboard for the focused text field: typed characters, Backspace with repeat, Enter, Ctrl+V paste.
+/// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field,
+/// and Escape whether a field is focused or not.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -42,7 +43,9 @@ internal sealed class DesktopInput
         if (!focused)
         {
             typed.Clear();
-            while (RL.GetKeyPressed() != 0) { }
+            int pressed;
+            while ((pressed = RL.GetKeyPressed()) != 0)
+                if ((KeyboardKey)pressed == KeyboardKey.Escape) keyboard.Press(Key.Escape);
             return;
         }
         if (typed.Length > 0)
@@ -60,6 +63,7 @@ internal sealed class DesktopInput
             {
                 case KeyboardKey.Backspace: keyboard.Backspaces++; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: keyboard.Enter = true; break;
+                case KeyboardKey.Escape: keyboard.Press(Key.Escape); break;
                 case KeyboardKey.V when ctrl:
                     var clip = RL.GetClipboardText_();
                     if (!string.IsNullOrEmpty(clip)) keyboard.Pasted = (keyboard.Pasted ?? "") + clip;

@@ -1,8 +1,5 @@
 namespace Engine;
 
-/// <summary>What an animation player is showing: its state, that state's length and how far it has run.</summary>
-public readonly record struct AnimatorStateInfo(string name, float length, bool loop, float normalizedTime);
-
 /// <summary>
 /// An animation player: named states, each a clip of a length in seconds that poses the object for a
 /// normalised time (0 at the start, 1 at the end), and transitions between states chosen by boolean

@@ -1,10 +1,10 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: tests load scenes, step frames and drive a
-/// synthetic pointer. Platform services default to in-memory fakes.
+/// synthetic pointer. Platform services default to in-memory fakes and the data directory is a fresh
+/// temporary one; disposing the host puts the previous platform services back, disposes the runtime's
+/// services and removes the directory, so nothing a test puts in reaches the next.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,11 +18,15 @@ public sealed class HeadlessHost : IDisposable
     public FixedDeviceInfo Device { get; } = new();
     public SilentAudioDevice Audio { get; } = new();
     public DictionarySettings Settings { get; } = new();
+    /// <summary>This host's own data directory (made when something first writes there).</summary>
+    public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
     private readonly ILogSink previousSink;
+    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
         previousSink = Log.Sink;
+        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory);
         Log.Sink = LogLines;
         Log.Enabled = true;
         Runtime = new Runtime(Clock);
@@ -32,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Platform.Audio = Audio;
         Platform.Settings = Settings;
         Platform.Browser = new NoBrowser();
+        Platform.DataDirectory = DataDirectory;
         if (seed.HasValue) Rng.Seed(seed.Value);
     }
 
@@ -75,48 +80,15 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
-    public void Dispose() => Log.Sink = previousSink;
-}
-
-/// <summary>A test's pointer. Events are queued and delivered in the next frame, in order.</summary>
-public sealed class SyntheticPointer
-{
-    private readonly HeadlessHost host;
-    public Vector2 Position { get; private set; }
-
-    internal SyntheticPointer(HeadlessHost host) => this.host = host;
-
-    public void Down(Vector2 screen) { Position = screen; host.Runtime.Events.Enqueue(new PointerInput(PointerAction.Down, screen)); }
-    public void Move(Vector2 screen) { Position = screen; host.Runtime.Events.Enqueue(new PointerInput(PointerAction.Move, screen)); }
-    public void Up() => host.Runtime.Events.Enqueue(new PointerInput(PointerAction.Up, Position));
-    public void Up(Vector2 screen) { Position = screen; Up(); }
-
-    public void DownWorld(Vector2 world) => Down(Camera.WorldToScreenPoint(new Vector3(world, 0)));
-    public void MoveWorld(Vector2 world) => Move(Camera.WorldToScreenPoint(new Vector3(world, 0)));
-
-    /// <summary>Press, move in steps over frames, release: a whole drag.</summary>
-    public void Drag(Vector2 fromScreen, Vector2 toScreen, int steps = 8)
+    public void Dispose()
     {
-        Down(fromScreen);
-        host.Frame();
-        for (int i = 1; i <= steps; i++)
+        Runtime.Services.Dispose();
+        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory) = previousPlatform;
+        Log.Sink = previousSink;
+        try
         {
-            Move(Vector2.Lerp(fromScreen, toScreen, i / (float)steps));
-            host.Frame();
+            if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
         }
-        Up();
-        host.Frame();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Test data directory '{DataDirectory}' could not be removed: {e.Message}"); }
     }
-
-    /// <summary>Press and release at one point over two frames.</summary>
-    public void Click(Vector2 screen)
-    {
-        Down(screen);
-        host.Frame();
-        Up();
-        host.Frame();
-    }
-
-    /// <summary>Clicks the centre of a UI object.</summary>
-    public void Click(RectTransform target) => Click(Camera.WorldToScreenPoint(new Vector3(target.TransformPoint(target.rect.center), 0)));
 }

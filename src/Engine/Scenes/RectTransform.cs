@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A rectangle in its parent's rectangle, in reference-canvas units.</summary>
-public readonly record struct Rect(float x, float y, float width, float height)
-{
-    public float xMin => x;
-    public float yMin => y;
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 size => new(width, height);
-    public Vector2 center => new(x + width / 2, y + height / 2);
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
-}
-
 /// <summary>
 /// UI layout: anchors in the parent's rectangle, a pivot, an anchored position and a size delta,
 /// with the same arithmetic as the usual UI toolkits so layout numbers read as expected.

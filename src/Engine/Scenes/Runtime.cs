@@ -18,6 +18,8 @@ public sealed class Runtime
     public EventSystem Events { get; } = new();
     public KeyboardInput Keyboard { get; } = new();
     public DrawList DrawList { get; } = new();
+    /// <summary>The game's services and seams for this runtime.</summary>
+    public RuntimeServices Services { get; } = new();
     public IClock Clock { get; }
     internal List<BoxHitArea> HitAreas { get; } = new();
 
@@ -105,6 +107,7 @@ public sealed class Runtime
         DrawList.Build(this);
         renderer?.Render(DrawList);
         Coroutines.Run(endOfFrame: true);
+        Keyboard.EndFrame();
         FlushDestroys();
     }
 
@@ -147,6 +150,12 @@ public sealed class Runtime
     public void NotifyFocus(bool hasFocus) => Broadcast(b => b.OnApplicationFocus(hasFocus));
     public void NotifyPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
     public void NotifyQuit() => Broadcast(b => b.OnApplicationQuit());
+
+    /// <summary>Set by <see cref="Quit"/>: the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run, as closing the window does.</summary>
+    public void Quit() => QuitRequested = true;
 
     private void Broadcast(Action<Behaviour> call)
     {

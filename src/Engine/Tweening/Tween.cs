@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum LoopType { Restart, Yoyo, Incremental }
-
-/// <summary>What a tween drives.</summary>
-public enum TweenProperty
-{
-    Position, LocalPosition, AnchoredPosition, Scale, Size, Rotation,
-    Color, Alpha, FillAmount, VerticalScroll, Number, Delay, ShakeRotation,
-}
-
 /// <summary>
 /// One property of one object moving from its value at start (or a given start value) to an end value.
 /// Tweens advance once per frame, from the frame after they are made. Configure fluently:

@@ -98,31 +98,3 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         if (placeholder != null) placeholder.enabled = value.Length == 0 && !isFocused;
     }
 }
-
-/// <summary>Keyboard input for the focused field, gathered by the host each frame.</summary>
-public sealed class KeyboardInput
-{
-    public string Typed = "";
-    public string? Pasted;
-    public int Backspaces;
-    public bool Enter;
-    public InputField? Focus;
-
-    internal void Deliver()
-    {
-        if (Focus != null && (Typed.Length > 0 || Pasted != null || Backspaces > 0 || Enter))
-        {
-            var field = Focus;
-            if (field.IsDestroyed) Focus = null;
-            else
-            {
-                try { field.Apply(this); }
-                catch (Exception e) { Faults.Report(field, "keyboard input", e); }
-            }
-        }
-        if (Typed.Length > 0) Typed = "";
-        Pasted = null;
-        Backspaces = 0;
-        Enter = false;
-    }
-}

@@ -25,7 +25,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
             // Play, the fit test and the save all assume the full board, so a saved game of another size
             // is read into it rather than resizing it.
             if (rows != GameConfig.MAX_ROW || columns != GameConfig.MAX_COLUMN)
-                Log.Warning($"Saved board is {rows} x {columns}; reading it into the {GameConfig.MAX_ROW} x {GameConfig.MAX_COLUMN} board.");
+                GameProgressManager.Instance.ReportDamage($"Saved board is {rows} x {columns}; reading it into the {GameConfig.MAX_ROW} x {GameConfig.MAX_COLUMN} board.");
         }
         TotalRows = GameConfig.MAX_ROW;
         TotalColumns = GameConfig.MAX_COLUMN;
@@ -53,6 +53,9 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
         return block;
     }
 
+    /// <summary>The saved value of an empty cell.</summary>
+    public const int EmptyCell = -1;
+
     public void SetupPreviousSessionBoard()
     {
         var session = previousSessionData;
@@ -63,13 +66,17 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
             var values = session.blockGridInfo[i].Split(',');
             for (int j = 0; j < values.Length && j < TotalColumns; j++)
             {
-                // A damaged value leaves the cell empty instead of filling it with no picture.
-                if (!int.TryParse(values[j], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+                if (!int.TryParse(values[j], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) id = int.MinValue;
+                if (id == EmptyCell) continue;
+                var cell = grid[i * TotalColumns + j];
+                // A cell shows one of the board's pictures or is empty: a filled cell without one would be
+                // a blank square that still blocks pieces.
+                if (id < 1 || id > cell.blockImages.Count)
                 {
-                    Log.Warning($"Saved board cell ({i}, {j}) is '{values[j]}'; leaving it empty.");
+                    GameProgressManager.Instance.ReportDamage($"Saved board cell ({i}, {j}) is '{values[j]}', not a picture; leaving it empty.");
                     continue;
                 }
-                if (id >= 0) grid[i * TotalColumns + j].ConvertToFilledBlock(id);
+                cell.ConvertToFilledBlock(id);
             }
         }
     }

@@ -67,10 +67,16 @@ public class DBController : Singleton<DBController>
 
     public override void CustomAwake() => Initializing();
 
-    /// <summary>Writes the default of every absent key, in first-start order, then loads every key.</summary>
+    /// <summary>
+    /// Writes the default of every absent key, in first-start order, then loads every key. The defaults go
+    /// in one transaction: one sync on the disk instead of twenty at a first start.
+    /// </summary>
     public void Initializing()
     {
-        foreach (var k in Keys) CheckDependency(k.Key, WriteDefault);
+        SaveTogether(() =>
+        {
+            foreach (var k in Keys) CheckDependency(k.Key, WriteDefault);
+        });
         Load();
     }
 
@@ -126,8 +132,8 @@ public class DBController : Singleton<DBController>
     /// </summary>
     public void SaveTogether(Action saves) => Platform.Preferences.WriteTogether(saves);
 
-    /// <summary>Writes every field under its own key.</summary>
-    public void Save()
+    /// <summary>Writes every field under its own key, all in one transaction.</summary>
+    public void Save() => SaveTogether(() =>
     {
         Save(DBKey.LOCAL_USER_MODEL, LOCAL_USER);
         Save(DBKey.SOUND_STATUS, SOUND_STATUS);
@@ -149,7 +155,7 @@ public class DBController : Singleton<DBController>
         Save(DBKey.CUSTOMIZE, CUSTOMIZE);
         Save(DBKey.PLAY_TIME_NUM, PLAY_TIME_NUM);
         Save(DBKey.DAILY_REWARD_SUBCRIPTION, DAILY_REWARD_SUBCRIPTION);
-    }
+    });
 
     /// <summary>
     /// Writes one value, encoded by its declared type: int as integer, text unchanged, flag as 1 or 0,

@@ -1,11 +1,98 @@
+using System.Collections;
+using CustomizeBG;
 using Engine;
+using Project.Game.Artwork;
+using Theme;
 
 namespace Project.Game;
 
-/// <summary>Holder of the game's packaged read-only content; here only the shape catalogue.</summary>
+/// <summary>
+/// Holder of the game's packaged read-only content for the whole run: the level table (requested when this
+/// starts), the customisation catalogue (requested by the splash), the avatars, the default backgrounds and
+/// the shape data, and the background chosen during this run.
+/// </summary>
 public sealed class GameData : Singleton<GameData>
 {
+    public const string LevelAsset = "LevelData.json";
+    public const string CustomizeAsset = "CustomizeAssetBundles.json";
+
+    /// <summary>Picture names; the pictures are drawn when first asked for, usually behind the splash.</summary>
+    public List<string> avatarData = new();
+    public string defaultBg = ArtNames.Backgrounds[0];
+    public string defaultMiniBg = ArtNames.Backgrounds[0];
+    public string customizeAssetBundle = CustomizeAsset;
+    public string levelAssetBundle = LevelAsset;
     public ShapeData? shapeData;
 
+    /// <summary>The asset store's catalogue read; tests hold it back to choose when the catalogue arrives.</summary>
+    public Func<string, AssetLoad<CustomizeAssetBundles>> loadCatalogue = PackagedAssets.LoadAsync<CustomizeAssetBundles>;
+
+    private LevelDataConfig? _levelDataConfig;
+    private List<Sprite>? avatars;
+
+    public Sprite? CurrentBg { get; set; }
+    public CustomizeAssetBundles? customizeData { get; set; }
+
+    public Sprite DefaultBg => Art.Get(defaultBg);
+    public Sprite DefaultMiniBg => Art.Get(defaultMiniBg);
     public ShapeData ShapeData => shapeData ??= ShapeCatalog.Current.Data;
+    public LevelDataConfig? LevelDataConfig => _levelDataConfig;
+
+    public List<Sprite> AvatarData
+    {
+        get
+        {
+            if (avatars != null) return avatars;
+            if (avatarData.Count == 0)
+                for (int i = 0; i < ArtNames.Avatars; i++) avatarData.Add(ArtNames.Avatar(i));
+            avatars = new List<Sprite>(avatarData.Count);
+            foreach (var name in avatarData) avatars.Add(Art.Get(name));
+            return avatars;
+        }
+    }
+
+    public GameData() => dontDestroyOnLoad = true;
+
+    public override void CustomAwake()
+    {
+        if (Instance == this) ThemeController.sceneBackground = SceneBackground;
+    }
+
+    protected override void Start() => StartCoroutine(LoadLevelData());
+
+    /// <summary>The background after a scene load: this run's choice, else the stored item's, else none.</summary>
+    private Sprite? SceneBackground()
+    {
+        if (CurrentBg != null) return CurrentBg;
+        var items = customizeData?.data;
+        int id = DBController.Instance.CUSTOMIZE.itemId;
+        return items != null && id >= 0 && id < items.Count ? items[id].Bg ?? DefaultBg : null;
+    }
+
+    public IEnumerator LoadLevelData()
+    {
+        var load = PackagedAssets.LoadAsync<LevelDataConfig>(levelAssetBundle);
+        yield return load;
+        if (load.Status == AssetLoadStatus.Succeeded) _levelDataConfig = load.Result;
+        else Log.Warning("can not load" + load.Status);
+    }
+
+    /// <summary>Loads the catalogue from <see cref="customizeAssetBundle"/>, whatever the names; <paramref name="callback"/> runs once it is in place.</summary>
+    /// <remarks><paramref name="failed"/> runs instead when the catalogue could not be read.</remarks>
+    public void LoadCustomizeData(string bundleName, string assetName, Action? callback, Action? failed = null)
+        => StartCoroutine(LoadSourceFromLocaltion(callback, failed));
+
+    public IEnumerator LoadSourceFromLocaltion(Action? onComplete, Action? failed = null)
+    {
+        var load = loadCatalogue(customizeAssetBundle);
+        yield return load;
+        if (load.Status != AssetLoadStatus.Succeeded)
+        {
+            Log.Warning("can not load" + load.Status);
+            failed?.Invoke();
+            yield break;
+        }
+        customizeData = load.Result;
+        onComplete?.Invoke();
+    }
 }

@@ -255,6 +255,8 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         for (int i = 0; i < values.Length && i < shapeContainers.Length; i++)
         {
             int v = Extentions.TryParseInt(values[i], 0);
+            if (!int.TryParse(values[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                GameProgressManager.Instance.ReportDamage($"Saved tray piece {i} is '{values[i]}'; restoring the first catalogue piece.");
             if (v < 0) continue;
             any = true;
             CreateShapeWithId(shapeContainers[i], v, i);

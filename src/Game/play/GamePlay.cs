@@ -81,6 +81,15 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         }
     }
 
+    /// <summary>
+    /// The prop tutorial listens to play only while one of its steps waits for a press or a clear; at other
+    /// times the news is for nobody, which is not worth a warning.
+    /// </summary>
+    private static void TellPropTutorial(EventID id)
+    {
+        if (PropTutorialPending && EventDispatcher.HasExist(id)) EventDispatcher.Push(id);
+    }
+
     /// <summary>The idle hint waits until the four feature tutorials have run.</summary>
     private static bool FeatureTutorialsDone
     {
@@ -152,7 +161,10 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         currentShape = null;
         var rows = new List<int>();
         var columns = new List<int>();
+        // Only the pieces on the board complete lines, not a piece held meanwhile.
+        CountPreview(false);
         CreateBreakingList(cells, rows, columns);
+        CountPreview(true);
         if (rows.Count > 0 || columns.Count > 0)
         {
             SetImageToPlacingBlocks(cells, images);
@@ -179,6 +191,15 @@ public sealed partial class GamePlay : Singleton<GamePlay>
             if (!rows.Contains(cell.rowID) && CheckRowWillBreak(cell.rowID)) rows.Add(cell.rowID);
             if (!columns.Contains(cell.columnID) && CheckColumnWillBreak(cell.columnID)) columns.Add(cell.columnID);
         }
+    }
+
+    /// <summary>
+    /// The held piece's preview marks its target cells filled so that the line test counts them. Decisions
+    /// about the board as it is (does a piece still fit, which lines did a drop complete) lift it first.
+    /// </summary>
+    private void CountPreview(bool counted)
+    {
+        for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].isFilled = counted;
     }
 
     public bool CheckRowWillBreak(int rowID)
@@ -256,7 +277,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         StartCoroutine(DestroyColumnBlock(columnBlocks, n));
         StartCoroutine(DelayFunction(ScoreDelayAfterClear, () =>
         {
-            if (PropTutorialPending) EventDispatcher.Push(EventID.PropTutorialEatBlock);
+            TellPropTutorial(EventID.PropTutorialEatBlock);
             CheckAddScore(n, placingShapeBlockCount);
             _blockShapeSpawner.FillShapeContainer();
         }));
@@ -273,7 +294,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         int lines = rowBlocks.Count / maxColumn;
         for (int j = 0; j < maxColumn; j++)
         {
-            for (int k = 0; k < lines; k++) rowBlocks[k * maxColumn + j].ClearBlock(maxLine);
+            for (int k = 0; k < lines; k++) WaveClear(rowBlocks[k * maxColumn + j], maxLine);
             yield return new WaitForSeconds(RowWaveStep);
         }
     }
@@ -283,9 +304,18 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         int lines = columnBlocks.Count / maxRow;
         for (int i = 0; i < maxRow; i++)
         {
-            for (int k = 0; k < lines; k++) columnBlocks[k * maxRow + i].ClearBlock(maxLine);
+            for (int k = 0; k < lines; k++) WaveClear(columnBlocks[k * maxRow + i], maxLine);
             yield return new WaitForSeconds(ColumnWaveStep);
         }
+    }
+
+    /// <summary>
+    /// The wave only shows what was cleared when it started: a cell that a later drop (or a preview) has
+    /// filled again before the wave reaches it keeps its picture.
+    /// </summary>
+    private static void WaveClear(Block cell, int maxLine)
+    {
+        if (!cell.isFilled) cell.ClearBlock(maxLine);
     }
 
     /// <summary>Points for a move: 10 per placed cell plus the bonus for the lines it cleared.</summary>

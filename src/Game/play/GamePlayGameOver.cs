@@ -35,6 +35,7 @@ public sealed partial class GamePlay
     {
         result.Clear();
         ClearPlacements();
+        CountPreview(false);
         for (int p = 0; p < checkList.Count; p++)
         {
             var piece = checkList[p];
@@ -44,12 +45,16 @@ public sealed partial class GamePlay
                 if (!result.Contains(piece)) result.Add(piece);
             }
         }
+        CountPreview(true);
         indexOfPlaceHint = placeIndexs.Count < 2 ? 0 : Rng.Range(0, placeIndexs.Count - 1);
     }
 
     public void OnGameOver()
     {
         isGameOver = true;
+        // A finished game takes no more pieces: a held one goes back before its preview could be darkened or dropped.
+        StopHighlighting();
+        ResetLocalPosCurrentShape();
         AudioController.Instance.PlaySound(ClipName.NO_MOVE, AudioController.EFFECT_VOLUME);
         StartCoroutine(GameOverSetup());
         CloneFillGrid();

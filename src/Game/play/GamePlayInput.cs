@@ -39,7 +39,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             GameHelper.startScore = ScoreController.Instance.GetScore();
             GameHelper.startTime = (int)MathF.Round(Time.realtimeSinceStartup);
         }
-        if (PropTutorialPending) EventDispatcher.Push(EventID.OnPoiterEventInGamePlay);
+        TellPropTutorial(EventID.OnPoiterEventInGamePlay);
         AudioController.Instance.PlaySound(ClipName.BLOCK_TAP, AudioController.EFFECT_VOLUME);
         currentShape = piece;
         OffHintNoAction();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 using System.Xml.Linq;
 using Engine;
 using Extensions;
@@ -14,6 +13,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     public void SaveGame()
     {
+        // A finished game is never written again: the next start would resume it.
+        if (GamePlay.HasInstance && GamePlay.Instance.IsGameOver) return;
         var doc = LoadDocument(BoardTemplate);
         if (doc?.Root == null) return;
         var root = doc.Root;
@@ -65,9 +66,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         return ParseResource(path);
     }
 
-    /// <summary>Parses the stored game ("") or a named board resource; null when it is empty or not XML.</summary>
+    /// <summary>Parses the stored game ("") or a named board resource; null when it is empty or unreadable.</summary>
     public PreviousSessionData? ParseResource(string path)
     {
+        readingStored = path == "";
+        damageKept = false;
         var doc = LoadDocument(path);
         if (doc?.Root == null) return null;
         var root = doc.Root;
@@ -75,19 +78,36 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         var blockData = root.Element("BlockData");
         if (blockData != null)
             foreach (var row in blockData.Elements("Row")) data.blockGridInfo.Add(row.Value);
-        else Log.Warning($"Saved game '{Describe(path)}' has no BlockData; starting from an empty board.");
+        else ReportDamage($"Saved game '{Describe(path)}' has no BlockData; starting from an empty board.");
         data.shapeInfo = root.Element("ShapeInfo")?.Value ?? "";
         var scoreText = root.Element("Score")?.Value;
         data.score = Math.Max(0, Extentions.TryParseInt(scoreText, 0));
-        if (scoreText != null && !int.TryParse(scoreText, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) Log.Warning($"Saved game '{Describe(path)}' has score '{scoreText}'; using 0.");
+        if (scoreText != null && !int.TryParse(scoreText, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            ReportDamage($"Saved game '{Describe(path)}' has score '{scoreText}'; using 0.");
         return data;
+    }
+
+    // Whether the last document read is the player's saved game (not a shipped board), and whether its
+    // text has been kept aside during this read.
+    private bool readingStored, damageKept;
+
+    /// <summary>
+    /// Logs a fault found while reading the last document. The player's saved game is kept aside once,
+    /// before the next save replaces it, so what could not be read is never lost.
+    /// </summary>
+    public void ReportDamage(string message)
+    {
+        Log.Warning(message);
+        if (!readingStored || damageKept) return;
+        damageKept = true;
+        DBController.Instance.KeepDamaged(DBKey.GAME_DATA);
     }
 
     public static XElement CreateXElement(string elementName, string value) => new(elementName, value);
 
     private static string Describe(string path) => path == "" ? "GAME_DATA" : path;
 
-    private static XDocument? LoadDocument(string path)
+    private XDocument? LoadDocument(string path)
     {
         var text = path == "" ? DBController.Instance.GAME_DATA : GameResources.LoadText(path);
         if (string.IsNullOrWhiteSpace(text))
@@ -95,14 +115,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             if (path != "") Log.Error($"Board resource '{path}' could not be loaded.");
             return null;
         }
-        try
-        {
-            return XDocument.Parse(text);
-        }
-        catch (XmlException e)
-        {
-            Log.Warning($"Saved game '{Describe(path)}' is not well-formed XML ({e.Message}); starting a fresh game.");
-            return null;
-        }
+        var doc = SavedGameReader.Parse(text, out var problem);
+        if (doc == null) ReportDamage($"Saved game '{Describe(path)}' {problem}; starting a fresh game.");
+        return doc;
     }
 }

@@ -10,5 +10,7 @@ public static class GameScenes
         scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         scenes.Register(RenderTestSceneBuilder.SceneName, RenderTestSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
+        scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        scenes.Register(StoreProblemSceneBuilder.SceneName, StoreProblemSceneBuilder.Build);
     }
 }

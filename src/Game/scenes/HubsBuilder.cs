@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Notification;
+using Setting;
+using Theme;
+using static Project.Game.HubParts;
 
 namespace Project.Game;
 
@@ -13,16 +16,25 @@ public static class HubsBuilder
     /// <summary>Above every scene's canvas, under the review dialog.</summary>
     public const int SortingOrder = 30000;
 
-    private static readonly Color Backdrop = new(0.03f, 0.04f, 0.12f, 0.62f);
-    private static readonly Color Ink = Color.FromHex("#2E3447");
-    private static readonly Color SoftInk = Color.FromHex("#5B6378");
-
     // Notification dialog.
     private static readonly Vector2 DialogSize = new(880, 640);
     private const float DialogTitleY = 220, DialogBodyY = 40, DialogButtonsY = -205;
     private static readonly Vector2 DialogBodySize = new(760, 260);
     private static readonly Vector2 DialogButtonSize = new(330, 124);
     private const float DialogButtonGap = 44;
+
+    // Settings hub: a title, four setting rows and sign-in measured from the top; the two pages and the
+    // version from the bottom. Without a sign-in hub the panel is shorter by the sign-in row.
+    private static readonly Vector2 SettingSize = new(900, 1300);
+    private const float SettingSignInHeight = 170;
+    private const float SettingTitleY = -90;
+    private static readonly Vector2 SettingClosePosition = new(380, -70);
+    private const float SettingFirstRowY = -270, SettingRowStep = 150;
+    private const float SettingLoginY = -880, SettingFreeGemY = -960;
+    private static readonly Vector2 SettingLoginSize = new(560, 120);
+    private const float SettingLinksY = 220, SettingLinkX = 200;
+    private static readonly Vector2 SettingLinkSize = new(380, 110);
+    private const float SettingVersionY = 85;
 
     public static GlobalCanvasManager Build()
     {
@@ -33,6 +45,7 @@ public static class HubsBuilder
         {
             var canvas = Canvas.CreateRoot("GlobalCanvas", SortingOrder);
             var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
+            manager.setting = BuildSetting(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
             return manager;
         }
@@ -44,9 +57,12 @@ public static class HubsBuilder
         var (so, panel) = HubFrame("NotificationHub", root, DialogSize);
         var hub = so.AddComponent<NotificationHub>();
         hub.main = panel.transform;
-        hub.titleTxt = Label("Title", panel.transform, 64, Ink, DialogTitleY, new Vector2(DialogSize.X - 100, 100));
-        hub.bodyTxt = Label("Body", panel.transform, 46, SoftInk, DialogBodyY, DialogBodySize);
+        hub.titleTxt = Label("Title", panel.transform, 64, Ink, new Vector2(DialogSize.X - 100, 100));
+        hub.titleTxt.rectTransform.anchoredPosition = new Vector2(0, DialogTitleY);
+        hub.bodyTxt = Label("Body", panel.transform, 50, SoftInk, DialogBodySize);
+        hub.bodyTxt.rectTransform.anchoredPosition = new Vector2(0, DialogBodyY);
         hub.bodyTxt.bold = false;
+        hub.bodyRaiseWithoutTitle = (DialogTitleY - DialogBodyY) / 2;
         var row = SceneObject.CreateUI("Buttons", panel.transform);
         row.rectTransform.sizeDelta = new Vector2(DialogSize.X, DialogButtonSize.Y);
         row.rectTransform.anchoredPosition = new Vector2(0, DialogButtonsY);
@@ -58,41 +74,80 @@ public static class HubsBuilder
         hub.btnSkins.Add(new ButtonSkin(Skin.Cancel, GameSprites.Get("Button_Red")));
         hub.actionButton = new Prefab("ActionButton", parent =>
         {
-            var image = Ui("ActionButton", parent, GameSprites.Get("Button_Green"));
+            var image = HubParts.Image("ActionButton", parent!, "Button_Green", Color.White);
             image.rectTransform.sizeDelta = DialogButtonSize;
             var button = image.sceneObject.AddComponent<ActionButton>();
             button.selfImg = image;
             button.selfBtn = image.sceneObject.AddComponent<Button>();
-            button.titleTxt = Label("Title", image.transform, 50, Color.White, 4, DialogButtonSize);
+            button.titleTxt = Label("Title", image.transform, 50, Color.White, DialogButtonSize - new Vector2(40, 0));
+            button.titleTxt.rectTransform.anchoredPosition = new Vector2(0, 4);
             return image.sceneObject;
         });
         return hub;
     }
 
-    /// <summary>A hub: a full-screen backdrop that takes the touches, holding a rounded panel scaled to nothing.</summary>
+    private static SettingHub BuildSetting(Transform root)
+    {
+        var (so, panel) = HubFrame("SettingHub", root, SettingSize);
+        var hub = so.AddComponent<SettingHub>();
+        hub.main = panel.transform;
+        hub.panelHeight = SettingSize.Y;
+        hub.signInHeight = SettingSignInHeight;
+        var top = Edge("Top", panel.transform, 1).transform;
+        var bottom = Edge("Bottom", panel.transform, 0).transform;
+
+        var title = Label("Title", top, ThemeID.T17, 76, Ink, new Vector2(600, 110));
+        title.rectTransform.anchoredPosition = new Vector2(0, SettingTitleY);
+        IconButton(top, "Close", "Icon_Close", CloseTint, CloseButtonSize, SettingClosePosition).onClick.AddListener(hub.Close);
+
+        float y = SettingFirstRowY;
+        var (music, musicButton) = Carousel(Row(top, y, "Icon_Music", ThemeID.T18));
+        hub.music = music;
+        hub.musicButton = musicButton;
+        musicButton.onClick.AddListener(hub.MusicChangeOnClick);
+        hub.sound = Switch(Row(top, y -= SettingRowStep, "Icon_Sound", ThemeID.T19));
+        hub.vibration = Switch(Row(top, y -= SettingRowStep, "Icon_Vibration", ThemeID.T20));
+        hub.notification = Switch(Row(top, y - SettingRowStep, "Icon_Bell", ThemeID.T21));
+
+        var login = PillButton(top, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
+        login.onClick.AddListener(hub.OpenLogin);
+        hub.loginButton = login.sceneObject;
+        var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, 60));
+        freeGem.rectTransform.anchoredPosition = new Vector2(0, SettingFreeGemY);
+        freeGem.sceneObject.SetActive(false);
+        hub.freeGemPopup = freeGem.sceneObject;
+
+        PillButton(bottom, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(-SettingLinkX, SettingLinksY), Ink)
+            .onClick.AddListener(hub.OpenPrivacyPolicy);
+        PillButton(bottom, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(SettingLinkX, SettingLinksY), Ink)
+            .onClick.AddListener(hub.OpenReviewPage);
+
+        var version = Label("Version", bottom, 34, SoftInk, new Vector2(600, 50));
+        version.bold = false;
+        version.rectTransform.anchoredPosition = new Vector2(0, SettingVersionY);
+        hub.versionTxt = version;
+        return hub;
+    }
+
+    /// <summary>A zero-height strip along the panel's top (1) or bottom (0) edge; its children are placed from that edge.</summary>
+    private static SceneObject Edge(string name, Transform panel, float edge)
+    {
+        var so = SceneObject.CreateUI(name, panel);
+        var rt = so.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = new Vector2(SettingSize.X, 0);
+        rt.anchoredPosition = Vector2.Zero;
+        return so;
+    }
+
+    /// <summary>A hub: a full-screen dimmer that takes the touches, holding a rounded panel scaled to nothing.</summary>
     private static (SceneObject Hub, Image Panel) HubFrame(string name, Transform root, Vector2 size)
     {
-        var backdrop = Ui(name, root, null);
-        backdrop.rectTransform.Stretch();
-        backdrop.color = Backdrop;
-        var panel = Ui("Main", backdrop.transform, GameSprites.Get("Panel"));
+        var backdrop = Dimmer(name, root);
+        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
         panel.rectTransform.sizeDelta = size;
         panel.transform.localScale = Vector3.Zero;
         backdrop.sceneObject.SetActive(false);
         return (backdrop.sceneObject, panel);
-    }
-
-    private static Image Ui(string name, Transform? parent, Sprite? sprite) => MainSceneBuilder.Ui(name, parent, sprite);
-
-    private static Text Label(string name, Transform parent, float size, Color colour, float y, Vector2 box)
-    {
-        var text = SceneObject.CreateUI(name, parent).AddComponent<Text>();
-        text.fontSize = size;
-        text.bold = true;
-        text.color = colour;
-        text.bestFit = true;
-        text.rectTransform.sizeDelta = box;
-        text.rectTransform.anchoredPosition = new Vector2(0, y);
-        return text;
     }
 }

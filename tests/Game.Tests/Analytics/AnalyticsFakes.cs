@@ -36,15 +36,20 @@ internal sealed class FixedClock : TimeProvider
     public override DateTimeOffset GetUtcNow() => now;
 }
 
-/// <summary>A headless host with recording analytics services, put back to the defaults afterwards.</summary>
+/// <summary>Recording analytics services in a headless host of their own, or in a given one; they end with the host.</summary>
 internal sealed class AnalyticsHost : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host;
     public readonly RecordingAnalytics Analytics = new();
     public readonly RecordingAttribution Attribution = new();
+    private readonly bool ownsHost;
 
-    public AnalyticsHost()
+    public AnalyticsHost() : this(new HeadlessHost()) => ownsHost = true;
+
+    /// <summary>Records in <paramref name="host"/>, which must be the current one; the host stays its owner's to dispose.</summary>
+    public AnalyticsHost(HeadlessHost host)
     {
+        Host = host;
         AnalyticsServices.Analytics = Analytics;
         AnalyticsServices.Attribution = Attribution;
     }
@@ -53,8 +58,7 @@ internal sealed class AnalyticsHost : IDisposable
 
     public void Dispose()
     {
-        AnalyticsServices.Reset();
-        Host.Dispose();
+        if (ownsHost) Host.Dispose();
     }
 }
 

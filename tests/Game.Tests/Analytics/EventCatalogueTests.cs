@@ -72,6 +72,20 @@ public class EventCatalogueTests
         Assert.Equal(1, fx.Warnings);
     }
 
+    [Fact]
+    public void ServicesATestPutsInEndWithItsHost()
+    {
+        var analytics = new RecordingAnalytics();
+        using (new AnalyticsHost())
+        {
+            AnalyticsServices.Analytics = analytics;
+            AnalyticsServices.Clock = new FixedClock(LocalNewYear);
+        }
+        using var next = new Engine.HeadlessHost();
+        Assert.NotSame(analytics, AnalyticsServices.Analytics);
+        Assert.Same(TimeProvider.System, AnalyticsServices.Clock);
+    }
+
     private sealed class ThrowingAnalytics : IAnalyticsService
     {
         public bool CollectionEnabled => true;

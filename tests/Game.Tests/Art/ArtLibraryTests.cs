@@ -11,9 +11,8 @@ public class ArtLibraryTests
     {
         var data = new TheoryData<string, int, int>();
         for (int i = 0; i < 9; i++) data.Add("Block_" + i, 96, 96);
-        foreach (var name in new[] { "Block_Grey", "Cell_Empty", "Cell_Hint", "Cell_HintFlow", "Cell_Glow", "BlockEffect" }) data.Add(name, 96, 96);
+        foreach (var name in new[] { "Block_Grey", "Cell_Empty", "Cell_Hint", "Cell_HintFlow", "Cell_Glow", "GameOver_Overlay", "BlockEffect" }) data.Add(name, 96, 96);
         data.Add("Board_Frame", 192, 192);
-        data.Add("GameOver_Overlay", 128, 128);
         data.Add("BreakYellow", 128, 128);
         data.Add("BreakPurple", 128, 128);
         data.Add("Sparkle", 64, 64);
@@ -28,7 +27,7 @@ public class ArtLibraryTests
         data.Add("Button_Circle", 128, 128);
         data.Add("Tray_Slot", 192, 192);
         foreach (var icon in new[] { "Gem", "Pause", "Play", "Home", "Replay", "Settings", "Trophy", "Star", "Rotate", "Eraser",
-                     "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "Video" })
+                     "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "Video", "Bell", "Palette" })
             data.Add("Icon_" + icon, 128, 128);
         foreach (var bg in new[] { "BG_Default", "BG_Mountain", "BG_Sunlight", "BG_Ocean", "BG_Natural", "BG_StarrySky" }) data.Add(bg, 1080, 1920);
         data.Add("Logo", 800, 600);
@@ -65,7 +64,7 @@ public class ArtLibraryTests
             Assert.True(b.X + b.Z < sprite.rect.width, $"{name}: left + right border {b.X + b.Z} >= {sprite.rect.width}");
             Assert.True(b.Y + b.W < sprite.rect.height, $"{name}: bottom + top border {b.Y + b.W} >= {sprite.rect.height}");
         }
-        foreach (var name in new[] { "Board_Frame", "Panel", "Panel_Dark", "Button_Pill", "Button_Green", "Tray_Slot", "GameOver_Overlay" })
+        foreach (var name in new[] { "Board_Frame", "Panel", "Panel_Dark", "Button_Pill", "Button_Green", "Tray_Slot" })
             Assert.NotEqual(Vector4.Zero, Library.Get(name).border);
     }
 

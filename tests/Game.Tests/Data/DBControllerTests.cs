@@ -31,6 +31,7 @@ public class DBControllerTests
         using (Start(store, out var first))
         {
             Assert.Equal(FirstStartOrder, store.Writes.Select(w => w.Key));
+            Assert.Equal(new[] { FirstStartOrder.ToList() }, store.WrittenTogether);
             Assert.Equal(150, first.USER_PROFILE.coin);
         }
         var stored = store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);

@@ -24,7 +24,7 @@ public class RecordJsonTests
         { new AuthUser("g-123", "secret-token", LoginType.Google), """{"userId":"g-123","accessToken":"","loginType":2}""" },
         {
             new UserModel { id = 1, display_name = "d", user_name = "n", fb_id = "f", gmail = "g", phone_number = 5, avatar_id = 6, access_token = "t" },
-            """{"id":1,"display_name":"d","user_name":"n","fb_id":"f","gmail":"g","phone_number":5,"avatar_id":6,"access_token":"t"}"""
+            """{"id":1,"display_name":"d","user_name":"n","fb_id":"f","gmail":"g","phone_number":5,"avatar_id":6,"access_token":""}"""
         },
     };
 
@@ -38,6 +38,9 @@ public class RecordJsonTests
     {
         Assert.True(RecordJson.TryFromJson<AuthUser>("""{"userId":"x","accessToken":"leaked","loginType":3}""", out var user));
         Assert.Equal("""{"userId":"x","accessToken":"","loginType":3}""", RecordJson.ToJson(user));
+        Assert.True(RecordJson.TryFromJsonByMember("""{"id":2,"access_token":"leaked"}""", () => new UserModel(), new List<string>(), out var model));
+        Assert.Equal(("leaked", 2), (model.access_token, model.id));
+        Assert.Contains("\"access_token\":\"\"", RecordJson.ToJson(model), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -113,6 +113,30 @@ public class ClearingTests
         Assert.Equal(320, scene.Score.Score);
     }
 
+    [Fact]
+    public void ADropOnACellTheWaveHasNotReachedKeepsItsPicture()
+    {
+        using var scene = new PlayScene().Load();
+        scene.FillColumn(5, except: 0);
+        var single = scene.PutPiece(0, "shape1_r0");
+        scene.DragTo(single, 0, 5);
+        scene.Host.Frame();
+        Assert.All(scene.Grid, b => Assert.False(b.isFilled));
+        // The column wave reaches row 9 only 0.45 s after row 0: drop there before it does.
+        var late = scene.PutPiece(1, "shape1_r0");
+        scene.Play.currentShape = late;
+        scene.Play.ImageForHighlight();
+        scene.Play.CheckHighlightBlock(scene.Cell(9, 5));
+        scene.Play.StartCoroutine(scene.Play.SetShapeFillToBoard());
+        scene.Host.Step(1f);
+        var cell = scene.Cell(9, 5);
+        Assert.True(cell.isFilled);
+        Assert.NotNull(cell.blockImage.sprite);
+        Assert.Equal(1f, cell.blockImage.color.a);
+        // Everywhere else a cell is filled exactly when it shows a picture.
+        Assert.All(scene.Grid, b => Assert.Equal(b.isFilled, b.blockImage.sprite != null && b.blockImage.color.a > 0));
+    }
+
     private static void Track(Block cell, float t, Dictionary<(int, int), float> cleared)
     {
         var key = (cell.rowID, cell.columnID);

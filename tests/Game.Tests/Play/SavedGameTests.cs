@@ -57,29 +57,50 @@ public class SavedGameTests
         Assert.All(Tray(scene), id => Assert.NotNull(id));
     }
 
-    public static TheoryData<string, string, int, int> Damaged => new()
+    private static string Nested(int depth) => string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth));
+
+    private static string Cell(string value) => Document("3,4,5", 70, Rows((4, "1,2," + value + ",-1,-1,-1,-1,-1,-1,-1")));
+
+    public static TheoryData<string, string, int, int, bool> Damaged => new()
     {
-        // stored text, why, filled cells expected, score expected
-        { "", "empty", 0, 0 },
-        { "not xml <", "not XML", 0, 0 },
-        { "<Game />", "no elements", 0, 0 },
-        { Document("3,4,5", 70, "1,2,3"), "rows of the wrong length", 3, 70 },
-        { Document("3,4,5", 70, Rows((2, "1,x,3,,4,5,6,7,8,9"))), "non-integer cells", 8, 70 },
-        { Document("3,4,5", 70, Rows((9, "1,2,3,4,5,6,7,8,9,1,2,3")).Concat(new[] { EmptyRow, "1,1" }).ToArray()), "extra rows and values", 10, 70 },
-        { Document("9999,abc,-1", 10, Rows()), "unknown and garbage tray ids", 0, 10 },
-        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>", StringComparison.Ordinal), "garbage score", 0, 0 },
+        // stored text, why, filled cells expected, score expected, kept aside
+        { "", "empty", 0, 0, false },
+        { "not xml <", "not XML", 0, 0, true },
+        { "<Game />", "no elements", 0, 0, true },
+        { Document("3,4,5", 70, "1,2,3"), "rows of the wrong length", 3, 70, true },
+        { Document("3,4,5", 70, Rows((2, "1,x,3,,4,5,6,7,8,9"))), "non-integer cells", 8, 70, true },
+        { Document("3,4,5", 70, Rows((9, "1,2,3,4,5,6,7,8,9,1,2,3")).Concat(new[] { EmptyRow, "1,1" }).ToArray()), "extra rows and values", 10, 70, true },
+        { Document("9999,abc,-1", 10, Rows()), "unknown and garbage tray ids", 0, 10, true },
+        { Document("3,4,5", 0, Rows()).Replace("<Score>0</Score>", "<Score>lots</Score>", StringComparison.Ordinal), "garbage score", 0, 0, true },
+        // Picture ids outside the board's pictures leave the cell empty rather than a blank filled square.
+        { Cell("0"), "picture 0", 2, 70, true },
+        { Cell("10"), "picture past the last", 2, 70, true },
+        { Cell("99"), "picture 99", 2, 70, true },
+        { Cell("2147483647"), "largest integer", 2, 70, true },
+        { Cell("-0"), "minus zero", 2, 70, true },
+        { Cell("9"), "the last picture", 3, 70, false },
+        // Bounds of the reader: nothing beyond them builds a tree.
+        { "<Game>" + Nested(SavedGameReader.MaxDepth + 1) + "</Game>", "too deep", 0, 0, true },
+        { Nested(100_000), "far too deep (and too long)", 0, 0, true },
+        { Document("3,4,5", 70, Rows()).Replace("</Game>", new string(' ', SavedGameReader.MaxCharacters) + "</Game>", StringComparison.Ordinal), "too long", 0, 0, true },
+        { "<!DOCTYPE Game [<!ENTITY e \"1,\">]><Game><BlockData><Row>&e;&e;</Row></BlockData><Score>5</Score></Game>", "a DTD with entities", 0, 0, true },
+        { "<Game><BlockData><Row>&e;</Row></BlockData></Game>", "an undeclared entity", 0, 0, true },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedSavedGameStartsWhatCanBeReadAndNeverCrashes(string stored, string why, int filled, int score)
+    public void ADamagedSavedGameStartsWhatCanBeReadAndNeverCrashes(string stored, string why, int filled, int score, bool keptAside)
     {
         using var scene = Resume(stored);
         Assert.True(100 == scene.Grid.Count, why);
         Assert.Equal(filled, scene.Grid.Count(b => b.isFilled));
+        Assert.All(scene.Grid, b => Assert.Equal(b.isFilled, b.blockImage.sprite != null));
         Assert.Equal(score, scene.Score.Score);
         Assert.NotNull(Tray(scene)[0]);
         Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Level == Engine.LogLevel.Error);
+        Assert.Equal(keptAside, scene.Host.LogLines.Lines.Any(l => l.Level == Engine.LogLevel.Warning));
+        // What could not be read is kept, once, before the next save replaces it.
+        Assert.Equal(keptAside ? new[] { ("GAME_DATA", (object)stored) } : [], scene.Host.Preferences.KeptAside);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal static class AudioTestKit
 
     public static AudioController CreateController(HeadlessHost host, float effectSeconds = 0.25f, IMusicLinkSource? links = null)
     {
-        AudioController.musicLinks = links ?? new NoMusicLinks();
+        if (links != null) AudioController.musicLinks = links;
         host.Runtime.BeginBatch();
         var audio = new SceneObject("Audio").AddComponent<AudioController>();
         audio.useBuiltInSounds = false;

@@ -113,13 +113,9 @@ public class ThemeTests
             register.id = ThemeID.BG;
             register.dataType = DataType.SPRITE;
         });
-        try
-        {
-            host.LoadScene("Menu");
-            Assert.Equal("レベル", label!.text);
-            Assert.Same(background, image!.sprite);
-        }
-        finally { ThemeController.sceneBackground = static () => null; }
+        host.LoadScene("Menu");
+        Assert.Equal("レベル", label!.text);
+        Assert.Same(background, image!.sprite);
     }
 
     [Theory]
@@ -165,12 +161,8 @@ public class ThemeTests
         controller.dataTheme = new() { ThemeTables.Parse("""{ "lang": 10, "sprites": { "THIRTYFOUR": { "T50": "banner" } } }""", "art.json")! };
         var banner = Sprite.Create(new Texture2D(1, 1), name: "banner");
         ThemeTables.spriteLookup = name => name == "banner" ? banner : null;
-        try
-        {
-            Assert.Same(banner, controller.GetReferrence<Sprite>(ThemeID.T50));
-            Assert.Null(controller.GetReferrence<string>(ThemeID.T50));
-        }
-        finally { ThemeTables.spriteLookup = static _ => null; }
+        Assert.Same(banner, controller.GetReferrence<Sprite>(ThemeID.T50));
+        Assert.Null(controller.GetReferrence<string>(ThemeID.T50));
     }
 
     [Theory]

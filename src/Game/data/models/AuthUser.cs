@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace API.Model;
@@ -27,16 +26,5 @@ public class AuthUser
         this.userId = userId;
         this.accessToken = accessToken;
         this.loginType = loginType;
-    }
-
-    private sealed class NeverStoredText : JsonConverter<string>
-    {
-        public override bool HandleNull => true;
-
-        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-            => reader.TokenType == JsonTokenType.String ? reader.GetString() ?? "" : reader.TokenType == JsonTokenType.Null ? ""
-                : throw new JsonException("accessToken is not a text");
-
-        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue("");
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace API.Model;
 
 /// <summary>An account record kept on the device.</summary>
@@ -10,5 +12,7 @@ public class UserModel
     public string gmail = "";
     public int phone_number;
     public int avatar_id;
+    /// <summary>Kept in memory only: its JSON is always "".</summary>
+    [JsonConverter(typeof(NeverStoredText))]
     public string access_token = "";
 }

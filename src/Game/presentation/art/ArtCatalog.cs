@@ -22,8 +22,8 @@ public static class ArtCatalog
         yield return new ArtRecipe(ArtNames.CellHint, cell, cell, BoardArt.Hint, Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CellHintFlow, cell, cell, BoardArt.HintFlow, Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CellGlow, cell, cell, BoardArt.Glow, Atlas: BoardAtlas);
+        yield return new ArtRecipe(ArtNames.GameOverOverlay, cell, cell, BoardArt.GameOverOverlay, Atlas: BoardAtlas);
         yield return ArtRecipe.Sliced(ArtNames.BoardFrame, 192, 192, 64, BoardArt.Frame);
-        yield return ArtRecipe.Sliced(ArtNames.GameOverOverlay, 128, 128, 48, BoardArt.GameOverOverlay);
 
         yield return new ArtRecipe(ArtNames.BreakYellow, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Yellow, 1), Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.BreakPurple, 128, 128, (c, w, h) => ParticleArt.Burst(c, w, h, ParticleArt.Purple, 2), Atlas: BoardAtlas);
@@ -97,5 +97,7 @@ public static class ArtCatalog
         yield return ("Icon_Gift", IconArt.Gift);
         yield return ("Icon_Chest", IconArt.Chest);
         yield return ("Icon_Video", IconArt.Video);
+        yield return ("Icon_Bell", IconArt.Bell);
+        yield return ("Icon_Palette", IconArt.Palette);
     }
 }

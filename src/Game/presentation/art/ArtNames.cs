@@ -5,7 +5,7 @@ public static class ArtNames
 {
     public const int BlockColours = 9;
     public const int BannerLevels = 5;
-    public const int Avatars = 8;
+    public const int Avatars = 12;
 
     public const string BlockGrey = "Block_Grey";
     public const string CellEmpty = "Cell_Empty";

@@ -12,6 +12,7 @@ public static class AvatarArt
     [
         Hex(0x3597F2), Hex(0xF2609E), Hex(0x1DBFA8), Hex(0x8E55E0),
         Hex(0x34B6E8), Hex(0x5861E0), Hex(0x4CB948), Hex(0xFF8E2B),
+        Hex(0x2E4A7A), Hex(0x1FA37A), Hex(0xE04B5A), Hex(0x7A3FB8),
     ];
 
     private static readonly SKColor Ink = Hex(0x2A2140);
@@ -38,7 +39,11 @@ public static class AvatarArt
             case 4: Chick(c, cx, cy); break;
             case 5: Ghost(c, cx, cy); break;
             case 6: Frog(c, cx, cy); break;
-            default: StarFace(c, cx, cy); break;
+            case 7: StarFace(c, cx, cy); break;
+            case 8: Penguin(c, cx, cy); break;
+            case 9: Fox(c, cx, cy); break;
+            case 10: Panda(c, cx, cy); break;
+            default: Alien(c, cx, cy); break;
         }
         c.Restore();
         using var sheen = Vertical(cy - 80, cy, Alpha(SKColors.White, 0.28f), Alpha(SKColors.White, 0f));
@@ -193,5 +198,75 @@ public static class AvatarArt
         c.DrawPath(star, outline);
         c.DrawPath(star, fill);
         Face(c, cx, cy + 8, 16, 7, 10);
+    }
+
+    private static void Penguin(SKCanvas c, float cx, float cy)
+    {
+        using var dark = Fill(Hex(0x1E2233));
+        c.DrawOval(new SKRect(cx - 60, cy - 58, cx + 60, cy + 76), dark);
+        using var belly = Fill(SKColors.White);
+        c.DrawOval(new SKRect(cx - 44, cy - 34, cx + 44, cy + 70), belly);
+        Face(c, cx, cy - 6, 20, 8, 0.01f);
+        using var beak = Fill(Hex(0xFFB02E));
+        c.DrawOval(new SKRect(cx - 13, cy + 8, cx + 13, cy + 22), beak);
+    }
+
+    private static void Fox(SKCanvas c, float cx, float cy)
+    {
+        var fur = Hex(0xFF8A3D);
+        using var p = Fill(fur);
+        using var head = new SKPath();
+        head.MoveTo(cx - 62, cy - 56); head.LineTo(cx - 24, cy - 30); head.LineTo(cx + 24, cy - 30); head.LineTo(cx + 62, cy - 56);
+        head.LineTo(cx + 58, cy + 6); head.LineTo(cx, cy + 58); head.LineTo(cx - 58, cy + 6); head.Close();
+        using var corner = SKPathEffect.CreateCorner(12);
+        p.PathEffect = corner;
+        c.DrawPath(head, p);
+        using var cheek = Fill(SKColors.White);
+        cheek.PathEffect = corner;
+        using var muzzle = new SKPath();
+        muzzle.MoveTo(cx - 50, cy + 8); muzzle.LineTo(cx, cy + 56); muzzle.LineTo(cx + 50, cy + 8); muzzle.LineTo(cx, cy + 20); muzzle.Close();
+        c.DrawPath(muzzle, cheek);
+        using var nose = Fill(Ink);
+        c.DrawCircle(cx, cy + 40, 7, nose);
+        Face(c, cx, cy - 6, 24, 7, 0.01f);
+    }
+
+    private static void Panda(SKCanvas c, float cx, float cy)
+    {
+        using var ink = Fill(Hex(0x262A36));
+        c.DrawCircle(cx - 46, cy - 42, 20, ink);
+        c.DrawCircle(cx + 46, cy - 42, 20, ink);
+        using var face = Fill(SKColors.White);
+        c.DrawCircle(cx, cy + 6, 60, face);
+        c.DrawOval(new SKRect(cx - 40, cy - 18, cx - 12, cy + 12), ink);
+        c.DrawOval(new SKRect(cx + 12, cy - 18, cx + 40, cy + 12), ink);
+        using var shine = Fill(SKColors.White);
+        c.DrawCircle(cx - 24, cy - 4, 6, shine);
+        c.DrawCircle(cx + 28, cy - 4, 6, shine);
+        c.DrawOval(new SKRect(cx - 9, cy + 18, cx + 9, cy + 28), ink);
+        using var mouth = Stroke(Ink, 4);
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(cx - 14, cy + 20, cx + 14, cy + 42), 30, 120);
+        c.DrawPath(arc, mouth);
+    }
+
+    private static void Alien(SKCanvas c, float cx, float cy)
+    {
+        using var skin = Vertical(cy - 60, cy + 60, Hex(0xB8F5C8), Hex(0x5FD38A));
+        using var stalk = Stroke(Hex(0x5FD38A), 6);
+        c.DrawLine(cx - 22, cy - 44, cx - 34, cy - 68, stalk);
+        c.DrawLine(cx + 22, cy - 44, cx + 34, cy - 68, stalk);
+        using var tip = Fill(Hex(0xFFE45C));
+        c.DrawCircle(cx - 34, cy - 68, 8, tip);
+        c.DrawCircle(cx + 34, cy - 68, 8, tip);
+        c.DrawOval(new SKRect(cx - 56, cy - 50, cx + 56, cy + 62), skin);
+        using var eye = Fill(Ink);
+        c.DrawOval(new SKRect(cx - 20, cy - 30, cx + 20, cy + 8), eye);
+        using var shine = Fill(SKColors.White);
+        c.DrawCircle(cx + 6, cy - 18, 7, shine);
+        using var mouth = Stroke(Ink, 4.5f);
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(cx - 18, cy + 14, cx + 18, cy + 40), 25, 130);
+        c.DrawPath(arc, mouth);
     }
 }

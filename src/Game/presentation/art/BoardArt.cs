@@ -96,10 +96,19 @@ public static class BoardArt
             c.DrawRoundRect(SKRect.Inflate(r, -1.5f, -1.5f), radius - 1.5f, radius - 1.5f, p);
     }
 
+    /// <summary>How much of a block's picture the game-over shade hides.</summary>
+    public const float GameOverShade = 0.7f;
+
+    /// <summary>
+    /// The game-over shade of one block: the block's own coverage in a dark tint, so it hides every pixel of
+    /// the picture equally and no bright corner or rim shows past it.
+    /// </summary>
     public static void GameOverOverlay(SKCanvas c, int w, int h)
     {
         var r = new SKRect(0, 0, w, h);
-        using var p = Fill(Alpha(Hex(0x05081E), 0.7f));
-        c.DrawRoundRect(r, 40, 40, p);
+        Block(c, r, ArtPalette.Grey);
+        using var p = Fill(Alpha(Hex(0x05081E), GameOverShade));
+        p.BlendMode = SKBlendMode.SrcIn;
+        c.DrawRect(r, p);
     }
 }

@@ -22,8 +22,14 @@ public class AudioController : Singleton<AudioController>
     public bool isPlaying;
     public Action? onComplete;
 
-    /// <summary>Reads the music link of a background; the cloud records install theirs.</summary>
-    public static IMusicLinkSource musicLinks = new NoMusicLinks();
+    private static readonly RuntimeLocal<IMusicLinkSource> musicLinkSource = new(static () => new NoMusicLinks());
+
+    /// <summary>Reads the music link of a background; the cloud records install theirs, for this runtime.</summary>
+    public static IMusicLinkSource musicLinks
+    {
+        get => musicLinkSource.Value;
+        set => musicLinkSource.Value = value;
+    }
 
     public TimeSpan downloadTimeout = MusicDownload.DefaultTimeout;
     public long downloadMaxBytes = MusicDownload.DefaultMaxBytes;

@@ -12,11 +12,17 @@ public class ThemeController : Singleton<ThemeController>
     public List<ThemeLanguage> dataTheme = new();
     public ThemeType themeType = ThemeType.THIRTYFOUR;
 
+    private static readonly RuntimeLocal<Func<Sprite?>> backgroundSource = new(static () => static () => null);
+
     /// <summary>
     /// The background to show after a scene load: the one chosen during this run, else the stored choice from
-    /// the customisation catalogue, else null. The owner of the game data installs it.
+    /// the customisation catalogue, else null. The owner of the game data installs it, for this runtime.
     /// </summary>
-    public static Func<Sprite?> sceneBackground = static () => null;
+    public static Func<Sprite?> sceneBackground
+    {
+        get => backgroundSource.Value;
+        set => backgroundSource.Value = value;
+    }
 
     private bool subscribed;
 

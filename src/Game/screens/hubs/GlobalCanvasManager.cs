@@ -30,6 +30,14 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     // Created by the splash for the whole run; a copy made by a lookup must survive too.
     public GlobalCanvasManager() => dontDestroyOnLoad = true;
 
+    /// <summary>Escape closes the hub on top; with none open it opens or closes the pause menu in play.</summary>
+    protected override void Update()
+    {
+        if (!Runtime.Current.Keyboard.IsKeyPressed(Key.Escape)) return;
+        if (CloseTopHub()) return;
+        PauseGame.Current?.Toggle();
+    }
+
     public void OpenShop() => Open(shopGem, nameof(shopGem));
     public void OpenCustomize() => Open(customizeHub, nameof(customizeHub));
     public void OpenSetting() => Open(setting, nameof(setting));

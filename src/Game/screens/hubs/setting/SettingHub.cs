@@ -1,8 +1,89 @@
+using System.Numerics;
+using Engine;
+using Login;
 using Project.Game;
+using Theme;
 
 namespace Setting;
 
-/// <summary>The settings panel: music carousel, sound, vibration and notification switches, links.</summary>
+/// <summary>
+/// The settings panel: the music carousel, the sound, vibration and notification switches, sign-in and the
+/// privacy-policy and review pages.
+/// </summary>
 public sealed class SettingHub : Hub
 {
+    public const string Screen = "Setting";
+
+    public SlideButton? music;
+    public SlideButton? sound;
+    public SlideButton? notification;
+    public SlideButton? vibration;
+    /// <summary>Cycles the music.</summary>
+    public Button? musicButton;
+    /// <summary>Shown only to players who are not signed in.</summary>
+    public SceneObject? freeGemPopup;
+    /// <summary>The free-gem listener has been registered.</summary>
+    public bool isCome;
+    /// <summary>Shown only when there is a sign-in hub to open.</summary>
+    public SceneObject? loginButton;
+    public Text? versionTxt;
+    /// <summary>The panel's height with the sign-in row, and that row's share of it.</summary>
+    public float panelHeight;
+    public float signInHeight;
+
+    private readonly SettingUI ui = new(Screen);
+    private Action? pushFreeGem;
+
+    public override void Open()
+    {
+        if (!isCome)
+        {
+            isCome = true;
+            EventDispatcher.Register(EventID.Free100GemPopup, _ =>
+            {
+                // The offer is for signing in, so it waits for a sign-in hub to exist.
+                if (freeGemPopup != null && !freeGemPopup.IsDestroyed)
+                    freeGemPopup.SetActive(!LoginController.Instance.IsLogin && GlobalCanvasManager.Instance.login != null);
+            });
+        }
+        bool canSignIn = GlobalCanvasManager.Instance.login != null;
+        loginButton?.SetActive(canSignIn);
+        if (main is RectTransform panel && panelHeight > 0)
+            panel.sizeDelta = new Vector2(panel.sizeDelta.X, canSignIn ? panelHeight : panelHeight - signInHeight);
+        if (versionTxt != null)
+            versionTxt.text = $"{ThemeController.Instance.GetReferrence<string>(ThemeID.T55)} {Platform.Device.AppVersion}";
+        Show(pushFreeGem ??= static () => EventDispatcher.Push(EventID.Free100GemPopup));
+        ui.Prepare(music, sound, vibration, notification);
+    }
+
+    public void MusicChangeOnClick() => ui.MusicChangeOnClick(music, musicButton);
+
+    public override void Close()
+    {
+        if (!IsOpen) return;
+        AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, 0.7f);
+        ui.TrackMusic(music);
+        Hide(null);
+    }
+
+    public void OpenLogin()
+    {
+        AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, 0.7f);
+        GlobalCanvasManager.Instance.OpenLogin();
+    }
+
+    public void OpenPrivacyPolicy() => OpenPage(GameInfo.AboutLinkSetting);
+
+    public void OpenReviewPage() => OpenPage(GameInfo.ReviewLinkSetting);
+
+    /// <summary>Opens the page of an address setting after the tap sound.</summary>
+    private static void OpenPage(string setting)
+    {
+        AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(() =>
+        {
+            var url = Platform.Setting(setting);
+            if (url.Length == 0) Log.Info($"No page to open: the setting {setting} is empty");
+            else Platform.Browser.OpenUrl(url);
+        });
+    }
 }

@@ -9,15 +9,3 @@ public interface IAudioDecoder
     /// </summary>
     AudioClip? Decode(byte[] data, string fileType, string name, float maxSeconds);
 }
-
-/// <summary>Where the game finds the platform's decoder; the desktop host installs one, tests keep the default.</summary>
-public static class AudioDecoders
-{
-    public static IAudioDecoder Current { get; set; } = new NoAudioDecoder();
-}
-
-/// <summary>Decodes nothing: without a native decoder only uncompressed audio can be played.</summary>
-public sealed class NoAudioDecoder : IAudioDecoder
-{
-    public AudioClip? Decode(byte[] data, string fileType, string name, float maxSeconds) => null;
-}

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

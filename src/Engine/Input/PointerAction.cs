@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum PointerAction { Down, Move, Up, Scroll }

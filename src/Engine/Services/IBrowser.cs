@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IBrowser
+{
+    void OpenUrl(string url);
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Configuration values outside the code: keys, tokens and addresses.</summary>
+public interface ISettings
+{
+    string? Get(string key);
+}

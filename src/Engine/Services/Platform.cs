@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>The platform services the game reaches. Hosts fill them in; tests put fakes in.</summary>
+public static class Platform
+{
+    public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+    public static IDeviceInfo Device { get; set; } = new FixedDeviceInfo();
+    public static IBrowser Browser { get; set; } = new NoBrowser();
+    public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+    public static ISettings Settings { get; set; } = new DictionarySettings();
+    /// <summary>Where the player's files live (store, logs).</summary>
+    public static string DataDirectory { get; set; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless");
+
+    public static string Setting(string key, string fallback = "") => Settings.Get(key) ?? fallback;
+}

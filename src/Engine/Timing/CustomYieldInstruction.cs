@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>A wait that is polled once per frame until <see cref="keepWaiting"/> turns false.</summary>
+public abstract class CustomYieldInstruction
+{
+    public abstract bool keepWaiting { get; }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine;
+using Setting;
+using Theme;
+using Theme.Reference;
+
+namespace Project.Game;
+
+/// <summary>
+/// The pieces the settings hub and the pause menu share, with their layout numbers: setting rows, switches,
+/// the music carousel, buttons and themed labels.
+/// </summary>
+public static class HubParts
+{
+    public static readonly Color Ink = Color.FromHex("#2E3447");
+    public static readonly Color SoftInk = Color.FromHex("#5B6378");
+    public static readonly Color RowTint = Color.FromHex("#EDF0F7");
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.12f, 0.62f);
+    public static readonly Color CloseTint = Color.FromHex("#F25F5C");
+
+    // A setting row: an icon, its name and a control on the right.
+    public static readonly Vector2 RowSize = new(780, 128);
+    public const float RowIconX = -320, RowIconSize = 76;
+    public const float RowLabelLeft = -262, RowLabelWidth = 330;
+    public const float RowControlX = 250;
+
+    // Switch: a pill track with a round knob.
+    public static readonly Vector2 SwitchSize = new(190, 100);
+    public const float KnobSize = 84;
+
+    // Music carousel: a pill showing one type's name, the others parked to its right.
+    public static readonly Vector2 CarouselSize = new(250, 100);
+    public const float CarouselParkedX = 260;
+
+    public static readonly Vector2 CloseButtonSize = new(110, 110);
+    public const float CloseIconSize = 56;
+
+    /// <summary>The carousel's labels in <c>MusicType</c> order.</summary>
+    public static readonly ThemeID[] MusicLabels = [ThemeID.T22, ThemeID.T23, ThemeID.T24];
+
+    /// <summary>A rounded strip with an icon and a themed name; the control goes at <see cref="RowControlX"/>.</summary>
+    public static RectTransform Row(Transform parent, float y, string icon, ThemeID name)
+    {
+        var row = Image("Row", parent, "Panel", RowTint);
+        row.raycastTarget = false;
+        row.rectTransform.sizeDelta = RowSize;
+        row.rectTransform.anchoredPosition = new Vector2(0, y);
+        var glyph = Image("Icon", row.transform, icon, Ink);
+        glyph.raycastTarget = false;
+        glyph.preserveAspect = true;
+        glyph.rectTransform.sizeDelta = new Vector2(RowIconSize, RowIconSize);
+        glyph.rectTransform.anchoredPosition = new Vector2(RowIconX, 0);
+        var label = Label("Name", row.transform, name, 48, Ink, new Vector2(RowLabelWidth, RowSize.Y));
+        label.alignment = TextAnchor.MiddleLeft;
+        label.rectTransform.anchoredPosition = new Vector2(RowLabelLeft + RowLabelWidth / 2, 0);
+        return row.rectTransform;
+    }
+
+    /// <summary>An on/off switch at the right of a row; a tap flips it.</summary>
+    public static SlideButton Switch(RectTransform row)
+    {
+        var track = Image("Switch", row, "Button_Pill", Color.White);
+        track.rectTransform.sizeDelta = SwitchSize;
+        track.rectTransform.anchoredPosition = new Vector2(RowControlX, 0);
+        var knob = Image("Knob", track.transform, "Button_Circle", Color.White);
+        knob.raycastTarget = false;
+        knob.rectTransform.sizeDelta = new Vector2(KnobSize, KnobSize);
+        knob.rectTransform.anchoredPosition = new Vector2(-(SwitchSize.X - KnobSize) / 2, 0);
+        var slide = track.sceneObject.AddComponent<SlideButton>();
+        slide.bg = track;
+        slide.bgOnSprite = GameSprites.Get("Button_Green");
+        slide.bgOffSprite = GameSprites.Get("Button_Pill");
+        slide.slideIcon = knob.rectTransform;
+        slide.self = track.rectTransform;
+        track.sceneObject.AddComponent<Button>().onClick.AddListener(slide.ChangeStatusAuto);
+        return slide;
+    }
+
+    /// <summary>The music carousel at the right of a row; the returned button is the one that cycles it.</summary>
+    public static (SlideButton Music, Button Button) Carousel(RectTransform row)
+    {
+        var pill = Image("MusicButton", row, "Button_Blue", Color.White);
+        pill.rectTransform.sizeDelta = CarouselSize;
+        pill.rectTransform.anchoredPosition = new Vector2(RowControlX, 0);
+        pill.sceneObject.AddComponent<RectMask>();
+        var slide = pill.sceneObject.AddComponent<SlideButton>();
+        slide.self = pill.rectTransform;
+        slide.parkedPosition = new Vector2(CarouselParkedX, 0);
+        slide.musicTrans = new RectTransform[MusicLabels.Length];
+        for (int i = 0; i < MusicLabels.Length; i++)
+        {
+            var label = Label("Music" + i, pill.transform, MusicLabels[i], 44, Color.White, CarouselSize);
+            label.shadowColor = new Color(0, 0, 0, 0.25f);
+            label.rectTransform.anchoredPosition = slide.parkedPosition;
+            slide.musicTrans[i] = label.rectTransform;
+        }
+        slide.musicTrans[0].anchoredPosition = Vector2.Zero;
+        return (slide, pill.sceneObject.AddComponent<Button>());
+    }
+
+    /// <summary>A pill button with a themed label.</summary>
+    public static Button PillButton(Transform parent, string name, string sprite, ThemeID label, Vector2 size, Vector2 position, Color ink)
+    {
+        var image = Image(name, parent, sprite, Color.White);
+        image.rectTransform.sizeDelta = size;
+        image.rectTransform.anchoredPosition = position;
+        // Clear of the pill's rounded ends.
+        var text = Label("Label", image.transform, label, 48, ink, size - new Vector2(size.Y * 0.6f, 0));
+        text.rectTransform.anchoredPosition = new Vector2(0, 4);
+        return image.sceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>A round button with a white icon.</summary>
+    public static Button IconButton(Transform parent, string name, string icon, Color tint, Vector2 size, Vector2 position)
+    {
+        var circle = Image(name, parent, "Button_Circle", tint);
+        circle.rectTransform.sizeDelta = size;
+        circle.rectTransform.anchoredPosition = position;
+        var glyph = Image("Icon", circle.transform, icon, Color.White);
+        glyph.raycastTarget = false;
+        glyph.preserveAspect = true;
+        glyph.rectTransform.sizeDelta = size * 0.5f;
+        return circle.sceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>A full-screen dimmer that takes every touch, inactive until its hub opens.</summary>
+    public static Image Dimmer(string name, Transform parent)
+    {
+        var dim = Image(name, parent, null, Backdrop);
+        dim.rectTransform.Stretch();
+        return dim;
+    }
+
+    /// <summary>A label whose text comes from the theme table of the player's language.</summary>
+    public static Text Label(string name, Transform parent, ThemeID id, float size, Color colour, Vector2 box)
+    {
+        var text = Label(name, parent, size, colour, box);
+        text.sceneObject.AddComponent<ThemeAutoGetReferrence>().id = id;
+        return text;
+    }
+
+    public static Text Label(string name, Transform parent, float size, Color colour, Vector2 box)
+    {
+        var text = SceneObject.CreateUI(name, parent).AddComponent<Text>();
+        text.fontSize = size;
+        text.bold = true;
+        text.color = colour;
+        text.bestFit = true;
+        text.minFontSize = size * 0.5f;
+        text.rectTransform.sizeDelta = box;
+        return text;
+    }
+
+    public static Image Image(string name, Transform parent, string? sprite, Color colour)
+    {
+        var image = MainSceneBuilder.Ui(name, parent, sprite == null ? null : GameSprites.Get(sprite));
+        image.color = colour;
+        return image;
+    }
+}

@@ -1,0 +1,97 @@
+using Engine;
+using Notification;
+using Theme;
+
+namespace Project.Game;
+
+/// <summary>
+/// The first scene: the logo fades in while the catalogue loads, and whichever finishes second chooses the
+/// next scene from the two player flags. A catalogue that cannot be read is reported with a retry.
+/// </summary>
+public sealed class SplashScene : Behaviour
+{
+    public const float LogoFadeSeconds = 2f;
+    public const string TutorialScene = "Tutorial";
+
+    public const string HeadphoneEnglish = "Use headphones \nfor the best experience";
+    public const string HeadphoneJapanese = "最高の体験をするため\nにヘッドフォンを使う";
+
+    // The splash's own texts, like the hint: the theme tables are not its to wait for.
+    private static readonly (string Title, string Body, string Retry) FailureEnglish =
+        ("Something went wrong", "The game's data could not be loaded.", "Retry");
+    private static readonly (string Title, string Body, string Retry) FailureJapanese =
+        ("エラー", "ゲームのデータを読み込めませんでした。", "再試行");
+
+    public Image? darkPanel;
+    public Text? useHeadphoneTxt;
+    public bool logEnable = true;
+    public bool logoAnimDone;
+    public bool loadAssetDone;
+
+    private bool sceneChosen;
+
+    protected override void Awake()
+    {
+        Runtime.Current.targetFrameRate = 60;
+        Log.Enabled = logEnable;
+    }
+
+    protected override void Start()
+    {
+        if (useHeadphoneTxt != null) useHeadphoneTxt.text = HeadphoneText();
+        LogoAnimation();
+        LoadData();
+    }
+
+    public static string HeadphoneText() => ThemeController.IsJapanese ? HeadphoneJapanese : HeadphoneEnglish;
+
+    private void LogoAnimation()
+    {
+        if (darkPanel == null)
+        {
+            LogoDone();
+            return;
+        }
+        darkPanel.FadeTo(0, LogoFadeSeconds).OnComplete(LogoDone);
+    }
+
+    private void LogoDone()
+    {
+        AudioController.Instance.PlaySound(ClipName.LOGO_SOUND, 0.7f);
+        logoAnimDone = true;
+        LoadSceneWithCondition();
+    }
+
+    private void LoadData() => GameData.Instance.LoadCustomizeData(GameConfig.CUSTOMIZE_BUNDLE_NAME, GameConfig.CUSTOMIZE_DATA_ASSET_NAME, DataLoaded, DataFailed);
+
+    private void DataLoaded()
+    {
+        GlobalCanvasManager.Instance.SpawnAllItemCustomize();
+        loadAssetDone = true;
+        LoadSceneWithCondition();
+    }
+
+    private void DataFailed()
+    {
+        Log.Warning("The splash cannot go on without the background catalogue; offering a retry");
+        var (title, body, retry) = ThemeController.IsJapanese ? FailureJapanese : FailureEnglish;
+        GlobalCanvasManager.Instance.OpenNotification(title, body,
+            new[] { new ButtonConfig(retry, Skin.Agree, Color.White, LoadData, autoCancel: true) });
+    }
+
+    public void LoadSceneWithCondition()
+    {
+        if (!loadAssetDone || !logoAnimDone || sceneChosen) return;
+        sceneChosen = true;
+        var db = DBController.Instance;
+        var scenes = Runtime.Current.Scenes;
+        scenes.LoadScene(NextScene(db.NEW_PLAYER, db.END_SESSION, scenes.Has));
+    }
+
+    /// <summary>A new player is taught first (the menu stands in while there is no tutorial scene); an unfinished game resumes.</summary>
+    public static string NextScene(bool newPlayer, bool endSession, Func<string, bool> sceneExists)
+    {
+        if (newPlayer) return sceneExists(TutorialScene) ? TutorialScene : MainMenuSceneBuilder.SceneName;
+        return endSession ? MainMenuSceneBuilder.SceneName : MainSceneBuilder.SceneName;
+    }
+}

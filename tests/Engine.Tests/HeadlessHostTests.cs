@@ -1,0 +1,39 @@
+namespace Engine.Tests;
+
+public class HeadlessHostTests
+{
+    private sealed class Held : IDisposable
+    {
+        public string value = "fresh";
+        public bool disposed;
+        public void Dispose() => disposed = true;
+    }
+
+    private static readonly RuntimeLocal<string> Seam = new(() => "initial");
+
+    [Fact]
+    public void WhatATestPutsInEndsWithItsHost()
+    {
+        var before = (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink);
+        Held held;
+        string directory;
+        using (var host = new HeadlessHost())
+        {
+            held = RuntimeServices.Current.Get<Held>();
+            held.value = "set by a test";
+            Seam.Value = "set by a test";
+            Assert.Same(held, host.Runtime.Services.Get<Held>());
+            directory = Platform.DataDirectory;
+            Assert.Equal(host.DataDirectory, directory);
+            Directory.CreateDirectory(Path.Combine(directory, "written"));
+        }
+        Assert.True(held.disposed);
+        Assert.False(Directory.Exists(directory));
+        Assert.Equal(before, (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink));
+
+        using var next = new HeadlessHost();
+        Assert.Equal("fresh", RuntimeServices.Current.Get<Held>().value);
+        Assert.Equal("initial", Seam.Value);
+        Assert.NotEqual(directory, Platform.DataDirectory);
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+using Notification;
+using Project.Game;
+
+namespace Game.Tests.Storage;
+
+public class StoreProblemSceneTests
+{
+    [Theory]
+    [InlineData(PreferenceStoreState.Locked, "English", "Already running", "Close")]
+    [InlineData(PreferenceStoreState.Unavailable, "English", "Saved data unavailable", "Close")]
+    [InlineData(PreferenceStoreState.Locked, "Japanese", "すでに起動しています", "閉じる")]
+    public void TheDialogSaysWhyAndItsButtonEndsTheRun(PreferenceStoreState state, string language, string title, string close)
+    {
+        using var host = new HeadlessHost();
+        Platform.Preferences = new MemoryPreferenceStore { State = state };
+        host.Device.SystemLanguage = language;
+        GameScenes.Register(host.Scenes);
+        Assert.True(StoreProblemSceneBuilder.Applies(state));
+
+        host.LoadScene(StoreProblemSceneBuilder.SceneName);
+        host.Step(0.8f);
+
+        var hub = GlobalCanvasManager.Instance.notificationHub!;
+        Assert.Equal(title, hub.titleTxt!.text);
+        var buttons = new List<ActionButton>();
+        hub.btnContainer!.sceneObject.GetComponentsInChildren(buttons);
+        var button = Assert.Single(buttons);
+        Assert.Equal(close, button.titleTxt!.text);
+        Assert.False(host.Runtime.QuitRequested);
+        host.Pointer.Click(button.selfBtn!.rectTransform);
+        Assert.True(host.Runtime.QuitRequested);
+        Assert.False(DBController.HasInstance);
+    }
+
+    [Theory]
+    [InlineData(PreferenceStoreState.Ok)]
+    [InlineData(PreferenceStoreState.ReadOnly)]
+    public void AStoreWhoseValuesWereReadStartsTheGame(PreferenceStoreState state) => Assert.False(StoreProblemSceneBuilder.Applies(state));
+}
