@@ -118,15 +118,10 @@ public sealed class MusicStreamingTests : IDisposable
     public void AnOggTrackIsDecodedByThePlatformDecoder()
     {
         using var host = new HeadlessHost();
-        var previous = AudioDecoders.Current;
         AudioDecoders.Current = new RaylibAudioDecoder();
-        try
-        {
-            Start(host, "track.ogg", timeoutSeconds: 10);
-            Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
-            Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
-        }
-        finally { AudioDecoders.Current = previous; }
+        Start(host, "track.ogg", timeoutSeconds: 10);
+        Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
+        Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
     }
 
     [Theory]
