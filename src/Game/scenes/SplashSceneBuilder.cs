@@ -69,6 +69,7 @@ public static class SplashSceneBuilder
         run.AddComponent<AudioController>();
         run.AddComponent<AttributionController>();
         run.AddComponent<DelayFunctionHelper>();
+        run.AddComponent<TimerController>();
     }
 
     /// <summary>Draws every picture on the thread pool, the logo first, and shows the logo once it is there.</summary>
