@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Login;
 using Project.Game.Artwork;
 using Theme;
 
@@ -70,6 +71,10 @@ public static class SplashSceneBuilder
         run.AddComponent<AttributionController>();
         run.AddComponent<DelayFunctionHelper>();
         run.AddComponent<TimerController>();
+        run.AddComponent<CloudUserDb>();
+        run.AddComponent<LoginController>();
+        run.AddComponent<CloudInitializer>();
+        run.AddComponent<PushMessageReceiver>();
     }
 
     /// <summary>Draws every picture on the thread pool, the logo first, and shows the logo once it is there.</summary>
