@@ -18,15 +18,17 @@ public sealed class HeadlessHost : IDisposable
     public FixedDeviceInfo Device { get; } = new();
     public SilentAudioDevice Audio { get; } = new();
     public DictionarySettings Settings { get; } = new();
+    /// <summary>The cloud tree of this host; a test may put another one in <see cref="Platform.Cloud"/>.</summary>
+    public MemoryCloudDatabase Cloud { get; } = new();
     /// <summary>This host's own data directory (made when something first writes there).</summary>
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
     private readonly ILogSink previousSink;
-    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, string) previousPlatform;
+    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, ICloudDatabase, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
         previousSink = Log.Sink;
-        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory);
+        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory);
         Log.Sink = LogLines;
         Log.Enabled = true;
         Runtime = new Runtime(Clock);
@@ -36,6 +38,7 @@ public sealed class HeadlessHost : IDisposable
         Platform.Audio = Audio;
         Platform.Settings = Settings;
         Platform.Browser = new NoBrowser();
+        Platform.Cloud = Cloud;
         Platform.DataDirectory = DataDirectory;
         if (seed.HasValue) Rng.Seed(seed.Value);
     }
@@ -101,7 +104,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Services.Dispose();
-        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory) = previousPlatform;
+        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory) = previousPlatform;
         Log.Sink = previousSink;
         try
         {
