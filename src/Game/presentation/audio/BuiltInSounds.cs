@@ -37,19 +37,24 @@ public static class BuiltInSounds
     {
         lock (Gate)
         {
-            if (synthesis != null) return synthesis;
-            var work = new List<Task> { Tracks(first == MusicType.CALM ? MusicType.CALM : MusicType.RELAX) };
-            var order = new List<ClipName> { ClipName.LOGO_SOUND };
-            foreach (var name in Enum.GetValues<ClipName>())
-                if (name != ClipName.LOGO_SOUND) order.Add(name);
-            int size = (order.Count + EffectBatches - 1) / EffectBatches;
-            for (int from = 0; from < order.Count; from += size)
-            {
-                var batch = order.GetRange(from, Math.Min(size, order.Count - from));
-                work.Add(Task.Run(() => { foreach (var name in batch) Make(name.ToString(), Effects[(int)name], () => SoundEffects.Build(name)); }));
-            }
-            return synthesis = Task.WhenAll(work);
+            // Even handing out the work is done on a worker: the caller is usually building its first frame.
+            return synthesis ??= Task.Run(() => Schedule(first == MusicType.CALM ? MusicType.CALM : MusicType.RELAX));
         }
+    }
+
+    private static Task Schedule(MusicType first)
+    {
+        var work = new List<Task> { Tracks(first) };
+        var order = new List<ClipName> { ClipName.LOGO_SOUND };
+        foreach (var name in Enum.GetValues<ClipName>())
+            if (name != ClipName.LOGO_SOUND) order.Add(name);
+        int size = (order.Count + EffectBatches - 1) / EffectBatches;
+        for (int from = 0; from < order.Count; from += size)
+        {
+            var batch = order.GetRange(from, Math.Min(size, order.Count - from));
+            work.Add(Task.Run(() => { foreach (var name in batch) Make(name.ToString(), Effects[(int)name], () => SoundEffects.Build(name)); }));
+        }
+        return Task.WhenAll(work);
     }
 
     // One track after the other: made side by side they hold twice the mixing memory (some 80 MB more at
