@@ -225,7 +225,7 @@ public class AudioController : Singleton<AudioController>
         var main = Runtime.Current.MainThread;
         var timeout = downloadTimeout;
         long limit = downloadMaxBytes;
-        Task.Run(async () =>
+        Runtime.Current.Workers.Run(async () =>
         {
             var result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false);
             main.Post(() =>

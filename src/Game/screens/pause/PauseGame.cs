@@ -36,16 +36,18 @@ public sealed class PauseGame : Behaviour
 
     private readonly SettingUI ui = new(Screen);
 
+    private static readonly RuntimeLocal<PauseGame?> current = new(static () => null);
+
     /// <summary>The pause menu of the loaded play scene, if any.</summary>
-    public static PauseGame? Current { get; private set; }
+    public static PauseGame? Current => current.Value is { IsDestroyed: false } pause ? pause : null;
 
     public bool IsOpen { get; private set; }
 
-    protected override void Awake() => Current = this;
+    protected override void Awake() => current.Value = this;
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        if (current.Value == this) current.Value = null;
     }
 
     private static DBController Db => DBController.Instance;
