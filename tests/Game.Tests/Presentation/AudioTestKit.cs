@@ -7,7 +7,7 @@ namespace Game.Tests.Presentation;
 /// <summary>An audio controller with short silent clips of known lengths, on a headless host.</summary>
 internal static class AudioTestKit
 {
-    public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);
+    public static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * 1000)], 1, 1000);
 
     public static AudioController CreateController(HeadlessHost host, float effectSeconds = 0.25f, IMusicLinkSource? links = null)
     {
