@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Login;
 using Project.Game.Artwork;
 using Theme;
 
@@ -69,6 +70,11 @@ public static class SplashSceneBuilder
         run.AddComponent<AudioController>();
         run.AddComponent<AttributionController>();
         run.AddComponent<DelayFunctionHelper>();
+        run.AddComponent<TimerController>();
+        run.AddComponent<CloudUserDb>();
+        run.AddComponent<LoginController>();
+        run.AddComponent<CloudInitializer>();
+        run.AddComponent<PushMessageReceiver>();
     }
 
     /// <summary>Draws every picture on the thread pool, the logo first, and shows the logo once it is there.</summary>

@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Game.Tests.Online;
+
+internal static class CloudTestKit
+{
+    /// <summary>Frames until the memory cloud has no request running and nothing is waiting for the main thread, several checks in a row.</summary>
+    public static void Settle(HeadlessHost host, int maxMilliseconds = 10_000)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(maxMilliseconds);
+        int quiet = 0;
+        while (quiet < 5 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            bool idle = host.Cloud.Running == 0 && host.Runtime.MainThread.PendingCount == 0;
+            host.Frame();
+            quiet = idle ? quiet + 1 : 0;
+        }
+    }
+}
