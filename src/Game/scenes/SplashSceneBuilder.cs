@@ -70,6 +70,7 @@ public static class SplashSceneBuilder
         run.AddComponent<AudioController>();
         run.AddComponent<AttributionController>();
         run.AddComponent<DelayFunctionHelper>();
+        run.AddComponent<TimerController>();
         run.AddComponent<CloudUserDb>();
         run.AddComponent<LoginController>();
         run.AddComponent<CloudInitializer>();
