@@ -7,12 +7,16 @@ using Project.Game;
 using Project.Game.Audio;
 using Project.Game.Audio.Synth;
 
-// Times the synthesis of the built-in sounds and the memory it takes; with --wav-dir DIR also writes each
-// one as a WAV to listen to, with --each the time of every effect, with --long-ogg the cost of refusing a
-// small OGG that claims an hour.
-string? wavDir = null;
+// Times the synthesis of the built-in sounds and the memory it takes; with --cache DIR as the game does it
+// (the first run fills the cache, later ones read it), with --wav-dir DIR also writes each one as a WAV to
+// listen to, with --each the time of every effect, with --long-ogg the cost of refusing a small OGG that
+// claims an hour.
+string? wavDir = null, cacheDir = null;
 for (int i = 0; i < args.Length - 1; i++)
+{
     if (args[i] == "--wav-dir") wavDir = args[i + 1];
+    if (args[i] == "--cache") cacheDir = args[i + 1];
+}
 if (wavDir != null) Directory.CreateDirectory(wavDir);
 
 // As the game starts: a cold process makes everything on workers while the first scene shows.
@@ -21,7 +25,7 @@ process.Refresh();
 long baseline = process.WorkingSet64;
 var cpu = process.TotalProcessorTime;
 var watch = Stopwatch.StartNew();
-var synthesis = BuiltInSounds.StartSynthesis();
+var synthesis = BuiltInSounds.StartSynthesis(cacheDirectory: cacheDir);
 Console.WriteLine($"startup_call_returns_ms: {watch.Elapsed.TotalMilliseconds:0.0}");
 var relax = BuiltInSounds.MusicClips()[0];
 while (relax.clip == null) Thread.Sleep(1);

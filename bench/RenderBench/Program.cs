@@ -9,8 +9,9 @@ using RL = Raylib_cs.Raylib;
 
 // The desktop frame loop against a bare raylib window of the same size, each side in its own process (so
 // peak memory is its own), paired runs, medians. Needs a display: run it under xvfb-run.
-//   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn]
-// The game side starts in the splash and plays into the scene (MainScene by default; another scene is
+//   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn] [--moving]
+// The game side starts in the splash as a returning player (an uncounted first run makes the player's
+// data) and plays into the scene (MainScene by default; another scene is
 // loaded directly), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
 // allocation). --churn adds a label whose text changes every frame, as a counting score does; --moving a
 // square that moves every frame, as a dragged piece does (so every frame is drawn).
@@ -20,6 +21,7 @@ var o = new Dictionary<string, string>(StringComparer.Ordinal)
     ["--frames"] = "300",
     ["--runs"] = "3",
     ["--window"] = "540x960",
+    ["--data-dir"] = "",
 };
 bool churn = false, moving = false;
 string? side = null;
@@ -39,7 +41,7 @@ int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse
 return side switch
 {
     "bare" => Bare(width, height, frames),
-    "game" => Game(width, height, frames, o["--scene"], churn, moving),
+    "game" => Game(width, height, frames, o["--scene"], churn, moving, o["--data-dir"]),
     null => Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)),
     _ => Bad("--side " + side),
 };
@@ -85,10 +87,11 @@ static int Bare(int width, int height, int frames)
     return 0;
 }
 
-static int Game(int width, int height, int frames, string scene, bool churn, bool moving)
+static int Game(int width, int height, int frames, string scene, bool churn, bool moving, string dataDir)
 {
     Log.Enabled = false;
-    var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+    bool own = dataDir.Length == 0;
+    var data = own ? Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)) : dataDir;
     try
     {
         using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
@@ -103,17 +106,24 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
 
         if (viaSplash)
         {
-            // Every frame from the splash until a second into play.
+            // Every frame from the splash to where it leads (the menu for a new player), then into play,
+            // until a second into play.
             double worst = 0;
-            int after = -1;
+            int stage = 0, count = 0;
             var start = Stopwatch.StartNew();
-            while (after < 60 && start.Elapsed < TimeSpan.FromSeconds(30))
+            while (stage < 3 && start.Elapsed < TimeSpan.FromSeconds(30))
             {
                 long t = Stopwatch.GetTimestamp();
                 host.Step();
                 worst = Math.Max(worst, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                if (after >= 0) after++;
-                else if (host.Runtime.Scenes.ActiveScene.name == scene) after = 0;
+                var active = host.Runtime.Scenes.ActiveScene.name;
+                if (stage == 0 && active != SplashSceneBuilder.SceneName) (stage, count) = (1, 0);
+                else if (stage == 1 && ++count >= 60)
+                {
+                    stage = 2;
+                    if (active != scene) host.Runtime.Scenes.LoadScene(scene);
+                }
+                else if (stage == 2 && active == scene && ++count >= 120) stage = 3;
             }
             Probe.Print("splash_to_play_worst_frame_ms", worst);
             Probe.Print("splash_to_play_s", start.Elapsed.TotalSeconds);
@@ -173,7 +183,7 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
     }
     finally
     {
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        if (own) try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
     return 0;
 }
@@ -184,10 +194,21 @@ static int Compare(string[] args, int runs)
 {
     var bare = new List<Dictionary<string, double>>();
     var game = new List<Dictionary<string, double>>();
-    for (int r = 0; r < runs; r++)
+    // The game is measured as a returning player starts it: one uncounted run makes the player's data.
+    var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Guid.NewGuid().ToString("N"));
+    var gameArgs = args.Concat(new[] { "--data-dir", data }).ToArray();
+    try
     {
-        bare.Add(Child(args, "bare"));
-        game.Add(Child(args, "game"));
+        Child(gameArgs, "game");
+        for (int r = 0; r < runs; r++)
+        {
+            bare.Add(Child(args, "bare"));
+            game.Add(Child(gameArgs, "game"));
+        }
+    }
+    finally
+    {
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
     var b = Medians(bare);
     var g = Medians(game);

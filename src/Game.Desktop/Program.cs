@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage("BlockPuzzle"));
             return 0;
         }
+        StartupWork.Begin();
 
         using var host = OpenHost(options);
         if (host == null) return 1;

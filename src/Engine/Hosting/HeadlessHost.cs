@@ -76,6 +76,24 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, first letting the runtime's work on other threads (downloads,
+    /// content reads) finish before each frame, so the frames it takes depend on the game and not on the
+    /// machine's speed. False if the condition does not hold within <paramref name="maxSeconds"/> of game
+    /// time, or work is still running after <paramref name="workTimeoutSeconds"/> of real time.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30, double workTimeoutSeconds = 30)
+    {
+        int limit = (int)(maxSeconds / FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            if (!Runtime.Workers.WaitIdle(TimeSpan.FromSeconds(workTimeoutSeconds))) return false;
+            Frame();
+        }
+        return condition();
+    }
+
     /// <summary>Loads a scene and runs the frame that builds it.</summary>
     public void LoadScene(string name)
     {

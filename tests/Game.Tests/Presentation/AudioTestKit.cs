@@ -30,19 +30,6 @@ internal static class AudioTestKit
         host.Device.IsNetworkReachable = online;
         ApplicationStatus.Instance.CheckInternet();
     }
-
-    /// <summary>Runs frames with real time passing between them, for work on other threads.</summary>
-    public static bool RunUntil(HeadlessHost host, Func<bool> condition, float realSeconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (DateTime.UtcNow < until)
-        {
-            host.Frame();
-            if (condition()) return true;
-            Thread.Sleep(5);
-        }
-        return condition();
-    }
 }
 
 /// <summary>Answers every music-link request with one fixed value and remembers the ids asked for.</summary>

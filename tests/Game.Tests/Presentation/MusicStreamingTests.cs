@@ -109,7 +109,7 @@ public sealed class MusicStreamingTests : IDisposable
         using var host = new HeadlessHost();
         Start(host, path);
 
-        Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
+        Assert.True(host.RunUntil(() => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
         Assert.True(host.Audio.IsMusicPlaying);
         Assert.Equal(44100, host.Audio.CurrentMusic!.frequency);
     }
@@ -120,7 +120,7 @@ public sealed class MusicStreamingTests : IDisposable
         using var host = new HeadlessHost();
         AudioDecoders.Current = new RaylibAudioDecoder();
         Start(host, "track.ogg", timeoutSeconds: 10);
-        Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
+        Assert.True(host.RunUntil(() => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
         Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
     }
 
@@ -137,7 +137,7 @@ public sealed class MusicStreamingTests : IDisposable
         var audio = Start(host, path);
         audio.StartBackgroundMusic(MusicType.CALM);
 
-        Assert.True(RunUntil(host, () => Logged(host, logged)));
+        Assert.True(host.RunUntil(() => Logged(host, logged)));
         host.Frames(3);
         Assert.Equal("calm", host.Audio.CurrentMusic?.name);
         Assert.True(host.Audio.IsMusicPlaying);
@@ -157,7 +157,7 @@ public sealed class MusicStreamingTests : IDisposable
 
         audio.StartCoroutine(audio.StreamingAudio(url));
 
-        Assert.True(RunUntil(host, () => Logged(host, "not an http or https address: " + url), 5));
+        Assert.True(host.RunUntil(() => Logged(host, "not an http or https address: " + url)));
         Assert.Equal("relax", host.Audio.CurrentMusic?.name);
     }
 
@@ -173,7 +173,7 @@ public sealed class MusicStreamingTests : IDisposable
         if (chosen != MusicType.OFF) audio.ApplyMusicType(chosen);
 
         release.Set();
-        Assert.True(RunUntil(host, () => Logged(host, "Music downloaded")));
+        Assert.True(host.RunUntil(() => Logged(host, "Music downloaded")));
         host.Frames(3);
         Assert.Equal(calmPlays, host.Audio.IsMusicPlaying);
         Assert.Equal(calmPlays ? "calm" : null, host.Audio.CurrentMusic?.name);

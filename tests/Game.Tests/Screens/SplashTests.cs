@@ -106,7 +106,7 @@ public class SplashTests
     public void AnOrdinaryRunFindsEveryControllerAndALaterCopyRemovesItself()
     {
         using var host = Start(false, true);
-        Assert.True(Presentation.AudioTestKit.RunUntil(host, () => host.Scenes.ActiveScene.name == "Main Menu"));
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.name == "Main Menu"));
         var db = DBController.Instance;
         host.Scenes.Register("Later", _ => new SceneObject("Copy").AddComponent<DBController>().dontDestroyOnLoad = true);
         host.LoadScene(MainSceneBuilder.SceneName);

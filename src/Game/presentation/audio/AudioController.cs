@@ -51,8 +51,8 @@ public class AudioController : Singleton<AudioController>
     public override void CustomAwake()
     {
         if (Instance != this || !useBuiltInSounds) return;
-        // Created with the first scene: the sounds are made on workers while it shows.
-        BuiltInSounds.StartSynthesis();
+        // Created with the first scene: the sounds are made (or read from the last run's cache) on workers while it shows.
+        BuiltInSounds.StartSynthesis(cacheDirectory: Platform.DataDirectory);
         if (clips.Count == 0) clips = BuiltInSounds.SoundClips();
         if (bgMusicList.Count == 0) bgMusicList = BuiltInSounds.MusicClips();
     }
@@ -225,7 +225,7 @@ public class AudioController : Singleton<AudioController>
         var main = Runtime.Current.MainThread;
         var timeout = downloadTimeout;
         long limit = downloadMaxBytes;
-        Task.Run(async () =>
+        Runtime.Current.Workers.Run(async () =>
         {
             var result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false);
             main.Post(() =>

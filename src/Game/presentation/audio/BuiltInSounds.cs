@@ -30,26 +30,64 @@ public static class BuiltInSounds
 
     /// <summary>
     /// Starts making every built-in sound, the track for <paramref name="first"/> before the other; later
-    /// calls only return the same task. Returns at once; the task ends when everything is made (a recipe
-    /// that fails is logged and its clip stays null).
+    /// calls only return the same task. With a <paramref name="cacheDirectory"/> the sounds a previous run
+    /// kept there are read instead, and freshly made ones are kept for the next run. Returns at once; the
+    /// task ends when everything is there (a recipe that fails is logged and its clip stays null).
     /// </summary>
-    public static Task StartSynthesis(MusicType first = MusicType.RELAX)
+    public static Task StartSynthesis(MusicType first = MusicType.RELAX, string? cacheDirectory = null)
     {
         lock (Gate)
         {
-            if (synthesis != null) return synthesis;
-            var work = new List<Task> { Tracks(first == MusicType.CALM ? MusicType.CALM : MusicType.RELAX) };
-            var order = new List<ClipName> { ClipName.LOGO_SOUND };
-            foreach (var name in Enum.GetValues<ClipName>())
-                if (name != ClipName.LOGO_SOUND) order.Add(name);
-            int size = (order.Count + EffectBatches - 1) / EffectBatches;
-            for (int from = 0; from < order.Count; from += size)
-            {
-                var batch = order.GetRange(from, Math.Min(size, order.Count - from));
-                work.Add(Task.Run(() => { foreach (var name in batch) Make(name.ToString(), Effects[(int)name], () => SoundEffects.Build(name)); }));
-            }
-            return synthesis = Task.WhenAll(work);
+            // Even handing out the work is done on a worker: the caller is usually building its first frame.
+            return synthesis ??= Task.Run(() => Schedule(first == MusicType.CALM ? MusicType.CALM : MusicType.RELAX, cacheDirectory));
         }
+    }
+
+    private static Task Schedule(MusicType first, string? cacheDirectory)
+    {
+        if (cacheDirectory != null && TakeFromCache(cacheDirectory)) return Task.CompletedTask;
+        var work = new List<Task> { Tracks(first) };
+        var order = new List<ClipName> { ClipName.LOGO_SOUND };
+        foreach (var name in Enum.GetValues<ClipName>())
+            if (name != ClipName.LOGO_SOUND) order.Add(name);
+        int size = (order.Count + EffectBatches - 1) / EffectBatches;
+        for (int from = 0; from < order.Count; from += size)
+        {
+            var batch = order.GetRange(from, Math.Min(size, order.Count - from));
+            work.Add(Task.Run(() => { foreach (var name in batch) Make(name.ToString(), Effects[(int)name], () => SoundEffects.Build(name)); }));
+        }
+        var made = Task.WhenAll(work);
+        return cacheDirectory == null ? made : made.ContinueWith(_ => KeepInCache(cacheDirectory), TaskScheduler.Default);
+    }
+
+    private static IEnumerable<(string Name, ClipSource Source)> All()
+    {
+        foreach (var name in Enum.GetValues<ClipName>()) yield return (name.ToString(), Effects[(int)name]);
+        yield return (nameof(MusicType.RELAX), Relax);
+        yield return (nameof(MusicType.CALM), Calm);
+    }
+
+    /// <summary>True when the cache held every sound; then they are all in place.</summary>
+    private static bool TakeFromCache(string directory)
+    {
+        var kept = SoundCache.Load(directory, SoundCache.Generator);
+        if (kept == null) return false;
+        foreach (var (name, _) in All())
+            if (!kept.ContainsKey(name)) return false;
+        foreach (var (name, source) in All()) source.Set(kept[name]);
+        return true;
+    }
+
+    private static void KeepInCache(string directory)
+    {
+        var clips = new List<AudioClip>();
+        foreach (var (_, source) in All())
+        {
+            // A recipe failed: keep nothing rather than a set with a hole.
+            if (source.Clip == null) return;
+            clips.Add(source.Clip);
+        }
+        SoundCache.Save(directory, SoundCache.Generator, clips);
     }
 
     // One track after the other: made side by side they hold twice the mixing memory (some 80 MB more at
