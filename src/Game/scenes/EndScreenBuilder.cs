@@ -56,10 +56,10 @@ public static class EndScreenBuilder
         end.score = ScreenParts.Label("Score", scorePanel, 160, Color.White, new Vector2(760, 190), new Vector2(0, 40));
         end.scoreVfx = Sparkles("ScoreVfx", scorePanel, 8, new Vector2(360, 90), new Vector2(0, 40));
         var month = SceneObject.CreateUI("MonthScore", scorePanel).transform;
-        ((RectTransform)month).anchoredPosition = new Vector2(0, -120);
+        ((RectTransform)month).anchoredPosition = new Vector2(0, -100);
         ScreenParts.Label("Month", month, 42, Gold, new Vector2(760, 60), new Vector2(0, 0));
-        ScreenParts.Picture("Crown", month, ArtNames.Crown, new Vector2(80, 60), new Vector2(-120, -70));
-        ScreenParts.Label("Best", month, 56, Color.White, new Vector2(300, 76), new Vector2(50, -70));
+        ScreenParts.Picture("Crown", month, ArtNames.Crown, new Vector2(80, 60), new Vector2(-120, -62));
+        ScreenParts.Label("Best", month, 56, Color.White, new Vector2(300, 76), new Vector2(50, -62));
         end.monthScore = month;
 
         // Level progress.

@@ -29,7 +29,7 @@ public static class MainMenuSceneBuilder
 
     // Logo: it rises from the middle to its resting place.
     private static readonly Vector2 LogoSize = new(LogoArt.Width, LogoArt.Height);
-    private const float LogoStartY = 120;
+    private const float LogoStartY = 160;
     private const float LogoRestY = 420;
 
     // The month's best.
