@@ -129,7 +129,7 @@ internal sealed class GameRunner
         for (int i = 0; i < 12; i++) Frame();
         var first = piece.firstBlock!.block.position;
         var offset = new Vector2(first.X, first.Y) - Camera.ScreenToWorldPoint(lift);
-        var target = GamePlay.Instance.blockGrid[row * GameConfig.MAX_COLUMN + column].transform.position;
+        var target = GamePlay.Instance.CellAt(row, column)!.transform.position;
         var aim = Camera.WorldToScreenPoint(new Vector3(target.X - offset.X, target.Y - offset.Y, 0));
         const int steps = 8;
         for (int i = 1; i <= steps; i++)
