@@ -266,6 +266,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     public void ChangeBlockWhenFillFull()
     {
+        // The marks show this preview's lines only; the list is then bounded, so dragging never grows it.
+        ResetToUnBreakBlock();
         previewRows.Clear();
         previewColumns.Clear();
         CreateBreakingList(previewRows, previewColumns);

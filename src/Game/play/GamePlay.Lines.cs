@@ -32,6 +32,7 @@ public sealed partial class GamePlay
         if (rows.Count > 0 || columns.Count > 0)
         {
             SetImageToPlacingBlocks(cells, images);
+            ResetToUnBreakBlock();
             HighlightBoard(rows, columns);
             BreakAllCompletedLines(rows, columns, cells.Count);
         }
