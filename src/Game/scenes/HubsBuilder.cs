@@ -47,6 +47,7 @@ public static class HubsBuilder
             var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
             manager.setting = BuildSetting(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
+            MonetisationHubsBuilder.Build(canvas.transform, manager);
             return manager;
         }
         finally { runtime.EndBatch(); }
