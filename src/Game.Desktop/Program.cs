@@ -29,6 +29,9 @@ public static class Program
 
         using var host = OpenHost(options);
         if (host == null) return 1;
+        var cloud = CloudDatabases.Open(Platform.Settings, host.DataDirectory);
+        using var closeCloud = cloud as IDisposable;
+        Platform.Cloud = cloud;
         var scenes = host.Runtime.Scenes;
         GameScenes.Register(scenes);
         var first = options.Scene ?? FirstScene;

@@ -47,6 +47,7 @@ public static class HubsBuilder
             var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
             manager.setting = BuildSetting(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
+            MonetisationHubsBuilder.Build(canvas.transform, manager);
             return manager;
         }
         finally { runtime.EndBatch(); }
@@ -57,7 +58,7 @@ public static class HubsBuilder
         var (so, panel) = HubFrame("NotificationHub", root, DialogSize);
         var hub = so.AddComponent<NotificationHub>();
         hub.main = panel.transform;
-        hub.titleTxt = Label("Title", panel.transform, 64, Ink, new Vector2(DialogSize.X - 100, 100));
+        hub.titleTxt = Label("Title", panel.transform, 64, Ink, new Vector2(DialogSize.X - 100, OneLine(64)));
         hub.titleTxt.rectTransform.anchoredPosition = new Vector2(0, DialogTitleY);
         hub.bodyTxt = Label("Body", panel.transform, 50, SoftInk, DialogBodySize);
         hub.bodyTxt.rectTransform.anchoredPosition = new Vector2(0, DialogBodyY);
@@ -79,7 +80,7 @@ public static class HubsBuilder
             var button = image.sceneObject.AddComponent<ActionButton>();
             button.selfImg = image;
             button.selfBtn = image.sceneObject.AddComponent<Button>();
-            button.titleTxt = Label("Title", image.transform, 50, Color.White, DialogButtonSize - new Vector2(40, 0));
+            button.titleTxt = Label("Title", image.transform, 50, Color.White, new Vector2(DialogButtonSize.X - DialogButtonSize.Y * 0.6f, OneLine(50)));
             button.titleTxt.rectTransform.anchoredPosition = new Vector2(0, 4);
             return image.sceneObject;
         });
@@ -96,7 +97,7 @@ public static class HubsBuilder
         var top = Edge("Top", panel.transform, 1).transform;
         var bottom = Edge("Bottom", panel.transform, 0).transform;
 
-        var title = Label("Title", top, ThemeID.T17, 76, Ink, new Vector2(600, 110));
+        var title = Label("Title", top, ThemeID.T17, 76, Ink, new Vector2(600, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, SettingTitleY);
         IconButton(top, "Close", "Icon_Close", CloseTint, CloseButtonSize, SettingClosePosition).onClick.AddListener(hub.Close);
 
@@ -112,7 +113,7 @@ public static class HubsBuilder
         var login = PillButton(top, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
         login.onClick.AddListener(hub.OpenLogin);
         hub.loginButton = login.sceneObject;
-        var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, 60));
+        var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, OneLine(38)));
         freeGem.rectTransform.anchoredPosition = new Vector2(0, SettingFreeGemY);
         freeGem.sceneObject.SetActive(false);
         hub.freeGemPopup = freeGem.sceneObject;

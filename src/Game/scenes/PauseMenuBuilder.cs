@@ -44,7 +44,7 @@ public static class PauseMenuBuilder
         pause.main = main;
         var content = main.transform;
 
-        var title = Label("Title", content, ThemeID.T25, 76, Ink, new Vector2(600, 110));
+        var title = Label("Title", content, ThemeID.T25, 76, Ink, new Vector2(600, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, TitleY);
         IconButton(content, "Close", "Icon_Close", CloseTint, CloseButtonSize, ClosePosition).onClick.AddListener(pause.Close);
 

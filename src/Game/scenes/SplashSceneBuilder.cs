@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using InAppPurchase;
 using Login;
 using Project.Game.Artwork;
 using Theme;
@@ -73,6 +74,7 @@ public static class SplashSceneBuilder
         run.AddComponent<AttributionController>();
         run.AddComponent<DelayFunctionHelper>();
         run.AddComponent<TimerController>();
+        run.AddComponent<InAppPurchaseController>().autoInitializing = true;
         run.AddComponent<CloudUserDb>();
         run.AddComponent<LoginController>();
         run.AddComponent<CloudInitializer>();
