@@ -17,4 +17,16 @@ internal static class CloudTestKit
             quiet = idle ? quiet + 1 : 0;
         }
     }
+
+    /// <summary>Frames in real time until the condition holds: answers come from worker threads and sockets.</summary>
+    public static bool WaitFor(HeadlessHost host, Func<bool> done, int maxSeconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+            host.Frame();
+        }
+        return done();
+    }
 }
