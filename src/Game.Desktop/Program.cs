@@ -23,9 +23,15 @@ public static class Program
             Console.WriteLine(HostOptions.Usage("BlockPuzzle"));
             return 0;
         }
+        StartupWork.Begin();
+        // The system's fonts are looked up once per process; the first frame's text needs them.
+        Task.Run(static () => _ = FontLibrary.Shared);
 
         using var host = OpenHost(options);
         if (host == null) return 1;
+        var cloud = CloudDatabases.Open(Platform.Settings, host.DataDirectory);
+        using var closeCloud = cloud as IDisposable;
+        Platform.Cloud = cloud;
         var scenes = host.Runtime.Scenes;
         GameScenes.Register(scenes);
         var first = options.Scene ?? FirstScene;

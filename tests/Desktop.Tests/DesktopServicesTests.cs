@@ -55,18 +55,12 @@ public class DesktopServicesTests
     [Fact]
     public void UnreadableReachabilitySettingWarnsOnceAndUsesInterfaces()
     {
-        var log = new MemoryLogSink();
-        var previous = Log.Sink;
-        Log.Sink = log;
-        try
-        {
-            var settings = new DictionarySettings();
-            settings.Values["network.reachable"] = "maybe";
-            var device = new DesktopDeviceInfo("English", settings, () => true);
-            Assert.True(device.IsNetworkReachable);
-            Assert.True(device.IsNetworkReachable);
-            Assert.Single(log.Lines);
-        }
-        finally { Log.Sink = previous; }
+        using var host = new HeadlessHost();
+        var settings = new DictionarySettings();
+        settings.Values["network.reachable"] = "maybe";
+        var device = new DesktopDeviceInfo("English", settings, () => true);
+        Assert.True(device.IsNetworkReachable);
+        Assert.True(device.IsNetworkReachable);
+        Assert.Single(host.LogLines.Lines);
     }
 }

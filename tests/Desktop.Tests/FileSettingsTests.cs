@@ -6,18 +6,13 @@ namespace Desktop.Tests;
 public class FileSettingsTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
-    private readonly ILogSink previous = Log.Sink;
+    private readonly HeadlessHost host = new();
 
-    public FileSettingsTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.Sink = log;
-    }
+    public FileSettingsTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
-        Log.Sink = previous;
+        host.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -37,7 +32,7 @@ public class FileSettingsTests : IDisposable
         Assert.Equal("3", settings.Get("retries"));
         Assert.Equal("true", settings.Get("debug"));
         Assert.Null(settings.Get("missing"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(host.LogLines.Lines);
     }
 
     [Theory]
@@ -49,15 +44,15 @@ public class FileSettingsTests : IDisposable
     {
         var settings = Load(json);
         Assert.Null(settings.Get("ok"));
-        Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Warning, log.Lines[0].Level);
+        Assert.Single(host.LogLines.Lines);
+        Assert.Equal(LogLevel.Warning, host.LogLines.Lines[0].Level);
     }
 
     [Fact]
     public void MissingFileIsQuietlyEmpty()
     {
         Assert.Null(Load(null).Get("anything"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(host.LogLines.Lines);
     }
 
     [Theory]

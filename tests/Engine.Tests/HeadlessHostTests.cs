@@ -36,4 +36,22 @@ public class HeadlessHostTests
         Assert.Equal("initial", Seam.Value);
         Assert.NotEqual(directory, Platform.DataDirectory);
     }
+
+    [Fact]
+    public void RunUntilLetsWorkOnOtherThreadsFinishBeforeEachFrame()
+    {
+        using var host = new HeadlessHost();
+        var main = host.Runtime.MainThread;
+        bool arrived = false;
+        host.Runtime.Workers.Run(() =>
+        {
+            Thread.Sleep(50); // slow work: however slow, its answer is there for the first frame
+            main.Post(() => arrived = true);
+        });
+        int before = Time.frameCount;
+
+        Assert.True(host.RunUntil(() => arrived));
+        Assert.Equal(1, Time.frameCount - before);
+        Assert.Equal(0, host.Runtime.Workers.InFlight);
+    }
 }

@@ -9,7 +9,7 @@ public class SilentAudioDeviceTests
     {
         var device = new SilentAudioDevice();
         var played = PlayThrowaway(device);
-        device.PlayEffect(new AudioClip("next", new float[10], 1, 1000), 0.7f);
+        device.PlayEffect(new AudioClip("next", new short[10], 1, 1000), 0.7f);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -23,7 +23,7 @@ public class SilentAudioDeviceTests
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference PlayThrowaway(SilentAudioDevice device)
     {
-        var clip = new AudioClip("once", new float[10], 1, 1000);
+        var clip = new AudioClip("once", new short[10], 1, 1000);
         device.PlayEffect(clip, 0.7f);
         return new WeakReference(clip);
     }

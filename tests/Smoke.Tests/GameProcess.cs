@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Smoke.Tests;
 
-/// <summary>Runs the built game executable, under Xvfb when it opens a window.</summary>
+/// <summary>Runs the built game executable, on a private Xvfb server when it opens a window.</summary>
 internal static class GameProcess
 {
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(120);
@@ -29,16 +29,14 @@ internal static class GameProcess
     /// <summary>Runs the game with these environment variables changed (null removes one).</summary>
     public static (int ExitCode, string Output) Run(bool window, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
+        using var display = window ? new VirtualDisplay() : null;
+        var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (window)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) info.ArgumentList.Add(a);
-        }
+        if (display != null) info.Environment["DISPLAY"] = display.Name;
         info.ArgumentList.Add(GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
@@ -48,13 +46,7 @@ internal static class GameProcess
             else info.Environment[name] = value;
         }
 
-        Process process;
-        try { process = Process.Start(info)!; }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException($"'{info.FileName}' cannot be started ({e.Message}); window tests need xvfb and xauth (see .ci/run).", e);
-        }
-        using var _ = process;
+        using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeLimit))

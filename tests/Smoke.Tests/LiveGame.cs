@@ -4,13 +4,13 @@ using System.Text;
 namespace Smoke.Tests;
 
 /// <summary>
-/// The built game running in its window on a private Xvfb server, for tests that act on the window while
+/// The built game running in its window on a private X server, for tests that act on the window while
 /// it runs (resize, drag, close). Disposing stops whatever is still running.
 /// </summary>
 internal sealed class LiveGame : IDisposable
 {
     public const string Title = "Block Puzzle";
-    private readonly Process server;
+    private readonly VirtualDisplay display;
     private readonly Process? game;
     private readonly StringBuilder output = new();
 
@@ -20,14 +20,11 @@ internal sealed class LiveGame : IDisposable
 
     public LiveGame(params string[] args)
     {
-        server = Start("Xvfb", "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
+        display = new VirtualDisplay();
         try
         {
-            // Xvfb writes the display number it chose once it accepts connections.
-            var number = server.StandardOutput.ReadLine();
-            if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not start: " + server.StandardError.ReadToEnd());
-            X = new X11(":" + number.Trim());
-            game = StartGame(":" + number.Trim(), args);
+            X = new X11(display.Name);
+            game = StartGame(display.Name, args);
             Window = WaitForWindow();
         }
         catch
@@ -72,17 +69,6 @@ internal sealed class LiveGame : IDisposable
         lock (output) output.AppendLine(e.Data);
     }
 
-    private static Process Start(string file, params string[] args)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        try { return Process.Start(info)!; }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException($"'{file}' cannot be started ({e.Message}); window tests need xvfb (see .ci/run).", e);
-        }
-    }
-
     /// <summary>Waits for the game to end by itself; null if it is still running after <paramref name="limit"/>.</summary>
     public int? WaitForExit(TimeSpan limit)
     {
@@ -102,8 +88,6 @@ internal sealed class LiveGame : IDisposable
             game.Dispose();
         }
         X?.Dispose();
-        if (!server.HasExited) server.Kill();
-        server.WaitForExit();
-        server.Dispose();
+        display.Dispose();
     }
 }

@@ -22,7 +22,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<ClipSound> sounds = new();
     private AudioStream stream;
     private bool streamLoaded;
-    private float[] streamBuffer = Array.Empty<float>();
+    private short[] streamBuffer = Array.Empty<short>();
     private int musicFrame;
     private bool musicLoop, musicPaused;
     private float musicVolume = 1;
@@ -80,13 +80,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         int frames = clip.Samples.Length / clip.channels;
         if (frames == 0) return null;
         var entry = new ClipSound();
-        fixed (float* data = clip.Samples)
+        fixed (short* data = clip.Samples)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)frames,
                 SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.channels,
                 Data = data,
             };
@@ -106,9 +106,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (!streamLoaded)
         {
-            stream = RL.LoadAudioStream((uint)clip.frequency, 32, (uint)clip.channels);
+            stream = RL.LoadAudioStream((uint)clip.frequency, 16, (uint)clip.channels);
             streamLoaded = true;
-            streamBuffer = new float[StreamFrames * clip.channels];
+            streamBuffer = new short[StreamFrames * clip.channels];
         }
         else RL.StopAudioStream(stream);
         CurrentMusic = clip;
@@ -176,7 +176,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 musicFrame += count;
             }
             if (written < StreamFrames) Array.Clear(streamBuffer, written * channels, (StreamFrames - written) * channels);
-            fixed (float* p = streamBuffer) RL.UpdateAudioStream(stream, p, StreamFrames);
+            fixed (short* p = streamBuffer) RL.UpdateAudioStream(stream, p, StreamFrames);
             if (written == 0)
             {
                 // A clip that does not loop has played out.

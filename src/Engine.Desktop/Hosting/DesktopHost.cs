@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     public Runtime Runtime { get; }
     public string DataDirectory { get; }
     public DesktopDeviceInfo Device { get; }
+    /// <summary>Frames that drew their draw list (a frame that would draw the same canvas shows the last one).</summary>
+    public long RenderedFrames => renderer.RenderedFrames;
 
     /// <summary>Opens the window and audio and installs the desktop platform services.</summary>
     /// <param name="openPreferences">Opens the preference store at a path in the data directory; in memory when null.</param>
@@ -36,12 +38,25 @@ public sealed class DesktopHost : IDisposable
         var settings = FileSettings.Load(DataDirectory);
         Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
 
-        if (DisplayCheck.Problem(env) is string noDisplay) throw new InvalidOperationException(noDisplay);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
+        // Fonts and the store get ready on other threads while the window opens.
+        var textReady = Task.Run(TextWarmUp.Run);
+        var storeReady = Task.Run(() => OpenPreferences(openPreferences));
+        try
+        {
+            using (DisplayCheck.Open(env))
+            {
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
+                RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+                RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            }
+            if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
+        }
+        catch
+        {
+            (storeReady.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+            throw;
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
@@ -53,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         ReadScreen(Device);
 
         Runtime = new Runtime(new RealClock());
-        preferences = OpenPreferences(openPreferences);
+        preferences = storeReady.GetAwaiter().GetResult();
         Platform.DataDirectory = DataDirectory;
         Platform.Settings = settings;
         Platform.Device = Device;
@@ -62,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         Platform.Preferences = preferences;
         AudioDecoders.Current = new RaylibAudioDecoder();
         if (options.Seed is int seed) Rng.Seed(seed);
+        textReady.GetAwaiter().GetResult();
         renderer = new RaylibRenderer();
     }
 
@@ -88,15 +104,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes or the requested frames are done; returns the exit code.</summary>
     public int Run()
     {
-        int frame = 0;
-        while (true)
+        for (int frame = 1; ; frame++)
         {
+            bool last = options.Frames is int frames && frame >= frames;
+            // A screenshot is of the whole canvas, so its frame is rendered at full size.
+            fullCanvas = last && options.ScreenshotPath != null;
             if (!Step())
             {
                 Runtime.NotifyQuit();
                 return 0;
             }
-            if (options.Frames is int frames && ++frame >= frames)
+            if (last)
             {
                 int code = 0;
                 if (options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = 1;
@@ -108,6 +126,11 @@ public sealed class DesktopHost : IDisposable
 
     private double nextFrame;
     private bool focused, minimized, closing;
+    /// <summary>The canvas is rendered at its full 1080 × 1920 (for the frame a screenshot is taken of).</summary>
+    private bool fullCanvas;
+    private const int RepresentFrames = 30;
+    private Letterbox presented;
+    private int framesSincePresent;
 
     /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
     public bool Step()
@@ -123,11 +146,17 @@ public sealed class DesktopHost : IDisposable
             minimized = !minimized;
             Runtime.NotifyPause(minimized);
         }
+        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        renderer.Resize(fullCanvas ? 1 : box.Scale);
+        long drawn = renderer.RenderedFrames;
         try { Runtime.RunFrame(renderer); }
         catch (Exception e) { Log.Error("Frame failed: " + e); }
         audio.Update();
-        Present();
-        // Each poll's input is read exactly once: EndDrawing has just polled, the wait polls again.
+        // An unchanged canvas in an unchanged window is already on screen: the window keeps its pixels, so
+        // only input is polled. It is shown again now and then all the same, should the window have lost them.
+        if (renderer.RenderedFrames != drawn || box != presented || ++framesSincePresent >= RepresentFrames) Present(box);
+        else RL.PollInputEvents();
+        // Each poll's input is read exactly once: this one has just polled, the wait polls again.
         input.Gather(Runtime);
         if (!Closing()) WaitForNextFrame();
         return !closing;
@@ -157,16 +186,20 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void Present()
+    private void Present(Letterbox box)
     {
-        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        presented = box;
+        framesSincePresent = 0;
+        int w = renderer.TargetWidth, h = renderer.TargetHeight;
+        // The canvas was drawn at the size it is shown: whole pixels, copied one to one. Only a window larger
+        // than the canvas (or the full-size frame of a screenshot) scales it.
+        var dest = box.Scale <= 1 && !fullCanvas
+            ? new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), w, h)
+            : new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         RL.BeginDrawing();
         RL.ClearBackground(Bars);
         // Render textures are stored bottom-up: a negative source height draws them upright.
-        RL.DrawTexturePro(renderer.CanvasTexture(box.Scale),
-            new Rectangle(0, 0, RaylibRenderer.Width, -RaylibRenderer.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
-            Vector2.Zero, 0, Raylib_cs.Color.White);
+        RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         RL.EndDrawing();
     }
 

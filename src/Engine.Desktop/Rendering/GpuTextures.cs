@@ -12,8 +12,10 @@ internal sealed class GpuTexture
 }
 
 /// <summary>
-/// Uploads engine textures (straight RGBA, rows bottom-up) as premultiplied, mipmapped, clamped GPU
+/// Uploads engine textures (straight RGBA, rows bottom-up) as premultiplied, bilinear, clamped GPU
 /// textures, re-uploads them when their version changes and frees those whose engine texture is gone.
+/// No mipmaps: the canvas is drawn at the size it is shown, so sprites are rarely shrunk far, and under
+/// the software renderer generating them cost up to a quarter of a second per texture on first use.
 /// </summary>
 internal sealed class GpuTextures
 {
@@ -52,9 +54,7 @@ internal sealed class GpuTextures
                 gpu.Texture.Mipmaps = 1;
             }
         }
-        // Mipmaps keep sprites drawn far below their size from shimmering.
-        RL.GenTextureMipmaps(ref gpu.Texture);
-        RL.SetTextureFilter(gpu.Texture, gpu.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         gpu.Version = texture.Version;
     }

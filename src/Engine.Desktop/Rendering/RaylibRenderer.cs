@@ -5,18 +5,15 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the frame's draw list into a 1080 × 1920 render texture: images as textured quads through rlgl
-/// (any rotation or scale), texts as cached SkiaSharp bitmaps, clip rectangles as scissor boxes. Colours
-/// and textures are premultiplied and blended as such, so soft edges stay clean.
+/// Draws the frame's draw list into a render texture the size the canvas is shown at (at most 1080 × 1920):
+/// images as textured quads through rlgl (any rotation or scale), texts as cached SkiaSharp bitmaps, clip
+/// rectangles as scissor boxes. Colours and textures are premultiplied and blended as such, so soft edges
+/// stay clean. A list that would draw what the texture already holds is not drawn again.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     public const int Width = (int)Canvas.ReferenceWidth;
     public const int Height = (int)Canvas.ReferenceHeight;
-
-    /// <summary>World units to render-texture pixels (y down, origin top-left).</summary>
-    public static readonly Matrix3x2 WorldToPixels =
-        Matrix3x2.CreateScale(Canvas.UnitsPerWorldUnit, -Canvas.UnitsPerWorldUnit) * Matrix3x2.CreateTranslation(Width / 2f, Height / 2f);
 
     private static readonly Raylib_cs.Color Background = new(0, 0, 0, 255);
     private const int SweepInterval = 300;
@@ -29,21 +26,48 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool scissorOn;
     private int scissorX, scissorY, scissorW, scissorH;
 
+    private readonly DrawListSignature drawn = new();
     private RenderTexture2D target;
-    private bool canvasMipmapped;
+    /// <summary>World units to render-texture pixels (y down, origin top-left).</summary>
+    private Matrix3x2 worldToPixels;
 
+    /// <summary>The rendered canvas; its texture is stored bottom-up.</summary>
     public RenderTexture2D Target => target;
+    public int TargetWidth => target.Texture.Width;
+    public int TargetHeight => target.Texture.Height;
+    /// <summary>Frames whose draw list was drawn (the others showed an unchanged canvas again).</summary>
+    public long RenderedFrames { get; private set; }
 
     public RaylibRenderer(FontLibrary? fonts = null)
     {
         this.fonts = fonts ?? FontLibrary.Shared;
-        target = RL.LoadRenderTexture(Width, Height);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         whiteTexture = Rlgl.GetTextureIdDefault();
+        Resize(1);
+    }
+
+    /// <summary>
+    /// Sizes the render texture for the canvas shown at <paramref name="scale"/> (at most 1). Under the software
+    /// renderer every pixel drawn costs CPU, so the canvas is drawn at the size it is shown, not shrunk after.
+    /// </summary>
+    public void Resize(float scale)
+    {
+        scale = Math.Clamp(scale, 0, 1);
+        int w = Math.Max(1, (int)MathF.Round(Width * scale)), h = Math.Max(1, (int)MathF.Round(Height * scale));
+        if (target.Id != 0 && w == TargetWidth && h == TargetHeight) return;
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        worldToPixels = Matrix3x2.CreateScale(Canvas.UnitsPerWorldUnit * w / Width, -Canvas.UnitsPerWorldUnit * h / Height)
+            * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
+        drawn.Invalidate();
     }
 
     public void Render(DrawList list)
     {
+        if (++frames % SweepInterval == 0) Sweep();
+        if (!drawn.Changed(list)) return;
+        RenderedFrames++;
         RL.BeginTextureMode(target);
         RL.ClearBackground(Background);
         Rlgl.DisableBackfaceCulling();
@@ -54,7 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             ref var item = ref list[i];
             if (item.Color.a <= 0 || item.Graphic.IsDestroyed) continue;
             if (!ApplyClip(ref item)) continue;
-            var toPixels = item.World * WorldToPixels;
+            var toPixels = item.World * worldToPixels;
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, toPixels, item.Color); break;
@@ -64,7 +88,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (scissorOn) RL.EndScissorMode();
         RL.EndBlendMode();
         RL.EndTextureMode();
-        if (++frames % SweepInterval == 0) Sweep();
     }
 
     /// <summary>Sets the scissor box for the item; false when nothing of it can show.</summary>
@@ -75,8 +98,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
             return true;
         }
-        var min = Vector2.Transform(new Vector2(item.Clip.X, item.Clip.W), WorldToPixels);
-        var max = Vector2.Transform(new Vector2(item.Clip.Z, item.Clip.Y), WorldToPixels);
+        var min = Vector2.Transform(new Vector2(item.Clip.X, item.Clip.W), worldToPixels);
+        var max = Vector2.Transform(new Vector2(item.Clip.Z, item.Clip.Y), worldToPixels);
         int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
         int w = (int)MathF.Ceiling(max.X) - x, h = (int)MathF.Ceiling(max.Y) - y;
         if (w <= 0 || h <= 0) return false;
@@ -213,22 +236,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             texts.RemoveAt(texts.Count - 1);
         }
         textures.Sweep();
-    }
-
-    /// <summary>
-    /// The rendered canvas, ready to be drawn at the given scale. Bilinear sampling is clean down to half
-    /// size; below that the canvas is sampled from mipmaps so thin lines and text do not shimmer.
-    /// </summary>
-    public Raylib_cs.Texture2D CanvasTexture(float scale)
-    {
-        bool shrink = scale < 0.49f;
-        if (shrink) RL.GenTextureMipmaps(ref target.Texture);
-        if (shrink != canvasMipmapped)
-        {
-            canvasMipmapped = shrink;
-            RL.SetTextureFilter(target.Texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
-        return target.Texture;
     }
 
     /// <summary>Writes the last rendered canvas as a PNG (export goes through raylib's image writer).</summary>

@@ -1,7 +1,13 @@
 namespace Engine;
 
-/// <summary>Where the game finds the platform's decoder; the desktop host installs one, tests keep the default.</summary>
+/// <summary>Where the game finds the platform's decoder; the desktop host installs one for its runtime, tests keep the default.</summary>
 public static class AudioDecoders
 {
-    public static IAudioDecoder Current { get; set; } = new NoAudioDecoder();
+    private static readonly RuntimeLocal<IAudioDecoder> decoder = new(static () => new NoAudioDecoder());
+
+    public static IAudioDecoder Current
+    {
+        get => decoder.Value;
+        set => decoder.Value = value;
+    }
 }

@@ -18,15 +18,17 @@ public sealed class HeadlessHost : IDisposable
     public FixedDeviceInfo Device { get; } = new();
     public SilentAudioDevice Audio { get; } = new();
     public DictionarySettings Settings { get; } = new();
+    /// <summary>The cloud tree of this host; a test may put another one in <see cref="Platform.Cloud"/>.</summary>
+    public MemoryCloudDatabase Cloud { get; } = new();
     /// <summary>This host's own data directory (made when something first writes there).</summary>
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
     private readonly ILogSink previousSink;
-    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, string) previousPlatform;
+    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, ICloudDatabase, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
         previousSink = Log.Sink;
-        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory);
+        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory);
         Log.Sink = LogLines;
         Log.Enabled = true;
         Runtime = new Runtime(Clock);
@@ -36,6 +38,7 @@ public sealed class HeadlessHost : IDisposable
         Platform.Audio = Audio;
         Platform.Settings = Settings;
         Platform.Browser = new NoBrowser();
+        Platform.Cloud = Cloud;
         Platform.DataDirectory = DataDirectory;
         if (seed.HasValue) Rng.Seed(seed.Value);
     }
@@ -73,6 +76,24 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, first letting the runtime's work on other threads (downloads,
+    /// content reads) finish before each frame, so the frames it takes depend on the game and not on the
+    /// machine's speed. False if the condition does not hold within <paramref name="maxSeconds"/> of game
+    /// time, or work is still running after <paramref name="workTimeoutSeconds"/> of real time.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30, double workTimeoutSeconds = 30)
+    {
+        int limit = (int)(maxSeconds / FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            if (!Runtime.Workers.WaitIdle(TimeSpan.FromSeconds(workTimeoutSeconds))) return false;
+            Frame();
+        }
+        return condition();
+    }
+
     /// <summary>Loads a scene and runs the frame that builds it.</summary>
     public void LoadScene(string name)
     {
@@ -83,7 +104,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Services.Dispose();
-        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.DataDirectory) = previousPlatform;
+        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory) = previousPlatform;
         Log.Sink = previousSink;
         try
         {

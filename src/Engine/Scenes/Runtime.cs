@@ -15,6 +15,8 @@ public sealed class Runtime
     public CoroutineRunner Coroutines { get; } = new();
     public TweenManager Tweens { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
+    /// <summary>Work on the thread pool whose answers this runtime waits for.</summary>
+    public WorkerTasks Workers { get; } = new();
     public EventSystem Events { get; } = new();
     public KeyboardInput Keyboard { get; } = new();
     public DrawList DrawList { get; } = new();

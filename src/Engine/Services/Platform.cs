@@ -8,6 +8,8 @@ public static class Platform
     public static IBrowser Browser { get; set; } = new NoBrowser();
     public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     public static ISettings Settings { get; set; } = new DictionarySettings();
+    /// <summary>The shared cloud tree (player records, leaderboard, music links).</summary>
+    public static ICloudDatabase Cloud { get; set; } = new MemoryCloudDatabase();
     /// <summary>Where the player's files live (store, logs).</summary>
     public static string DataDirectory { get; set; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless");
 

@@ -1,10 +1,11 @@
 using System.Text.Json;
+using Engine;
 
 namespace Project.Game;
 
 /// <summary>
 /// The shape content as loaded and checked: catalogue, templates and family grouping. Loaded once per
-/// process; a broken file is reported with the entry at fault.
+/// runtime; a broken file is reported with the entry at fault.
 /// </summary>
 public sealed class ShapeCatalog
 {
@@ -17,7 +18,7 @@ public sealed class ShapeCatalog
     /// <summary>Templates the rotate prop may not turn.</summary>
     public List<int> NonRotShapeIds { get; }
 
-    private static ShapeCatalog? current;
+    private static readonly RuntimeLocal<ShapeCatalog?> current = new(static () => null);
 
     public ShapeCatalog(ShapeData data, List<ShapeTemplateData> templates, List<TypeDataEntry> groups, List<int>? nonRotShapeIds = null)
     {
@@ -33,8 +34,12 @@ public sealed class ShapeCatalog
         TypeGroups = groups;
     }
 
-    /// <summary>The shipped catalogue, loaded from the content folder on first use.</summary>
-    public static ShapeCatalog Current => current ??= Load();
+    /// <summary>The runtime's catalogue: the shipped one, loaded from the content folder on first use, unless one is set.</summary>
+    public static ShapeCatalog Current
+    {
+        get => current.Value ??= Load();
+        set => current.Value = value;
+    }
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip };
 

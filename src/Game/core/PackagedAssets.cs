@@ -36,7 +36,7 @@ public static class PackagedAssets
     public static AssetLoad<T> LoadAsync<T>(string reference) where T : class
     {
         var load = new AssetLoad<T>();
-        Task.Run(() =>
+        Runtime.Current.Workers.Run(() =>
         {
             T? result = null;
             try

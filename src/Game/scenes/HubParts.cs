@@ -50,7 +50,7 @@ public static class HubParts
         glyph.preserveAspect = true;
         glyph.rectTransform.sizeDelta = new Vector2(RowIconSize, RowIconSize);
         glyph.rectTransform.anchoredPosition = new Vector2(RowIconX, 0);
-        var label = Label("Name", row.transform, name, 48, Ink, new Vector2(RowLabelWidth, RowSize.Y));
+        var label = Label("Name", row.transform, name, 48, Ink, new Vector2(RowLabelWidth, OneLine(48)));
         label.alignment = TextAnchor.MiddleLeft;
         label.rectTransform.anchoredPosition = new Vector2(RowLabelLeft + RowLabelWidth / 2, 0);
         return row.rectTransform;
@@ -89,7 +89,7 @@ public static class HubParts
         slide.musicTrans = new RectTransform[MusicLabels.Length];
         for (int i = 0; i < MusicLabels.Length; i++)
         {
-            var label = Label("Music" + i, pill.transform, MusicLabels[i], 44, Color.White, CarouselSize);
+            var label = Label("Music" + i, pill.transform, MusicLabels[i], 44, Color.White, new Vector2(CarouselSize.X - CarouselSize.Y * 0.5f, OneLine(44)));
             label.shadowColor = new Color(0, 0, 0, 0.25f);
             label.rectTransform.anchoredPosition = slide.parkedPosition;
             slide.musicTrans[i] = label.rectTransform;
@@ -104,7 +104,8 @@ public static class HubParts
         var image = Image(name, parent, sprite, Color.White);
         image.rectTransform.sizeDelta = size;
         image.rectTransform.anchoredPosition = position;
-        var text = Label("Label", image.transform, label, 50, ink, size - new Vector2(40, 0));
+        // Clear of the pill's rounded ends.
+        var text = Label("Label", image.transform, label, 48, ink, new Vector2(size.X - size.Y * 0.6f, OneLine(48)));
         text.rectTransform.anchoredPosition = new Vector2(0, 4);
         return image.sceneObject.AddComponent<Button>();
     }
@@ -129,6 +130,12 @@ public static class HubParts
         dim.rectTransform.Stretch();
         return dim;
     }
+
+    /// <summary>
+    /// The height of one line of text: a label no taller than this shrinks a long name to fit instead of
+    /// wrapping it, which Japanese would do between any two characters.
+    /// </summary>
+    public static float OneLine(float fontSize) => fontSize * 1.5f;
 
     /// <summary>A label whose text comes from the theme table of the player's language.</summary>
     public static Text Label(string name, Transform parent, ThemeID id, float size, Color colour, Vector2 box)

@@ -23,16 +23,18 @@ public static class HubsBuilder
     private static readonly Vector2 DialogButtonSize = new(330, 124);
     private const float DialogButtonGap = 44;
 
-    // Settings hub: a title, four setting rows, sign-in, the two pages and the version.
+    // Settings hub: a title, four setting rows and sign-in measured from the top; the two pages and the
+    // version from the bottom. Without a sign-in hub the panel is shorter by the sign-in row.
     private static readonly Vector2 SettingSize = new(900, 1300);
-    private const float SettingTitleY = 560;
-    private static readonly Vector2 SettingClosePosition = new(380, 580);
-    private const float SettingFirstRowY = 380, SettingRowStep = 150;
-    private const float SettingLoginY = -240, SettingFreeGemY = -320;
+    private const float SettingSignInHeight = 170;
+    private const float SettingTitleY = -90;
+    private static readonly Vector2 SettingClosePosition = new(380, -70);
+    private const float SettingFirstRowY = -270, SettingRowStep = 150;
+    private const float SettingLoginY = -880, SettingFreeGemY = -960;
     private static readonly Vector2 SettingLoginSize = new(560, 120);
-    private const float SettingLinksY = -430, SettingLinkX = 200;
-    private static readonly Vector2 SettingLinkSize = new(370, 110);
-    private const float SettingVersionY = -565;
+    private const float SettingLinksY = 220, SettingLinkX = 200;
+    private static readonly Vector2 SettingLinkSize = new(380, 110);
+    private const float SettingVersionY = 85;
 
     public static GlobalCanvasManager Build()
     {
@@ -45,6 +47,7 @@ public static class HubsBuilder
             var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
             manager.setting = BuildSetting(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
+            MonetisationHubsBuilder.Build(canvas.transform, manager);
             return manager;
         }
         finally { runtime.EndBatch(); }
@@ -55,11 +58,12 @@ public static class HubsBuilder
         var (so, panel) = HubFrame("NotificationHub", root, DialogSize);
         var hub = so.AddComponent<NotificationHub>();
         hub.main = panel.transform;
-        hub.titleTxt = Label("Title", panel.transform, 64, Ink, new Vector2(DialogSize.X - 100, 100));
+        hub.titleTxt = Label("Title", panel.transform, 64, Ink, new Vector2(DialogSize.X - 100, OneLine(64)));
         hub.titleTxt.rectTransform.anchoredPosition = new Vector2(0, DialogTitleY);
         hub.bodyTxt = Label("Body", panel.transform, 50, SoftInk, DialogBodySize);
         hub.bodyTxt.rectTransform.anchoredPosition = new Vector2(0, DialogBodyY);
         hub.bodyTxt.bold = false;
+        hub.bodyRaiseWithoutTitle = (DialogTitleY - DialogBodyY) / 2;
         var row = SceneObject.CreateUI("Buttons", panel.transform);
         row.rectTransform.sizeDelta = new Vector2(DialogSize.X, DialogButtonSize.Y);
         row.rectTransform.anchoredPosition = new Vector2(0, DialogButtonsY);
@@ -76,7 +80,7 @@ public static class HubsBuilder
             var button = image.sceneObject.AddComponent<ActionButton>();
             button.selfImg = image;
             button.selfBtn = image.sceneObject.AddComponent<Button>();
-            button.titleTxt = Label("Title", image.transform, 50, Color.White, DialogButtonSize - new Vector2(40, 0));
+            button.titleTxt = Label("Title", image.transform, 50, Color.White, new Vector2(DialogButtonSize.X - DialogButtonSize.Y * 0.6f, OneLine(50)));
             button.titleTxt.rectTransform.anchoredPosition = new Vector2(0, 4);
             return image.sceneObject;
         });
@@ -88,39 +92,53 @@ public static class HubsBuilder
         var (so, panel) = HubFrame("SettingHub", root, SettingSize);
         var hub = so.AddComponent<SettingHub>();
         hub.main = panel.transform;
-        var content = panel.transform;
+        hub.panelHeight = SettingSize.Y;
+        hub.signInHeight = SettingSignInHeight;
+        var top = Edge("Top", panel.transform, 1).transform;
+        var bottom = Edge("Bottom", panel.transform, 0).transform;
 
-        var title = Label("Title", content, ThemeID.T17, 76, Ink, new Vector2(600, 110));
+        var title = Label("Title", top, ThemeID.T17, 76, Ink, new Vector2(600, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, SettingTitleY);
-        IconButton(content, "Close", "Icon_Close", CloseTint, CloseButtonSize, SettingClosePosition).onClick.AddListener(hub.Close);
+        IconButton(top, "Close", "Icon_Close", CloseTint, CloseButtonSize, SettingClosePosition).onClick.AddListener(hub.Close);
 
         float y = SettingFirstRowY;
-        var (music, musicButton) = Carousel(Row(content, y, "Icon_Music", ThemeID.T18));
+        var (music, musicButton) = Carousel(Row(top, y, "Icon_Music", ThemeID.T18));
         hub.music = music;
         hub.musicButton = musicButton;
         musicButton.onClick.AddListener(hub.MusicChangeOnClick);
-        hub.sound = Switch(Row(content, y -= SettingRowStep, "Icon_Sound", ThemeID.T19));
-        hub.vibration = Switch(Row(content, y -= SettingRowStep, "Icon_Vibration", ThemeID.T20));
-        hub.notification = Switch(Row(content, y - SettingRowStep, "Icon_Star", ThemeID.T21));
+        hub.sound = Switch(Row(top, y -= SettingRowStep, "Icon_Sound", ThemeID.T19));
+        hub.vibration = Switch(Row(top, y -= SettingRowStep, "Icon_Vibration", ThemeID.T20));
+        hub.notification = Switch(Row(top, y - SettingRowStep, "Icon_Bell", ThemeID.T21));
 
-        var login = PillButton(content, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
+        var login = PillButton(top, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
         login.onClick.AddListener(hub.OpenLogin);
         hub.loginButton = login.sceneObject;
-        var freeGem = Label("FreeGemPopup", content, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, 60));
+        var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, OneLine(38)));
         freeGem.rectTransform.anchoredPosition = new Vector2(0, SettingFreeGemY);
         freeGem.sceneObject.SetActive(false);
         hub.freeGemPopup = freeGem.sceneObject;
 
-        PillButton(content, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(-SettingLinkX, SettingLinksY), Ink)
+        PillButton(bottom, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(-SettingLinkX, SettingLinksY), Ink)
             .onClick.AddListener(hub.OpenPrivacyPolicy);
-        PillButton(content, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(SettingLinkX, SettingLinksY), Ink)
+        PillButton(bottom, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(SettingLinkX, SettingLinksY), Ink)
             .onClick.AddListener(hub.OpenReviewPage);
 
-        var version = Label("Version", content, 34, SoftInk, new Vector2(600, 50));
+        var version = Label("Version", bottom, 34, SoftInk, new Vector2(600, 50));
         version.bold = false;
         version.rectTransform.anchoredPosition = new Vector2(0, SettingVersionY);
         hub.versionTxt = version;
         return hub;
+    }
+
+    /// <summary>A zero-height strip along the panel's top (1) or bottom (0) edge; its children are placed from that edge.</summary>
+    private static SceneObject Edge(string name, Transform panel, float edge)
+    {
+        var so = SceneObject.CreateUI(name, panel);
+        var rt = so.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = new Vector2(SettingSize.X, 0);
+        rt.anchoredPosition = Vector2.Zero;
+        return so;
     }
 
     /// <summary>A hub: a full-screen dimmer that takes the touches, holding a rounded panel scaled to nothing.</summary>

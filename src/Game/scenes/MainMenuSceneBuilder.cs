@@ -29,7 +29,7 @@ public static class MainMenuSceneBuilder
 
     // Logo: it rises from the middle to its resting place.
     private static readonly Vector2 LogoSize = new(LogoArt.Width, LogoArt.Height);
-    private const float LogoStartY = 120;
+    private const float LogoStartY = 160;
     private const float LogoRestY = 420;
 
     // The month's best.
@@ -90,8 +90,6 @@ public static class MainMenuSceneBuilder
 
         menu.leaderboardBtn = HubButton(root, "LeaderboardButton", -HubSpacing / 2, "Icon_Trophy", "#FFB02E", ThemeID.T41, menu.OpenLeaderboard);
         menu.customizeBtn = HubButton(root, "CustomizeButton", HubSpacing / 2, "Icon_Star", "#3FC26A", ThemeID.T43, menu.Customize);
-        menu.shopBtn.sceneObject.SetActive(false);
-        menu.userBtn.sceneObject.SetActive(false);
 
         var version = ScreenParts.Label("Version", root, 34, Soft, new Vector2(600, 50), new Vector2(0, VersionY));
         version.transform.localScale = Vector3.Zero;

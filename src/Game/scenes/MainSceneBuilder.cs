@@ -70,7 +70,11 @@ public static class MainSceneBuilder
         pool.Prewarm(PoolKeys.ScoreCongrat, 3, poolParent.transform);
 
         // The play area receives the pointer events of the whole screen: tray pieces are its descendants.
-        var playArea = Ui("PlayArea", root, null);
+        // The in-play screen: shrunk away at game over, shown again for the board review.
+        var screenSo = SceneObject.CreateUI("MainScreen", root);
+        screenSo.rectTransform.Stretch();
+        var screenRoot = screenSo.rectTransform;
+        var playArea = Ui("PlayArea", screenRoot, null);
         playArea.rectTransform.Stretch();
         playArea.color = Color.Clear;
         var gamePlay = playArea.sceneObject.AddComponent<GamePlay>();
@@ -128,20 +132,97 @@ public static class MainSceneBuilder
         foreach (var group in catalog.TypeGroups)
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
 
-        BuildScoreBar(root);
+        BuildScoreBar(screenRoot);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
         controllers.AddComponent<RotateShapeController>();
-        controllers.AddComponent<LevelController>();
+        var level = controllers.AddComponent<LevelController>();
+        controllers.AddComponent<Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
-        var mainScreen = controllers.AddComponent<MainScreen>();
+        var mainScreen = screenSo.AddComponent<MainScreen>();
+        mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
         mainScreen.poolParent = poolParent.transform;
         screens.mainScreen = mainScreen;
+        BuildHud(screenRoot, root, mainScreen, level);
+        screens.endScreen = EndScreenBuilder.Build(root);
 
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();
+    }
+
+    // The level badge with its EXP bar (top right) and the gem shop button (under the pause button).
+    private static readonly Vector2 LevelBadgeSize = new(112, 112);
+    private static readonly Vector2 LevelBadgePosition = new(-90, -90);
+    private static readonly Vector2 ExpTrackSize = new(170, 22);
+    private static readonly Vector2 ExpTrackPosition = new(-110, -172);
+    private static readonly Vector2 GemPillSize = new(230, 84);
+    private static readonly Vector2 GemPillPosition = new(150, -205);
+
+    private static void BuildHud(RectTransform screen, RectTransform root, MainScreen mainScreen, LevelController level)
+    {
+        var badge = Ui("LevelBadge", screen, GameSprites.Get("Icon_Star"));
+        badge.raycastTarget = false;
+        TopCorner(badge.rectTransform, right: true, LevelBadgeSize, LevelBadgePosition);
+        level.levelText = Label("Level", badge.transform, 44, Color.FromHex("#5A3A00"));
+        level.levelText.rectTransform.sizeDelta = new Vector2(90, 60);
+        level.levelText.rectTransform.anchoredPosition = new Vector2(0, -4);
+
+        var track = Ui("ExpStage", screen, GameSprites.Get("Button_Pill"));
+        track.raycastTarget = false;
+        track.color = new Color(0, 0, 0, 0.35f);
+        TopCorner(track.rectTransform, right: true, ExpTrackSize, ExpTrackPosition);
+        // The track is anchored to the corner; the bar formula reads it as a centred rectangle, so it gets its own centred frame.
+        var frame = SceneObject.CreateUI("Frame", track.transform).rectTransform;
+        frame.Stretch();
+        frame.sceneObject.AddComponent<RectMask>();
+        var fill = Ui("ExpBar", frame, GameSprites.Get("Button_Pill"));
+        fill.raycastTarget = false;
+        fill.color = Color.FromHex("#5BD16A");
+        fill.rectTransform.sizeDelta = ExpTrackSize;
+        fill.rectTransform.anchoredPosition = new Vector2(-ExpTrackSize.X, 0);
+        level.stage = frame;
+        level.exp_bar = fill.rectTransform;
+        level.percentExp = Label("ExpText", track.transform, 26, new Color(1, 1, 1, 0.85f));
+        level.percentExp.rectTransform.sizeDelta = new Vector2(260, 36);
+        level.percentExp.rectTransform.anchoredPosition = new Vector2(0, -32);
+        mainScreen.expFx = track.sceneObject;
+
+        var gem = Ui("ShopGem", screen, GameSprites.Get("Panel_Dark"));
+        TopCorner(gem.rectTransform, right: false, GemPillSize, GemPillPosition);
+        gem.sceneObject.AddComponent<Button>().onClick.AddListener(static () => ScreenController.Instance.OpenShop());
+        var gemIcon = Ui("Icon", gem.transform, GameSprites.Get("Icon_Gem"));
+        gemIcon.raycastTarget = false;
+        gemIcon.rectTransform.sizeDelta = new Vector2(72, 72);
+        gemIcon.rectTransform.anchoredPosition = new Vector2(-GemPillSize.X / 2 + 46, 0);
+        mainScreen.shopGemText = Label("Gems", gem.transform, 44, Color.White);
+        mainScreen.shopGemText.rectTransform.sizeDelta = new Vector2(140, 60);
+        mainScreen.shopGemText.rectTransform.anchoredPosition = new Vector2(30, 0);
+        mainScreen.shopGem = gem.sceneObject;
+        gem.sceneObject.SetActive(false);
+
+        // Coins fly over everything, towards the gem counter.
+        var flyLayer = SceneObject.CreateUI("CoinFly", root);
+        flyLayer.rectTransform.Stretch();
+        var fly = flyLayer.AddComponent<FakeObjectFly>();
+        fly.coin = new Prefab("Coin", parent =>
+        {
+            var coin = Ui("Coin", parent, GameSprites.Get("Icon_Gem"));
+            coin.raycastTarget = false;
+            coin.rectTransform.sizeDelta = new Vector2(64, 64);
+            coin.sceneObject.AddComponent<CurveMove>();
+            return coin.sceneObject;
+        });
+        level.fakeObjectFly = fly;
+        level.shopBtn = gem.transform;
+    }
+
+    private static void TopCorner(RectTransform rt, bool right, Vector2 size, Vector2 position)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(right ? 1 : 0, 1);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
     }
 
     private static void BuildScoreBar(RectTransform root)

@@ -8,16 +8,17 @@ namespace Project.Game;
 /// <summary>Builds the play scene's pause menu, with its layout numbers: the panel pops in, then its content shows.</summary>
 public static class PauseMenuBuilder
 {
-    private static readonly Vector2 PanelSize = new(900, 1280);
-    private const float TitleY = 545;
-    private static readonly Vector2 ClosePosition = new(380, 565);
-    private const float FirstRowY = 370, RowStep = 150;
-    private const float ResumeY = -245;
+    private static readonly Vector2 PanelSize = new(900, 1150);
+    private const float TitleY = 480;
+    private static readonly Vector2 ClosePosition = new(380, 500);
+    private const float FirstRowY = 305, RowStep = 150;
+    private const float ResumeY = -320;
     private static readonly Vector2 ResumeSize = new(620, 130);
-    private const float PairY = -400, PairX = 160;
+    private const float PairY = -465, PairX = 160;
     private static readonly Vector2 PairSize = new(300, 120);
-    private const float HubButtonsY = -540, HubButtonX = 90;
-    private static readonly Vector2 HubButtonSize = new(120, 120);
+    // The hub buttons, once unlocked, float under the panel.
+    private const float HubButtonsY = -690, HubButtonX = 90;
+    private static readonly Vector2 HubButtonSize = new(130, 130);
 
     private static readonly Color CustomizeTint = Color.FromHex("#9B6BFF");
     private static readonly Color LeaderboardTint = Color.FromHex("#FFB020");
@@ -43,7 +44,7 @@ public static class PauseMenuBuilder
         pause.main = main;
         var content = main.transform;
 
-        var title = Label("Title", content, ThemeID.T25, 76, Ink, new Vector2(600, 110));
+        var title = Label("Title", content, ThemeID.T25, 76, Ink, new Vector2(600, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, TitleY);
         IconButton(content, "Close", "Icon_Close", CloseTint, CloseButtonSize, ClosePosition).onClick.AddListener(pause.Close);
 
@@ -54,13 +55,13 @@ public static class PauseMenuBuilder
         musicButton.onClick.AddListener(pause.MusicChangeOnClick);
         pause.sound = Switch(Row(content, y -= RowStep, "Icon_Sound", ThemeID.T19));
         pause.vibration = Switch(Row(content, y -= RowStep, "Icon_Vibration", ThemeID.T20));
-        pause.notification = Switch(Row(content, y - RowStep, "Icon_Star", ThemeID.T21));
+        pause.notification = Switch(Row(content, y - RowStep, "Icon_Bell", ThemeID.T21));
 
         PillButton(content, "Resume", "Button_Green", ThemeID.T34, ResumeSize, new Vector2(0, ResumeY), Color.White).onClick.AddListener(pause.Close);
         PillButton(content, "Restart", "Button_Orange", ThemeID.T35, PairSize, new Vector2(-PairX, PairY), Color.White).onClick.AddListener(pause.Restart);
         PillButton(content, "Home", "Button_Blue", ThemeID.T36, PairSize, new Vector2(PairX, PairY), Color.White).onClick.AddListener(pause.Home);
 
-        var customize = IconButton(content, "Customize", "Icon_Settings", CustomizeTint, HubButtonSize, new Vector2(-HubButtonX, HubButtonsY));
+        var customize = IconButton(content, "Customize", "Icon_Palette", CustomizeTint, HubButtonSize, new Vector2(-HubButtonX, HubButtonsY));
         customize.onClick.AddListener(pause.Customize);
         pause.cuzBtn = customize.sceneObject;
         var leaderboard = IconButton(content, "Leaderboard", "Icon_Trophy", LeaderboardTint, HubButtonSize, new Vector2(HubButtonX, HubButtonsY));

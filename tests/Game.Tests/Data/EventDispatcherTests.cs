@@ -8,13 +8,7 @@ public sealed class EventDispatcherTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly List<string> calls = new();
 
-    public EventDispatcherTests() => EventDispatcher.RemoveAllEvents();
-
-    public void Dispose()
-    {
-        EventDispatcher.RemoveAllEvents();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private sealed class Display
     {

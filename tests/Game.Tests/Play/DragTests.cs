@@ -107,24 +107,17 @@ public class DragTests
         scene.Host.Preferences.SetInt("NEW_PLAYER", 0);
         scene.Host.Preferences.SetInt("PLAY_TIME_NUM", 1);
         scene.Load();
-        try
-        {
-            scene.FillRow(0, except: 0);
-            var single = scene.PutPiece(1, "shape1_r0");
-            scene.DragTo(single, 0, 0);
-            scene.Host.Step(1f);
-            Assert.Equal(0, scene.Grid.Count(b => b.rowID == 0 && b.isFilled));
-            Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Level != LogLevel.Info);
-            int presses = 0;
-            EventDispatcher.Register(EventID.OnPoiterEventInGamePlay, _ => presses++);
-            scene.Host.Pointer.Click(PlayScene.ScreenOf(scene.Spawner.PieceIn(0)!.transform));
-            scene.Host.Frame();
-            Assert.Equal(1, presses);
-        }
-        finally
-        {
-            EventDispatcher.RemoveAllEvents();
-        }
+        scene.FillRow(0, except: 0);
+        var single = scene.PutPiece(1, "shape1_r0");
+        scene.DragTo(single, 0, 0);
+        scene.Host.Step(1f);
+        Assert.Equal(0, scene.Grid.Count(b => b.rowID == 0 && b.isFilled));
+        Assert.DoesNotContain(scene.Host.LogLines.Lines, l => l.Level != LogLevel.Info);
+        int presses = 0;
+        EventDispatcher.Register(EventID.OnPoiterEventInGamePlay, _ => presses++);
+        scene.Host.Pointer.Click(PlayScene.ScreenOf(scene.Spawner.PieceIn(0)!.transform));
+        scene.Host.Frame();
+        Assert.Equal(1, presses);
     }
 }
 

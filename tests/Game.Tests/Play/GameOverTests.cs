@@ -33,19 +33,14 @@ public class GameOverTests
     }
 
     [Fact]
-    public void ATrayWhoseLastPieceFitsNowhereEndsTheGameAndAFreshOneFollows()
+    public void ATrayWhoseLastPieceFitsNowhereEndsTheGameAndTheEndScreenFollows()
     {
         using var scene = new PlayScene().Load();
-        for (int c = 0; c < 3; c++) if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
-        for (int r = 0; r < 10; r++) scene.FillRow(r, except: (r % 2 == 0) ? new[] { r } : Array.Empty<int>());
-        scene.PutPiece(2, "shape2_1_r0");
-        scene.Spawner.CheckOnBoardShapeStatus();
+        scene.EndGame();
         Assert.True(scene.Play.IsGameOver);
-        var ended = scene.Play;
-        Assert.True(scene.Host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance != ended, 5));
-        scene.Host.Step(0.8f);
-        Assert.Equal(0, scene.Grid.Count(b => b.isFilled));
-        Assert.Equal(0, scene.Score.Score);
+        var end = ScreenController.Instance.EndScreen!;
+        Assert.True(scene.Host.StepUntil(() => end.sceneObject.activeSelf, 5));
+        Assert.False(ScreenController.Instance.MainScreen!.sceneObject.activeSelf && ScreenController.Instance.MainScreen.transform.localScale.X > 0.01f);
     }
 
     [Fact]

@@ -45,6 +45,15 @@ internal sealed class PlayScene : IDisposable
         for (int r = 0; r < 10; r++) if (Array.IndexOf(except, r) < 0) Cell(r, column).ConvertToFilledBlock(1);
     }
 
+    /// <summary>Ends the game: a board full but for single holes, and a domino that fits nowhere.</summary>
+    public void EndGame()
+    {
+        for (int c = 0; c < 3; c++) if (Spawner.PieceIn(c) is { } p) Play.ReturnPieceToPool(p);
+        for (int r = 0; r < 10; r++) FillRow(r, except: (r % 2 == 0) ? new[] { r } : Array.Empty<int>());
+        PutPiece(2, "shape2_1_r0");
+        Spawner.CheckOnBoardShapeStatus();
+    }
+
     /// <summary>Replaces the piece of a container by the catalogue template at <paramref name="path"/>.</summary>
     public ShapeInfo PutPiece(int container, string path)
     {

@@ -146,4 +146,42 @@ public class AudioControllerTests
     [InlineData("", null)]
     public void TheLinkIsTheTextBetweenTheFirstTwoQuotes(string raw, string? url)
         => Assert.Equal(url, AudioController.LinkFromJson(raw));
+
+    [Fact]
+    public void AnEffectStillBeingMadeIsSilentAndKeepsNoActionWaiting()
+    {
+        using var host = new HeadlessHost();
+        var audio = CreateController(host);
+        var making = new ClipSource();
+        audio.clips.Insert(0, new SoundClip(ClipName.BUTTON_TAP, making));
+        int runs = 0;
+
+        audio.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME).OnComplete(() => runs++);
+        host.Frame();
+        Assert.Equal((1, 0), (runs, host.Audio.EffectsPlayed));
+
+        making.Set(Clip("tap", 0.1f));
+        audio.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME);
+        Assert.Equal("tap", host.Audio.LastEffect?.name);
+    }
+
+    [Theory]
+    [InlineData(false, "late")]
+    [InlineData(true, null)]
+    public void ATrackStillBeingMadeStartsWhenMadeUnlessTheMusicChangedMeanwhile(bool stopFirst, string? heard)
+    {
+        using var host = new HeadlessHost();
+        var audio = CreateController(host);
+        var making = new ClipSource();
+        audio.bgMusicList.Insert(0, new MusicClip(MusicType.RELAX, making));
+
+        audio.StartBackgroundMusic(MusicType.RELAX);
+        host.Frames(3);
+        Assert.False(host.Audio.IsMusicPlaying);
+        if (stopFirst) audio.StopBackgroundMusic();
+
+        making.Set(Clip("late", 2));
+        host.Frames(2);
+        Assert.Equal(heard, host.Audio.IsMusicPlaying ? host.Audio.CurrentMusic?.name : null);
+    }
 }

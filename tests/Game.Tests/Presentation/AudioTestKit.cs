@@ -7,11 +7,11 @@ namespace Game.Tests.Presentation;
 /// <summary>An audio controller with short silent clips of known lengths, on a headless host.</summary>
 internal static class AudioTestKit
 {
-    public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);
+    public static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * 1000)], 1, 1000);
 
     public static AudioController CreateController(HeadlessHost host, float effectSeconds = 0.25f, IMusicLinkSource? links = null)
     {
-        AudioController.musicLinks = links ?? new NoMusicLinks();
+        if (links != null) AudioController.musicLinks = links;
         host.Runtime.BeginBatch();
         var audio = new SceneObject("Audio").AddComponent<AudioController>();
         audio.useBuiltInSounds = false;
@@ -29,19 +29,6 @@ internal static class AudioTestKit
     {
         host.Device.IsNetworkReachable = online;
         ApplicationStatus.Instance.CheckInternet();
-    }
-
-    /// <summary>Runs frames with real time passing between them, for work on other threads.</summary>
-    public static bool RunUntil(HeadlessHost host, Func<bool> condition, float realSeconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (DateTime.UtcNow < until)
-        {
-            host.Frame();
-            if (condition()) return true;
-            Thread.Sleep(5);
-        }
-        return condition();
     }
 }
 

@@ -22,7 +22,6 @@ public class EventAutoChangeTests
     public void ALabelShowsThePushedTextBetweenItsWords(string prev, string next, string? value, string shown)
     {
         using var host = new HeadlessHost();
-        EventDispatcher.RemoveAllEvents();
         var so = new SceneObject("coins");
         var label = so.AddComponent<Text>();
         Add<TextEventAutoChange>(host, so, c => (c.id, c.specialWordPrev, c.specialWordNext) = (EventID.CoinChange, prev, next));
@@ -36,7 +35,6 @@ public class EventAutoChangeTests
     public void ADestroyedLabelRemovesOnlyItsOwnListener()
     {
         using var host = new HeadlessHost();
-        EventDispatcher.RemoveAllEvents();
         Text Label()
         {
             var so = new SceneObject("coins");
@@ -59,7 +57,6 @@ public class EventAutoChangeTests
     public void ARegisteredAgainImageFollowsTheEventAndLeavesNoListenerBehind()
     {
         using var host = new HeadlessHost();
-        EventDispatcher.RemoveAllEvents();
         var so = new SceneObject("avatar");
         var image = so.AddComponent<Image>();
         var follower = Add<SpriteEventAutoChange>(host, so, c => c.id = EventID.AvatarChange);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using API.Model;
@@ -15,7 +16,9 @@ public sealed class MusicStreamingTests : IDisposable
     private readonly HttpListener server = new();
     private readonly string baseUrl;
     private readonly ManualResetEventSlim release = new(false);
-    private static readonly byte[] Wav = WavCodec.Encode(new AudioClip("track", new float[4410 * 2], 2, 44100));
+    // Where the refused redirects point: nothing may ever connect to it.
+    private readonly TcpListener trap = new(IPAddress.Loopback, 0);
+    private static readonly byte[] Wav = WavCodec.Encode(new AudioClip("track", new short[4410 * 2], 2, 44100));
 
     public MusicStreamingTests()
     {
@@ -28,6 +31,7 @@ public sealed class MusicStreamingTests : IDisposable
         baseUrl = $"http://127.0.0.1:{port}/";
         server.Prefixes.Add(baseUrl);
         server.Start();
+        trap.Start();
         Task.Run(Serve);
     }
 
@@ -49,6 +53,14 @@ public sealed class MusicStreamingTests : IDisposable
             string path = context.Request.Url!.AbsolutePath;
             if (path == "/never") { release.Wait(TimeSpan.FromSeconds(20)); return; }
             if (path == "/held.wav") release.Wait(TimeSpan.FromSeconds(20));
+            if (Redirects.TryGetValue(path, out var location))
+            {
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = location.Replace("TRAP", ((IPEndPoint)trap.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    .Replace("BASE", baseUrl, StringComparison.Ordinal);
+                context.Response.Close();
+                return;
+            }
             byte[] body = path.EndsWith(".wav", StringComparison.Ordinal) ? Wav : path.EndsWith(".ogg", StringComparison.Ordinal) ? OggFixture.Bytes : "<html>not music</html>"u8.ToArray();
             context.Response.ContentType = "audio/mpeg";
             context.Response.OutputStream.Write(body);
@@ -57,10 +69,22 @@ public sealed class MusicStreamingTests : IDisposable
         catch (Exception) { }
     }
 
+    private static readonly Dictionary<string, string> Redirects = new()
+    {
+        ["/relative"] = "track.wav",
+        ["/absolute"] = "BASEtrack.wav",
+        ["/twice"] = "/relative",
+        ["/to-ftp"] = "ftp://127.0.0.1:TRAP/track.wav",
+        ["/to-gopher"] = "gopher://127.0.0.1:TRAP/",
+        ["/to-file"] = "file:///etc/passwd",
+        ["/loop"] = "/loop",
+    };
+
     public void Dispose()
     {
         release.Set();
         server.Close();
+        trap.Stop();
     }
 
     private AudioController Start(HeadlessHost host, string path, double timeoutSeconds = 0.5)
@@ -75,13 +99,17 @@ public sealed class MusicStreamingTests : IDisposable
 
     private static bool Logged(HeadlessHost host, string part) => host.LogLines.Lines.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
 
-    [Fact]
-    public void AGoodWavFromTheLinkPlaysInALoop()
+    [Theory]
+    [InlineData("track.wav")]
+    [InlineData("relative")]
+    [InlineData("absolute")]
+    [InlineData("twice")]
+    public void AGoodWavFromTheLinkPlaysInALoop(string path)
     {
         using var host = new HeadlessHost();
-        Start(host, "track.wav");
+        Start(host, path);
 
-        Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
+        Assert.True(host.RunUntil(() => host.Audio.CurrentMusic?.Samples.Length == 4410 * 2));
         Assert.True(host.Audio.IsMusicPlaying);
         Assert.Equal(44100, host.Audio.CurrentMusic!.frequency);
     }
@@ -90,30 +118,31 @@ public sealed class MusicStreamingTests : IDisposable
     public void AnOggTrackIsDecodedByThePlatformDecoder()
     {
         using var host = new HeadlessHost();
-        var previous = AudioDecoders.Current;
         AudioDecoders.Current = new RaylibAudioDecoder();
-        try
-        {
-            Start(host, "track.ogg", timeoutSeconds: 10);
-            Assert.True(RunUntil(host, () => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
-            Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
-        }
-        finally { AudioDecoders.Current = previous; }
+        Start(host, "track.ogg", timeoutSeconds: 10);
+        Assert.True(host.RunUntil(() => host.Audio.CurrentMusic?.Samples.Length == OggFixture.Frames * 2));
+        Assert.Equal((2, 44100), (host.Audio.CurrentMusic!.channels, host.Audio.CurrentMusic.frequency));
     }
 
     [Theory]
     [InlineData("page", "not audio")]
     [InlineData("never", "timed out")]
+    [InlineData("to-ftp", "redirected to ftp://127.0.0.1:")]
+    [InlineData("to-gopher", "redirected to gopher://127.0.0.1:")]
+    [InlineData("to-file", "redirected to file:///etc/passwd")]
+    [InlineData("loop", "after 5 redirects")]
     public void AFailedDownloadLeavesTheMusicAsItWas(string path, string logged)
     {
         using var host = new HeadlessHost();
         var audio = Start(host, path);
         audio.StartBackgroundMusic(MusicType.CALM);
 
-        Assert.True(RunUntil(host, () => Logged(host, logged)));
+        Assert.True(host.RunUntil(() => Logged(host, logged)));
         host.Frames(3);
         Assert.Equal("calm", host.Audio.CurrentMusic?.name);
         Assert.True(host.Audio.IsMusicPlaying);
+        Assert.Contains(host.LogLines.Lines, l => l.Message.Contains(logged, StringComparison.Ordinal) && l.Message.EndsWith("the music stays as it was", StringComparison.Ordinal));
+        Assert.False(trap.Pending(), "a refused redirect was followed");
     }
 
     [Theory]
@@ -128,7 +157,7 @@ public sealed class MusicStreamingTests : IDisposable
 
         audio.StartCoroutine(audio.StreamingAudio(url));
 
-        Assert.True(RunUntil(host, () => Logged(host, "not an http or https address: " + url), 5));
+        Assert.True(host.RunUntil(() => Logged(host, "not an http or https address: " + url)));
         Assert.Equal("relax", host.Audio.CurrentMusic?.name);
     }
 
@@ -144,7 +173,7 @@ public sealed class MusicStreamingTests : IDisposable
         if (chosen != MusicType.OFF) audio.ApplyMusicType(chosen);
 
         release.Set();
-        Assert.True(RunUntil(host, () => Logged(host, "Music downloaded")));
+        Assert.True(host.RunUntil(() => Logged(host, "Music downloaded")));
         host.Frames(3);
         Assert.Equal(calmPlays, host.Audio.IsMusicPlaying);
         Assert.Equal(calmPlays ? "calm" : null, host.Audio.CurrentMusic?.name);
@@ -171,6 +200,41 @@ public sealed class MusicStreamingTests : IDisposable
             ? WavCodec.Decode(Wav, "x", out _, maxSeconds)
             : new RaylibAudioDecoder().Decode(OggFixture.Bytes, ".ogg", "x", maxSeconds);
         Assert.Equal(decoded, clip != null);
+    }
+
+    /// <summary>Silent MPEG-1 layer III frames, mono at 48 kHz and 32 kbit/s: 96 bytes for every 1152 frames.</summary>
+    private static byte[] SilentMp3(double seconds)
+    {
+        var frame = new byte[96];
+        new byte[] { 0xFF, 0xFB, 0x14, 0xC0 }.CopyTo(frame, 0);
+        int count = (int)Math.Ceiling(seconds * 48000 / 1152);
+        var data = new byte[frame.Length * count];
+        for (int i = 0; i < count; i++) frame.CopyTo(data, i * frame.Length);
+        return data;
+    }
+
+    public static TheoryData<string, double, bool> LongCompressedTracks => new()
+    {
+        // kind, seconds of silence, unpacked under the six-minute limit
+        { ".ogg", 10, true },
+        { ".ogg", 3600, false },
+        { ".mp3", 10, true },
+        { ".mp3", 420, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongCompressedTracks))]
+    public void ACompressedTrackIsMeasuredFromItsHeadersBeforeItIsUnpacked(string type, double seconds, bool decoded)
+    {
+        // A few kilobytes of silence unpack to hundreds of megabytes: the length must be known first.
+        var data = type == ".ogg" ? OggFixture.Silence(seconds) : SilentMp3(seconds);
+        var length = RaylibAudioDecoder.Length(data, type);
+        Assert.NotNull(length);
+        Assert.InRange(length.Value.Frames / (double)length.Value.Rate, seconds, seconds + 0.1);
+
+        var clip = new RaylibAudioDecoder().Decode(data, type, "x", MusicDownload.MaxSeconds);
+        Assert.Equal(decoded, clip != null);
+        if (clip != null) Assert.Equal(length.Value.Frames * clip.channels, clip.Samples.Length);
     }
 
     [Fact]

@@ -7,6 +7,56 @@ internal static class OggFixture
 
     public static byte[] Bytes => Convert.FromBase64String(Base64);
 
+    // The tap's three header packets fill its first two pages.
+    private const int HeaderBytes = 4030;
+    // A one-byte audio packet: a long block between long blocks with both channels unused, 1024 silent frames.
+    private const byte SilentPacket = 0x0E;
+    private const int SilentPacketFrames = 1024;
+
+    /// <summary>
+    /// A valid stream of <paramref name="seconds"/> of silence, about 90 bytes a second: the tap's headers,
+    /// then pages of 255 silent packets. An hour is some 330 KB and unpacks to 635 MB of samples.
+    /// </summary>
+    public static byte[] Silence(double seconds)
+    {
+        var bytes = Bytes;
+        var stream = new MemoryStream();
+        stream.Write(bytes, 0, HeaderBytes);
+        uint serial = BitConverter.ToUInt32(bytes, 14);
+        long packets = (long)Math.Ceiling(seconds * 44100 / SilentPacketFrames), granule = 0;
+        uint sequence = 2;
+        while (packets > 0)
+        {
+            int n = (int)Math.Min(255, packets);
+            packets -= n;
+            granule += (long)SilentPacketFrames * n;
+            var page = new byte[27 + 2 * n];
+            "OggS"u8.CopyTo(page);
+            page[5] = (byte)(packets == 0 ? 4 : 0); // the last page ends the stream
+            BitConverter.TryWriteBytes(page.AsSpan(6), granule);
+            BitConverter.TryWriteBytes(page.AsSpan(14), serial);
+            BitConverter.TryWriteBytes(page.AsSpan(18), sequence++);
+            page[26] = (byte)n;
+            page.AsSpan(27, n).Fill(1);
+            page.AsSpan(27 + n, n).Fill(SilentPacket);
+            BitConverter.TryWriteBytes(page.AsSpan(22), PageCrc(page));
+            stream.Write(page);
+        }
+        return stream.ToArray();
+    }
+
+    // The page checksum: CRC-32 with polynomial 0x04C11DB7, not reflected, starting from zero.
+    private static uint PageCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        foreach (byte b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (int k = 0; k < 8; k++) crc = (crc & 0x80000000) != 0 ? (crc << 1) ^ 0x04C11DB7 : crc << 1;
+        }
+        return crc;
+    }
+
     private const string Base64 =
         "T2dnUwACAAAAAAAAAADaaMsKAAAAABD/0dcBHgF2b3JiaXMAAAAAAkSsAAAAAAAAgLUBAAAAAAC4AU9nZ1MAAAAAAAAAAAAA2mjL" +
         "CgEAAACGr0bLEWD///////////////////8HA3ZvcmJpczQAAABYaXBoLk9yZyBsaWJWb3JiaXMgSSAyMDIwMDcwNCAoUmVkdWNp" +

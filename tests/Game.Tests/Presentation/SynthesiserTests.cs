@@ -1,4 +1,5 @@
 using API.Model;
+using Engine;
 using Project.Game;
 using Project.Game.Audio;
 using Project.Game.Audio.Synth;
@@ -13,7 +14,7 @@ public class SynthesiserTests
     [MemberData(nameof(Effects))]
     public void EveryEffectIsAudibleUnclippedCentredAndStartsAndEndsOnSilence(ClipName name)
     {
-        var s = SoundEffects.Build(name).Samples;
+        var s = Floats(SoundEffects.Build(name));
         double sum = 0, squares = 0;
         float peak = 0;
         foreach (float x in s)
@@ -35,10 +36,11 @@ public class SynthesiserTests
     [Theory]
     [InlineData(MusicType.RELAX)]
     [InlineData(MusicType.CALM)]
-    public void MusicLoopsLongerThanAMinuteWithoutAStepAtTheSeam(MusicType type)
+    public async Task MusicLoopsLongerThanAMinuteWithoutAStepAtTheSeam(MusicType type)
     {
-        var clip = BuiltInSounds.MusicClips().Single(m => m.name == type).clip;
-        var s = clip.Samples;
+        await BuiltInSounds.StartSynthesis().WaitAsync(TimeSpan.FromMinutes(1));
+        var clip = BuiltInSounds.MusicClips().Single(m => m.name == type).clip!;
+        var s = Floats(clip);
         Assert.True(clip.length >= 60, $"{clip.length} s");
         Assert.InRange(s.Max(MathF.Abs), 0.1f, 0.95f);
         for (int c = 0; c < 2; c++)
@@ -76,6 +78,8 @@ public class SynthesiserTests
         double cents = 1200 * Math.Log2(Fundamental(x, want) / want);
         Assert.InRange(cents, -3, 3);
     }
+
+    private static float[] Floats(AudioClip clip) => Array.ConvertAll(clip.Samples, v => v / 32768f);
 
     /// <summary>The autocorrelation peak near the expected period, refined between samples.</summary>
     private static double Fundamental(float[] x, double expectedHz)

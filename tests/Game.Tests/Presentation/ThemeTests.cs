@@ -161,12 +161,8 @@ public class ThemeTests
         controller.dataTheme = new() { ThemeTables.Parse("""{ "lang": 10, "sprites": { "THIRTYFOUR": { "T50": "banner" } } }""", "art.json")! };
         var banner = Sprite.Create(new Texture2D(1, 1), name: "banner");
         ThemeTables.spriteLookup = name => name == "banner" ? banner : null;
-        try
-        {
-            Assert.Same(banner, controller.GetReferrence<Sprite>(ThemeID.T50));
-            Assert.Null(controller.GetReferrence<string>(ThemeID.T50));
-        }
-        finally { ThemeTables.spriteLookup = static _ => null; }
+        Assert.Same(banner, controller.GetReferrence<Sprite>(ThemeID.T50));
+        Assert.Null(controller.GetReferrence<string>(ThemeID.T50));
     }
 
     [Theory]

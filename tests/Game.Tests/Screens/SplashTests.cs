@@ -16,7 +16,13 @@ public class SplashTests
         host.Scenes.Register("Splash", scene =>
         {
             SplashSceneBuilder.Build(scene);
-            if (catalogue != null) Find<GameData>(scene).loadCatalogue = catalogue;
+            var splash = Find<SplashScene>(scene);
+            var build = splash.buildControllers!;
+            splash.buildControllers = () =>
+            {
+                build();
+                if (catalogue != null) Find<GameData>(scene).loadCatalogue = catalogue;
+            };
         });
         host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         host.Scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
@@ -106,7 +112,7 @@ public class SplashTests
     public void AnOrdinaryRunFindsEveryControllerAndALaterCopyRemovesItself()
     {
         using var host = Start(false, true);
-        Assert.True(Presentation.AudioTestKit.RunUntil(host, () => host.Scenes.ActiveScene.name == "Main Menu"));
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.name == "Main Menu"));
         var db = DBController.Instance;
         host.Scenes.Register("Later", _ => new SceneObject("Copy").AddComponent<DBController>().dontDestroyOnLoad = true);
         host.LoadScene(MainSceneBuilder.SceneName);

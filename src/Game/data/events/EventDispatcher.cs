@@ -4,36 +4,38 @@ namespace Project.Game;
 
 /// <summary>
 /// The player-data bus: handlers registered per <see cref="EventID"/> run at once, in registration
-/// order, when the event is pushed. Main thread only.
+/// order, when the event is pushed. Main thread only; each runtime has its own handlers.
 /// </summary>
 public static class EventDispatcher
 {
     // Each entry's handler array is replaced, never changed in place, so a push keeps calling the
     // handlers it started with while a handler registers or removes others, and pushing allocates nothing.
-    private static readonly Dictionary<EventID, Action<object?>[]> listeners = new();
+    private sealed class Handlers : Dictionary<EventID, Action<object?>[]> { }
+
+    private static Handlers Listeners => RuntimeServices.Current.Get<Handlers>();
 
     public static void Register(EventID id, Action<object?> action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (listeners.TryGetValue(id, out var handlers))
+        if (Listeners.TryGetValue(id, out var handlers))
         {
             var grown = new Action<object?>[handlers.Length + 1];
             handlers.CopyTo(grown, 0);
             grown[^1] = action;
-            listeners[id] = grown;
+            Listeners[id] = grown;
         }
         else
         {
-            listeners[id] = new[] { action };
+            Listeners[id] = new[] { action };
         }
     }
 
-    public static bool HasExist(EventID id) => listeners.ContainsKey(id);
+    public static bool HasExist(EventID id) => Listeners.ContainsKey(id);
 
     /// <summary>Calls every handler of the event with <paramref name="data"/>; warns when nobody is registered.</summary>
     public static void Push(EventID id, object? data = null)
     {
-        if (!listeners.TryGetValue(id, out var handlers))
+        if (!Listeners.TryGetValue(id, out var handlers))
         {
             WarnMissing(id);
             return;
@@ -49,7 +51,7 @@ public static class EventDispatcher
     /// <summary>Removes the event with every handler registered for it.</summary>
     public static void RemoveEvent(EventID id)
     {
-        if (!listeners.Remove(id)) WarnMissing(id);
+        if (!Listeners.Remove(id)) WarnMissing(id);
     }
 
     /// <summary>
@@ -58,7 +60,7 @@ public static class EventDispatcher
     /// </summary>
     public static void RemoveListener(EventID id, Action<object?> action)
     {
-        if (!listeners.TryGetValue(id, out var handlers)) return;
+        if (!Listeners.TryGetValue(id, out var handlers)) return;
         int index = Array.LastIndexOf(handlers, action);
         if (index < 0) return;
         if (handlers.Length == 1)
@@ -69,10 +71,10 @@ public static class EventDispatcher
         var shrunk = new Action<object?>[handlers.Length - 1];
         Array.Copy(handlers, 0, shrunk, 0, index);
         Array.Copy(handlers, index + 1, shrunk, index, handlers.Length - index - 1);
-        listeners[id] = shrunk;
+        Listeners[id] = shrunk;
     }
 
-    public static void RemoveAllEvents() => listeners.Clear();
+    public static void RemoveAllEvents() => Listeners.Clear();
 
     private static void WarnMissing(EventID id) => Log.Warning($"The id: {id} does not exist");
 }

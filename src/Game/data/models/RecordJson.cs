@@ -36,6 +36,20 @@ public static class RecordJson
         return value != null;
     }
 
+    /// <summary>As <see cref="TryFromJson{T}(string, out T)"/>, from UTF-8 JSON.</summary>
+    public static bool TryFromJson<T>(ReadOnlySpan<byte> utf8, [NotNullWhen(true)] out T? value) where T : class
+    {
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(utf8, Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            value = null;
+        }
+        return value != null;
+    }
+
     /// <summary>
     /// Parses a record member by member, so one bad member does not lose the others: a member that parses
     /// keeps its value, a missing one its zero value, and a damaged one takes its value in

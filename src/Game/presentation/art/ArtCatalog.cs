@@ -66,6 +66,11 @@ public static class ArtCatalog
             yield return new ArtRecipe(ArtNames.Backgrounds[i], BackgroundArt.Width, BackgroundArt.Height, backgrounds[i]);
 
         yield return new ArtRecipe(ArtNames.Logo, LogoArt.Width, LogoArt.Height, LogoArt.Draw);
+        for (int i = 1; i <= GemPileArt.Piles; i++)
+        {
+            int pile = i;
+            yield return new ArtRecipe(GemPileArt.Name(pile), GemPileArt.Width, GemPileArt.Height, (c, w, h) => GemPileArt.Draw(c, w, h, pile));
+        }
         for (int i = 0; i < ArtNames.Avatars; i++)
         {
             int index = i;
@@ -97,5 +102,7 @@ public static class ArtCatalog
         yield return ("Icon_Gift", IconArt.Gift);
         yield return ("Icon_Chest", IconArt.Chest);
         yield return ("Icon_Video", IconArt.Video);
+        yield return ("Icon_Bell", IconArt.Bell);
+        yield return ("Icon_Palette", IconArt.Palette);
     }
 }

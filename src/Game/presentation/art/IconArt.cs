@@ -395,4 +395,40 @@ public static class IconArt
         using var glint = Fill(Alpha(SKColors.White, 0.7f));
         c.DrawRoundRect(new SKRect(50, 26, 55, 44), 2.5f, 2.5f, glint);
     }
+
+    public static void Bell(SKCanvas c, int w, int h)
+    {
+        using var p = White;
+        using (var body = new SKPath())
+        {
+            body.MoveTo(22, 94);
+            body.LineTo(106, 94);
+            body.LineTo(96, 80);
+            body.LineTo(96, 56);
+            body.CubicTo(96, 36, 82, 24, 64, 24);
+            body.CubicTo(46, 24, 32, 36, 32, 56);
+            body.LineTo(32, 80);
+            body.Close();
+            using var effect = SKPathEffect.CreateCorner(5);
+            p.PathEffect = effect;
+            c.DrawPath(body, p);
+            p.PathEffect = null;
+        }
+        c.DrawCircle(64, 20, 8, p);
+        c.DrawCircle(64, 106, 11, p);
+        using var cut = Cut;
+        c.DrawRect(new SKRect(16, 94, 112, 99), cut);
+    }
+
+    /// <summary>A painter's palette: the backgrounds and their looks.</summary>
+    public static void Palette(SKCanvas c, int w, int h)
+    {
+        using var p = White;
+        c.DrawOval(new SKRect(12, 20, 116, 108), p);
+        using var cut = Cut;
+        c.DrawCircle(104, 98, 18, cut);
+        c.DrawCircle(80, 82, 11, cut);
+        foreach (var (x, y) in new[] { (38f, 50f), (62f, 36f), (88f, 46f), (34f, 78f) })
+            c.DrawCircle(x, y, 10, cut);
+    }
 }

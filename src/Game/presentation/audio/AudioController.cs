@@ -22,8 +22,14 @@ public class AudioController : Singleton<AudioController>
     public bool isPlaying;
     public Action? onComplete;
 
-    /// <summary>Reads the music link of a background; the cloud records install theirs.</summary>
-    public static IMusicLinkSource musicLinks = new NoMusicLinks();
+    private static readonly RuntimeLocal<IMusicLinkSource> musicLinkSource = new(static () => new NoMusicLinks());
+
+    /// <summary>Reads the music link of a background; the cloud records install theirs, for this runtime.</summary>
+    public static IMusicLinkSource musicLinks
+    {
+        get => musicLinkSource.Value;
+        set => musicLinkSource.Value = value;
+    }
 
     public TimeSpan downloadTimeout = MusicDownload.DefaultTimeout;
     public long downloadMaxBytes = MusicDownload.DefaultMaxBytes;
@@ -45,16 +51,13 @@ public class AudioController : Singleton<AudioController>
     public override void CustomAwake()
     {
         if (Instance != this || !useBuiltInSounds) return;
+        // Created with the first scene: the sounds are made (or read from the last run's cache) on workers while it shows.
+        BuiltInSounds.StartSynthesis(cacheDirectory: Platform.DataDirectory);
         if (clips.Count == 0) clips = BuiltInSounds.SoundClips();
         if (bgMusicList.Count == 0) bgMusicList = BuiltInSounds.MusicClips();
     }
 
-    protected override void Start()
-    {
-        // The settings are read here, not at creation: the store may be created after this controller.
-        if (useBuiltInSounds) BuiltInSounds.PrepareInBackground(Settings.musicType);
-        StartCoroutine(CheckMusicAfterStart());
-    }
+    protected override void Start() => StartCoroutine(CheckMusicAfterStart());
 
     private IEnumerator CheckMusicAfterStart()
     {
@@ -62,17 +65,31 @@ public class AudioController : Singleton<AudioController>
         CheckToPlayAudio();
     }
 
+    /// <summary>Puts the built-in track on the music channel, once it has been made if it is still being made.</summary>
     public void StartBackgroundMusic(MusicType musicName)
     {
         for (int i = 0; i < bgMusicList.Count; i++)
         {
-            if (bgMusicList[i].name != musicName) continue;
-            musicChoice++;
-            audi.clip = bgMusicList[i].clip;
-            audi.loop = true;
-            audi.Play();
+            var track = bgMusicList[i];
+            if (track.name != musicName) continue;
+            int choice = ++musicChoice;
+            if (track.clip == null) StartCoroutine(PlayWhenMade(track, choice));
+            else PlayMusic(track.clip);
             return;
         }
+    }
+
+    private IEnumerator PlayWhenMade(MusicClip track, int choice)
+    {
+        while (track.clip == null && choice == musicChoice) yield return null;
+        if (choice == musicChoice) PlayMusic(track.clip!);
+    }
+
+    private void PlayMusic(AudioClip clip)
+    {
+        audi.clip = clip;
+        audi.loop = true;
+        audi.Play();
     }
 
     public void StopBackgroundMusic()
@@ -111,8 +128,13 @@ public class AudioController : Singleton<AudioController>
         {
             if (clips[i].clipName != clipName) continue;
             var clip = clips[i].clip;
-            StartCoroutine(CompleteAfter(clip.length));
-            fxAudi.PlayOneShot(clip, volume);
+            // A clip still being made is skipped, but its caller is not kept waiting.
+            if (clip == null) StartCoroutine(CompleteAtEndOfFrame());
+            else
+            {
+                StartCoroutine(CompleteAfter(clip.length));
+                fxAudi.PlayOneShot(clip, volume);
+            }
             break;
         }
         return this;
@@ -203,11 +225,9 @@ public class AudioController : Singleton<AudioController>
         var main = Runtime.Current.MainThread;
         var timeout = downloadTimeout;
         long limit = downloadMaxBytes;
-        Task.Run(async () =>
+        Runtime.Current.Workers.Run(async () =>
         {
-            AudioClip? result = null;
-            try { result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false); }
-            catch (Exception e) { Log.Error($"Music download failed: {url}: {e}"); }
+            var result = await MusicDownload.FetchAsync(url, timeout, limit).ConfigureAwait(false);
             main.Post(() =>
             {
                 clip = result;
@@ -216,8 +236,6 @@ public class AudioController : Singleton<AudioController>
         });
         while (!done) yield return null;
         if (clip == null || Settings.musicType == MusicType.OFF || choice != musicChoice) yield break;
-        audi.clip = clip;
-        audi.loop = true;
-        audi.Play();
+        PlayMusic(clip);
     }
 }

@@ -5,27 +5,104 @@ using Project.Game.Audio.Synth;
 namespace Project.Game.Audio;
 
 /// <summary>
-/// The synthesised effects and music, each made once per run. Making all of them takes about a second of
-/// processor time, so <see cref="PrepareInBackground"/> renders them on workers while the splash screen
-/// shows; a clip asked for before its turn is rendered at once by the caller (and only once).
+/// The synthesised effects and music, each made once per run on worker threads. Making them all takes about
+/// two seconds of processor time, so the audio controller calls <see cref="StartSynthesis"/> when the first
+/// scene creates it and the work runs while that scene shows: the two music tracks one after the other on a thread of their own,
+/// the effects in a few batches on pool threads. Nothing waits for it: a clip not made yet reads as null.
 /// </summary>
 public static class BuiltInSounds
 {
-    private static readonly Lazy<AudioClip>[] Effects = CreateEffects();
-    private static readonly Lazy<AudioClip> Relax = new(() => MusicTracks.Build(MusicType.RELAX));
-    private static readonly Lazy<AudioClip> Calm = new(() => MusicTracks.Build(MusicType.CALM));
-    private static int preparing;
+    // Three batches keep a few pool threads busy for a fraction of a second each; the logo's sound goes
+    // first because the first scene plays it.
+    private const int EffectBatches = 3;
 
-    private static Lazy<AudioClip>[] CreateEffects()
+    private static readonly ClipSource[] Effects = NewSources(Enum.GetValues<ClipName>().Length);
+    private static readonly ClipSource Relax = new(), Calm = new();
+    private static readonly object Gate = new();
+    private static Task? synthesis;
+
+    private static ClipSource[] NewSources(int count)
     {
-        var names = Enum.GetValues<ClipName>();
-        var effects = new Lazy<AudioClip>[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        var sources = new ClipSource[count];
+        for (int i = 0; i < count; i++) sources[i] = new ClipSource();
+        return sources;
+    }
+
+    /// <summary>
+    /// Starts making every built-in sound, the track for <paramref name="first"/> before the other; later
+    /// calls only return the same task. With a <paramref name="cacheDirectory"/> the sounds a previous run
+    /// kept there are read instead, and freshly made ones are kept for the next run. Returns at once; the
+    /// task ends when everything is there (a recipe that fails is logged and its clip stays null).
+    /// </summary>
+    public static Task StartSynthesis(MusicType first = MusicType.RELAX, string? cacheDirectory = null)
+    {
+        lock (Gate)
         {
-            var name = names[i];
-            effects[(int)name] = new Lazy<AudioClip>(() => SoundEffects.Build(name));
+            // Even handing out the work is done on a worker: the caller is usually building its first frame.
+            return synthesis ??= Task.Run(() => Schedule(first == MusicType.CALM ? MusicType.CALM : MusicType.RELAX, cacheDirectory));
         }
-        return effects;
+    }
+
+    private static Task Schedule(MusicType first, string? cacheDirectory)
+    {
+        if (cacheDirectory != null && TakeFromCache(cacheDirectory)) return Task.CompletedTask;
+        var work = new List<Task> { Tracks(first) };
+        var order = new List<ClipName> { ClipName.LOGO_SOUND };
+        foreach (var name in Enum.GetValues<ClipName>())
+            if (name != ClipName.LOGO_SOUND) order.Add(name);
+        int size = (order.Count + EffectBatches - 1) / EffectBatches;
+        for (int from = 0; from < order.Count; from += size)
+        {
+            var batch = order.GetRange(from, Math.Min(size, order.Count - from));
+            work.Add(Task.Run(() => { foreach (var name in batch) Make(name.ToString(), Effects[(int)name], () => SoundEffects.Build(name)); }));
+        }
+        var made = Task.WhenAll(work);
+        return cacheDirectory == null ? made : made.ContinueWith(_ => KeepInCache(cacheDirectory), TaskScheduler.Default);
+    }
+
+    private static IEnumerable<(string Name, ClipSource Source)> All()
+    {
+        foreach (var name in Enum.GetValues<ClipName>()) yield return (name.ToString(), Effects[(int)name]);
+        yield return (nameof(MusicType.RELAX), Relax);
+        yield return (nameof(MusicType.CALM), Calm);
+    }
+
+    /// <summary>True when the cache held every sound; then they are all in place.</summary>
+    private static bool TakeFromCache(string directory)
+    {
+        var kept = SoundCache.Load(directory, SoundCache.Generator);
+        if (kept == null) return false;
+        foreach (var (name, _) in All())
+            if (!kept.ContainsKey(name)) return false;
+        foreach (var (name, source) in All()) source.Set(kept[name]);
+        return true;
+    }
+
+    private static void KeepInCache(string directory)
+    {
+        var clips = new List<AudioClip>();
+        foreach (var (_, source) in All())
+        {
+            // A recipe failed: keep nothing rather than a set with a hole.
+            if (source.Clip == null) return;
+            clips.Add(source.Clip);
+        }
+        SoundCache.Save(directory, SoundCache.Generator, clips);
+    }
+
+    // One track after the other: made side by side they hold twice the mixing memory (some 80 MB more at
+    // the peak) and slow each other down, so the first is ready later and both no sooner.
+    private static Task Tracks(MusicType first) => Task.Factory.StartNew(() =>
+    {
+        var second = first == MusicType.CALM ? MusicType.RELAX : MusicType.CALM;
+        foreach (var type in new[] { first, second })
+            Make(type.ToString(), type == MusicType.CALM ? Calm : Relax, () => MusicTracks.Build(type));
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static void Make(string name, ClipSource source, Func<AudioClip> recipe)
+    {
+        try { source.Set(recipe()); }
+        catch (Exception e) { Log.Error($"Making the built-in sound {name} failed: {e}"); }
     }
 
     public static List<SoundClip> SoundClips()
@@ -36,24 +113,4 @@ public static class BuiltInSounds
     }
 
     public static List<MusicClip> MusicClips() => new() { new MusicClip(MusicType.RELAX, Relax), new MusicClip(MusicType.CALM, Calm) };
-
-    /// <summary>Starts rendering everything on three workers: the effects, the chosen track, the other track.</summary>
-    public static void PrepareInBackground(MusicType first)
-    {
-        if (Interlocked.Exchange(ref preparing, 1) == 1) return;
-        var (sooner, later) = first == MusicType.CALM ? (Calm, Relax) : (Relax, Calm);
-        Prepare(() =>
-        {
-            _ = Effects[(int)ClipName.LOGO_SOUND].Value;
-            foreach (var e in Effects) _ = e.Value;
-        });
-        Prepare(() => _ = sooner.Value);
-        Prepare(() => _ = later.Value);
-    }
-
-    private static void Prepare(Action work) => Task.Run(() =>
-    {
-        try { work(); }
-        catch (Exception e) { Log.Error("Preparing the built-in sounds failed: " + e); }
-    });
 }

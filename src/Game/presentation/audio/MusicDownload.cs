@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Net;
 using Engine;
 
 namespace Project.Game.Audio;
@@ -23,18 +25,37 @@ public static class MusicDownload
     /// <summary>Whole download, headers to last byte. Generous for a slow mobile link, short enough not to hang forever.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
-    // One client for the run: sockets are pooled, and the default handler validates certificates.
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    /// <summary>Redirects followed before the download is given up; ordinary hosting needs one or two.</summary>
+    public const int MaxRedirects = 5;
+
+    // One client for the run: sockets are pooled, and the default handler validates certificates. Redirects
+    // are followed here, not by the handler, so that every hop is checked like the first address.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>True for absolute http and https addresses, the only ones that are fetched.</summary>
     public static bool IsWebAddress(string url, out Uri? uri)
-        => Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        => Uri.TryCreate(url, UriKind.Absolute, out uri) && IsWebAddress(uri);
 
+    private static bool IsWebAddress(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>The decoded track, or null after one warning saying why; it never throws.</summary>
     public static async Task<AudioClip?> FetchAsync(string url, TimeSpan timeout, long maxBytes)
+    {
+        try { return await TryFetchAsync(url, timeout, maxBytes).ConfigureAwait(false); }
+        catch (Exception e)
+        {
+            GiveUp(url, $"failed: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void GiveUp(string url, string reason) => Log.Warning($"Music download {reason}: {url}; the music stays as it was");
+
+    private static async Task<AudioClip?> TryFetchAsync(string url, TimeSpan timeout, long maxBytes)
     {
         if (!IsWebAddress(url, out var uri))
         {
-            Log.Warning($"Music download refused, not an http or https address: {url}");
+            GiveUp(url, "refused, not an http or https address");
             return null;
         }
         var watch = Stopwatch.StartNew();
@@ -42,45 +63,87 @@ public static class MusicDownload
         byte[] data;
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            for (int hop = 0; ; hop++)
             {
-                Log.Warning($"Music download failed with status {(int)response.StatusCode}: {url}");
-                return null;
+                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
+                {
+                    if (hop == MaxRedirects)
+                    {
+                        GiveUp(url, $"refused after {MaxRedirects} redirects");
+                        return null;
+                    }
+                    var next = NextHop(uri!, response.Headers.Location, out string? refusal);
+                    if (next == null)
+                    {
+                        GiveUp(url, "refused, " + refusal);
+                        return null;
+                    }
+                    uri = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                {
+                    GiveUp(url, $"failed with status {(int)response.StatusCode}");
+                    return null;
+                }
+                if (response.Content.Headers.ContentLength > maxBytes)
+                {
+                    GiveUp(url, $"refused, larger than {maxBytes} bytes");
+                    return null;
+                }
+                var body = await ReadLimitedAsync(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
+                if (body == null)
+                {
+                    GiveUp(url, $"refused, larger than {maxBytes} bytes");
+                    return null;
+                }
+                data = body;
+                break;
             }
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
-                Log.Warning($"Music download refused, larger than {maxBytes} bytes: {url}");
-                return null;
-            }
-            var body = await ReadLimitedAsync(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
-            if (body == null)
-            {
-                Log.Warning($"Music download refused, larger than {maxBytes} bytes: {url}");
-                return null;
-            }
-            data = body;
         }
         catch (OperationCanceledException)
         {
-            Log.Warning($"Music download timed out after {timeout.TotalSeconds:0.#} s: {url}");
+            GiveUp(url, $"timed out after {timeout.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
             return null;
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            Log.Warning($"Music download failed: {url}: {e.Message}");
+            GiveUp(url, $"failed: {e.Message}");
             return null;
         }
 
         var clip = Decode(data, uri!.AbsolutePath, out string? error);
         if (clip == null)
         {
-            Log.Warning($"Music download is not audio that can be played ({error}): {url}");
+            GiveUp(url, $"is not audio that can be played ({error})");
             return null;
         }
-        Log.Info($"Music downloaded in {watch.Elapsed.TotalSeconds:0.0} s: {url} ({data.Length} bytes, {clip.length:0} s)");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Music downloaded in {watch.Elapsed.TotalSeconds:0.0} s: {url} ({data.Length} bytes, {clip.length:0} s)"));
         return clip;
     }
+
+    /// <summary>
+    /// Where a redirect leads, or null with the reason: every hop is an absolute http(s) address, and a
+    /// secure link never continues without security.
+    /// </summary>
+    private static Uri? NextHop(Uri from, Uri? location, out string? refusal)
+    {
+        refusal = null;
+        if (location == null)
+        {
+            refusal = "redirected without an address";
+            return null;
+        }
+        // A relative location is resolved against the address that sent it.
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (!IsWebAddress(next)) refusal = $"redirected to {next.OriginalString}, not an http or https address";
+        else if (from.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps) refusal = $"redirected from https to {next.OriginalString}";
+        return refusal == null ? next : null;
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long maxBytes, CancellationToken token)
     {

@@ -4,7 +4,7 @@ using Engine;
 
 namespace Project.Game.Audio;
 
-/// <summary>Reads and writes RIFF/WAVE audio: PCM of 8, 16, 24 or 32 bits, and 32-bit float.</summary>
+/// <summary>Reads RIFF/WAVE audio (PCM of 8, 16, 24 or 32 bits, and 32-bit float) as 16-bit samples, and writes it.</summary>
 public static class WavCodec
 {
     private const ushort FormatPcm = 1, FormatFloat = 3, FormatExtensible = 0xFFFE;
@@ -58,16 +58,17 @@ public static class WavCodec
         int frames = pcm.Length / (width * channels);
         if (frames == 0) { error = "no samples"; return null; }
         if (frames > maxSeconds * rate) { error = $"longer than {maxSeconds:0} s"; return null; }
-        var samples = new float[frames * channels];
+        var samples = new short[frames * channels];
         for (int i = 0; i < samples.Length; i++)
         {
             var s = pcm.Slice(i * width, width);
-            samples[i] = isFloat ? Math.Clamp(BinaryPrimitives.ReadSingleLittleEndian(s), -1f, 1f) : bits switch
+            samples[i] = isFloat ? AudioClip.ToPcm16(BinaryPrimitives.ReadSingleLittleEndian(s)) : bits switch
             {
-                8 => (s[0] - 128) / 128f,
-                16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
-                24 => ((s[2] << 24 | s[1] << 16 | s[0] << 8) >> 8) / 8388608f,
-                _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
+                8 => (short)((s[0] - 128) << 8),
+                16 => BinaryPrimitives.ReadInt16LittleEndian(s),
+                // Wider samples keep their top 16 bits.
+                24 => BinaryPrimitives.ReadInt16LittleEndian(s[1..]),
+                _ => BinaryPrimitives.ReadInt16LittleEndian(s[2..]),
             };
         }
         return new AudioClip(name, samples, channels, rate);
@@ -92,7 +93,7 @@ public static class WavCodec
         w.Write((ushort)16);
         w.Write("data"u8);
         w.Write(samples.Length * 2);
-        foreach (float s in samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        foreach (short s in samples) w.Write(s);
         w.Flush();
         return ms.ToArray();
     }

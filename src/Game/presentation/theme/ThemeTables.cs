@@ -12,8 +12,14 @@ public static class ThemeTables
 {
     public static string Directory => Path.Combine(AppContext.BaseDirectory, "content", "theme");
 
-    /// <summary>Finds a sprite by the name a table gives (the artwork installs it); unknown names give null.</summary>
-    public static Func<string, Sprite?> spriteLookup = static _ => null;
+    private static readonly RuntimeLocal<Func<string, Sprite?>> spriteSource = new(static () => static _ => null);
+
+    /// <summary>Finds a sprite by the name a table gives (the artwork installs it, for this runtime); unknown names give null.</summary>
+    public static Func<string, Sprite?> spriteLookup
+    {
+        get => spriteSource.Value;
+        set => spriteSource.Value = value;
+    }
 
     public static List<ThemeLanguage> LoadAll(string directory)
     {

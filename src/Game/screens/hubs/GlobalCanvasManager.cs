@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine;
+using InAppPurchase;
 using Notification;
 using Setting;
 
@@ -11,7 +12,7 @@ namespace Project.Game;
 /// </summary>
 public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
 {
-    public Hub? shopGem;
+    public ShopHUD? shopGem;
     public NotificationHub? notificationHub;
     public SettingHub? setting;
     public Hub? login;

@@ -5,7 +5,8 @@ namespace Project.Game;
 
 /// <summary>
 /// An overlay panel on the global canvas: inactive until opened, it scales <see cref="main"/> open with an
-/// out-back ease and closed with an in-back ease, and deactivates itself when the close has finished.
+/// out-back ease and closed with an in-back ease, and deactivates itself when the close has finished. Its
+/// own image, the dimmer over the scene, fades in and out with it.
 /// </summary>
 public abstract class Hub : Behaviour
 {
@@ -16,6 +17,9 @@ public abstract class Hub : Behaviour
     public Transform? main;
 
     public bool IsOpen { get; private set; }
+
+    private Image? dimmer;
+    private float dimmerAlpha = -1;
 
     public virtual void Open() => Show(null);
 
@@ -33,6 +37,7 @@ public abstract class Hub : Behaviour
         IsOpen = true;
         sceneObject.SetActive(true);
         transform.SetAsLastSibling();
+        Dim(true);
         var panel = main ?? transform;
         panel.KillTweens(false);
         var tween = panel.ScaleTo(Vector3.One, OpenSeconds).SetEase(Ease.OutBack);
@@ -44,6 +49,7 @@ public abstract class Hub : Behaviour
     {
         if (!IsOpen) return;
         IsOpen = false;
+        Dim(false);
         var panel = main ?? transform;
         panel.KillTweens(false);
         panel.ScaleTo(Vector3.Zero, CloseSeconds).SetEase(Ease.InBack).OnComplete(() =>
@@ -51,5 +57,15 @@ public abstract class Hub : Behaviour
             sceneObject.SetActive(false);
             closed?.Invoke();
         });
+    }
+
+    private void Dim(bool shown)
+    {
+        dimmer ??= GetComponent<Image>();
+        if (dimmer == null) return;
+        if (dimmerAlpha < 0) dimmerAlpha = dimmer.color.a;
+        dimmer.KillTweens(false);
+        if (shown) dimmer.FadeTo(dimmerAlpha, CloseSeconds).From(0f);
+        else dimmer.FadeTo(0, CloseSeconds);
     }
 }

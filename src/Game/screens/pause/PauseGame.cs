@@ -19,7 +19,6 @@ public sealed class PauseGame : Behaviour
     public const string Screen = "Pause Game";
     public const string Popup = "Pause Popup";
     public const float ScaleSeconds = 0.2f;
-    public const string MenuSceneName = "Main Menu";
 
     public SlideButton? music;
     public SlideButton? sound;
@@ -37,16 +36,18 @@ public sealed class PauseGame : Behaviour
 
     private readonly SettingUI ui = new(Screen);
 
+    private static readonly RuntimeLocal<PauseGame?> current = new(static () => null);
+
     /// <summary>The pause menu of the loaded play scene, if any.</summary>
-    public static PauseGame? Current { get; private set; }
+    public static PauseGame? Current => current.Value is { IsDestroyed: false } pause ? pause : null;
 
     public bool IsOpen { get; private set; }
 
-    protected override void Awake() => Current = this;
+    protected override void Awake() => current.Value = this;
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        if (current.Value == this) current.Value = null;
     }
 
     private static DBController Db => DBController.Instance;
@@ -56,9 +57,11 @@ public sealed class PauseGame : Behaviour
     {
         if (Db.END_SESSION || IsOpen) return;
         IsOpen = true;
+        ScreenController.Instance.MainScreen?.FxChange(false);
         TurnOffRayBoard();
         Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f);
         backdrop?.SetActive(true);
+        Dim(true);
         scaleFx?.SetEase(Ease.InBounce).SetDuration(ScaleSeconds).Play(Vector3.One).OnComplete(() => main?.SetActive(true));
         ui.Prepare(music, sound, vibration, notification);
         cuzBtn?.SetActive(Db.TUTORIAL_CUSTOMIZE_ACTIVE);
@@ -69,8 +72,10 @@ public sealed class PauseGame : Behaviour
     {
         if (!IsOpen) return;
         IsOpen = false;
+        ScreenController.Instance.MainScreen?.FxChange(true);
         ui.TrackMusic(music);
         main?.SetActive(false);
+        Dim(false);
         scaleFx?.SetEase(Ease.InBack).SetDuration(ScaleSeconds).Play(Vector3.Zero).OnComplete(() =>
         {
             backdrop?.SetActive(false);
@@ -83,6 +88,19 @@ public sealed class PauseGame : Behaviour
     {
         if (IsOpen) Close();
         else Open();
+    }
+
+    private Image? dimmer;
+    private float dimmerAlpha = -1;
+
+    private void Dim(bool shown)
+    {
+        dimmer ??= backdrop?.GetComponent<Image>();
+        if (dimmer == null) return;
+        if (dimmerAlpha < 0) dimmerAlpha = dimmer.color.a;
+        dimmer.KillTweens(false);
+        if (shown) dimmer.FadeTo(dimmerAlpha, ScaleSeconds).From(0f);
+        else dimmer.FadeTo(0, ScaleSeconds);
     }
 
     public void MusicChangeOnClick() => ui.MusicChangeOnClick(music, musicButton);
@@ -117,7 +135,7 @@ public sealed class PauseGame : Behaviour
         Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(static () =>
         {
             SpawnHelper.Pool.ClearAll();
-            Runtime.Current.Scenes.LoadScene(MenuSceneName);
+            Runtime.Current.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
         });
     }
 

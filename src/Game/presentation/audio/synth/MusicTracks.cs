@@ -46,7 +46,8 @@ public static class MusicTracks
         int bar = beat * 4;
         var cache = new NoteCache();
         var mix = new StereoBuffer(bar * chords.Length * rounds, looping: true);
-        var lead = new StereoBuffer(mix.Length, looping: true);
+        // The tune is done with once it is mixed: its memory then serves the reverb.
+        var lead = new StereoBuffer(mix.Length, looping: true, spare: Reverb.PrerollFrames);
         var feel = new Noise(7);
         int[] arp = { 0, 1, 2, 3, 4, 3, 2, 1 };
         for (int r = 0; r < rounds; r++)
@@ -74,7 +75,7 @@ public static class MusicTracks
             }
         Echo.Apply(lead, 3 * beat / 4f / StereoBuffer.Rate, 0.35f, 0.35f);
         mix.AddStereo(lead, 1f);
-        Reverb.Apply(mix, 0.55f, 0.86f, 0.35f);
+        Reverb.Apply(mix, 0.55f, 0.86f, 0.35f, scratch: lead);
         mix.Master(0.5f);
         return mix.ToClip("RELAX");
     }
@@ -109,7 +110,8 @@ public static class MusicTracks
         int bar = beat * 4;
         var cache = new NoteCache();
         var mix = new StereoBuffer(bar * chords.Length * rounds, looping: true);
-        var lead = new StereoBuffer(mix.Length, looping: true);
+        // The tune is done with once it is mixed: its memory then serves the reverb.
+        var lead = new StereoBuffer(mix.Length, looping: true, spare: Reverb.PrerollFrames);
         var feel = new Noise(3);
         for (int r = 0; r < rounds; r++)
             for (int c = 0; c < chords.Length; c++)
@@ -137,7 +139,7 @@ public static class MusicTracks
             }
         Echo.Apply(lead, 0.5f, 0.4f, 0.3f, 2800);
         mix.AddStereo(lead, 1f);
-        Reverb.Apply(mix, 0.6f, 0.87f, 0.4f);
+        Reverb.Apply(mix, 0.6f, 0.87f, 0.4f, scratch: lead);
         // Softer material than the other track: a higher peak gives about the same loudness.
         mix.Master(0.6f);
         return mix.ToClip("CALM");

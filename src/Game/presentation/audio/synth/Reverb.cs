@@ -14,31 +14,42 @@ public static class Reverb
     // Long enough for the tail to fall below hearing (about -90 dB) at the room sizes used here.
     private const float PrerollSeconds = 2.5f;
 
-    public static void Apply(StereoBuffer buffer, float wet, float roomSize = 0.84f, float damping = 0.25f)
+    /// <summary>Frames a looping buffer's reverb reads ahead of its start.</summary>
+    public static int PrerollFrames => StereoBuffer.Frames(PrerollSeconds);
+
+    /// <summary>
+    /// Adds the room to <paramref name="buffer"/>. The work needs two mono signals of the buffer's length plus the
+    /// preroll; a <paramref name="scratch"/> buffer that is done with and holds that much lends its memory.
+    /// </summary>
+    public static void Apply(StereoBuffer buffer, float wet, float roomSize = 0.84f, float damping = 0.25f, StereoBuffer? scratch = null)
     {
         int n = buffer.Length;
-        int pre = buffer.looping ? Math.Min(n, StereoBuffer.Frames(PrerollSeconds)) : 0;
+        int pre = buffer.looping ? Math.Min(n, PrerollFrames) : 0;
+        var (input, combs) = Scratch(pre + n, scratch);
         // Input: the tail end of the loop (for a looping buffer), then the whole buffer, as mono.
-        var input = new float[pre + n];
         for (int i = 0; i < pre; i++) input[i] = (buffer.left[n - pre + i] + buffer.right[n - pre + i]) * 0.025f;
         for (int i = 0; i < n; i++) input[pre + i] = (buffer.left[i] + buffer.right[i]) * 0.025f;
-        // One comb bank for both sides; differently tuned diffusers decorrelate left and right.
-        var combs = Combs(input, roomSize, damping);
-        var wetL = Diffuse(combs, 0, copy: true);
-        var wetR = Diffuse(combs, StereoSpread, copy: false);
-        for (int i = 0; i < n; i++)
-        {
-            buffer.left[i] += wetL[pre + i] * wet;
-            buffer.right[i] += wetR[pre + i] * wet;
-        }
+        // One comb bank for both sides; differently tuned diffusers decorrelate left and right. The input is
+        // spent once the combs have run, so the left side is diffused into its memory.
+        Combs(input, combs, pre + n, roomSize, damping);
+        combs.AsSpan(0, pre + n).CopyTo(input);
+        Diffuse(input, pre + n, 0);
+        for (int i = 0; i < n; i++) buffer.left[i] += input[pre + i] * wet;
+        Diffuse(combs, pre + n, StereoSpread);
+        for (int i = 0; i < n; i++) buffer.right[i] += combs[pre + i] * wet;
+    }
+
+    private static (float[] Input, float[] Combs) Scratch(int length, StereoBuffer? scratch)
+    {
+        if (scratch == null || scratch.left.Length < length) return (new float[length], new float[length]);
+        Array.Clear(scratch.right, 0, length);
+        return (scratch.left, scratch.right);
     }
 
     // Filter by filter over the whole signal: tight loops instead of a call per sample.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Combs(float[] input, float feedback, float damp)
+    private static void Combs(float[] input, float[] sum, int n, float feedback, float damp)
     {
-        int n = input.Length;
-        var sum = new float[n];
         foreach (int tuning in CombTunings)
         {
             var line = new float[tuning];
@@ -53,14 +64,11 @@ public static class Reverb
                 sum[i] += y;
             }
         }
-        return sum;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Diffuse(float[] combs, int spread, bool copy)
+    private static void Diffuse(float[] sum, int n, int spread)
     {
-        int n = combs.Length;
-        var sum = copy ? (float[])combs.Clone() : combs;
         foreach (int tuning in AllPassTunings)
         {
             var line = new float[tuning + spread];
@@ -74,7 +82,6 @@ public static class Reverb
                 if (++pos == line.Length) pos = 0;
             }
         }
-        return sum;
     }
 }
 

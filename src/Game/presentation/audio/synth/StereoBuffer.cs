@@ -15,14 +15,16 @@ public sealed class StereoBuffer
     public readonly float[] right;
     public readonly bool looping;
 
-    public StereoBuffer(int frames, bool looping = false)
+    /// <summary>Frames of sound; each side holds <paramref name="spare"/> more, for a later stage to reuse as scratch.</summary>
+    public StereoBuffer(int frames, bool looping = false, int spare = 0)
     {
-        left = new float[frames];
-        right = new float[frames];
+        left = new float[frames + spare];
+        right = new float[frames + spare];
+        Length = frames;
         this.looping = looping;
     }
 
-    public int Length => left.Length;
+    public int Length { get; }
 
     public static int Frames(double seconds) => (int)Math.Round(seconds * Rate);
 
@@ -83,12 +85,12 @@ public sealed class StereoBuffer
     /// <summary>Removes the mean of each channel: a looping buffer has no edges to blend.</summary>
     public void RemoveDc()
     {
-        Center(left);
-        Center(right);
+        Center(left.AsSpan(0, Length));
+        Center(right.AsSpan(0, Length));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Center(float[] x)
+    private static void Center(Span<float> x)
     {
         double sum = 0;
         for (int i = 0; i < x.Length; i++) sum += x[i];
@@ -130,14 +132,15 @@ public sealed class StereoBuffer
         }
     }
 
+    /// <summary>The finished sound as interleaved 16-bit samples; the float buffers can go after this.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name)
     {
-        var samples = new float[Length * 2];
+        var samples = new short[Length * 2];
         for (int i = 0; i < Length; i++)
         {
-            samples[2 * i] = left[i];
-            samples[2 * i + 1] = right[i];
+            samples[2 * i] = AudioClip.ToPcm16(left[i]);
+            samples[2 * i + 1] = AudioClip.ToPcm16(right[i]);
         }
         return new AudioClip(name, samples, 2, Rate);
     }

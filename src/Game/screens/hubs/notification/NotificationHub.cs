@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Project.Game;
 
@@ -15,6 +16,10 @@ public sealed class NotificationHub : Hub
     public Prefab? actionButton;
     public Transform? btnContainer;
     public List<ButtonSkin> btnSkins = new();
+    /// <summary>How far the body moves up into the title's place when there is no title.</summary>
+    public float bodyRaiseWithoutTitle;
+
+    private Vector2? bodyPosition;
 
     private Action? close;
 
@@ -25,7 +30,13 @@ public sealed class NotificationHub : Hub
         if (btnContainer != null)
             for (int i = btnContainer.childCount - 1; i >= 0; i--) SceneObject.Destroy(btnContainer.GetChild(i).sceneObject);
         if (titleTxt != null) titleTxt.text = title;
-        if (bodyTxt != null) bodyTxt.text = body;
+        if (bodyTxt != null)
+        {
+            bodyTxt.text = body;
+            var rt = bodyTxt.rectTransform;
+            bodyPosition ??= rt.anchoredPosition;
+            rt.anchoredPosition = bodyPosition.Value + new Vector2(0, title.Length == 0 ? bodyRaiseWithoutTitle : 0);
+        }
         Show(() => SpawnButtons(btnConfig));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Login;
 using Project.Game;
@@ -26,6 +27,9 @@ public sealed class SettingHub : Hub
     /// <summary>Shown only when there is a sign-in hub to open.</summary>
     public SceneObject? loginButton;
     public Text? versionTxt;
+    /// <summary>The panel's height with the sign-in row, and that row's share of it.</summary>
+    public float panelHeight;
+    public float signInHeight;
 
     private readonly SettingUI ui = new(Screen);
     private Action? pushFreeGem;
@@ -42,7 +46,10 @@ public sealed class SettingHub : Hub
                     freeGemPopup.SetActive(!LoginController.Instance.IsLogin && GlobalCanvasManager.Instance.login != null);
             });
         }
-        loginButton?.SetActive(GlobalCanvasManager.Instance.login != null);
+        bool canSignIn = GlobalCanvasManager.Instance.login != null;
+        loginButton?.SetActive(canSignIn);
+        if (main is RectTransform panel && panelHeight > 0)
+            panel.sizeDelta = new Vector2(panel.sizeDelta.X, canSignIn ? panelHeight : panelHeight - signInHeight);
         if (versionTxt != null)
             versionTxt.text = $"{ThemeController.Instance.GetReferrence<string>(ThemeID.T55)} {Platform.Device.AppVersion}";
         Show(pushFreeGem ??= static () => EventDispatcher.Push(EventID.Free100GemPopup));

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Desktop;
+using Engine.Desktop.Storage;
+using Project.Game;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+// Start-up of the game against a bare raylib window of the same size, each in its own fresh process, paired
+// runs, medians. The game starts twice per run on one data directory: a first start (empty directory) and
+// a later one. Needs a display: run it under xvfb-run.
+//   dotnet run -c Release --project bench/Startup -- [--runs N] [--window WxH]
+// first_frame_ms: process start to the first presented frame. menu_ready_ms: process start to the menu's
+// play button taking clicks; it includes the splash's 2 s logo fade and the menu's 1.5 s reveal, which the
+// game is specified to play, so menu_ready_overhead_ms is the part left after those.
+var o = new Dictionary<string, string>(StringComparer.Ordinal) { ["--runs"] = "3", ["--window"] = "540x960" };
+string? side = null, data = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (i + 1 >= args.Length) return Bad(args[i]);
+    if (args[i] == "--side") side = args[++i];
+    else if (args[i] == "--data") data = args[++i];
+    else if (o.ContainsKey(args[i])) o[args[i]] = args[++i];
+    else return Bad(args[i]);
+}
+var size = o["--window"].Split('x');
+int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse(size[1], CultureInfo.InvariantCulture);
+
+return side switch
+{
+    "bare" => Bare(width, height),
+    "game" when data != null => Game(width, height, data),
+    null => Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)),
+    _ => Bad("--side " + side),
+};
+
+static int Bad(string arg)
+{
+    Console.Error.WriteLine($"unknown or incomplete option {arg}");
+    return 2;
+}
+
+static double SinceStart()
+{
+    using var self = Process.GetCurrentProcess();
+    return (DateTime.Now - self.StartTime).TotalMilliseconds;
+}
+
+static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.#}"));
+
+static int Bare(int width, int height)
+{
+    RL.SetTraceLogLevel(TraceLogLevel.Warning);
+    RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+    RL.InitWindow(width, height, "bare");
+    RL.BeginDrawing();
+    RL.ClearBackground(new Raylib_cs.Color(14, 15, 20, 255));
+    RL.EndDrawing();
+    Print("first_frame_ms", SinceStart());
+    RL.CloseWindow();
+    return 0;
+}
+
+// The game as the desktop head starts it, until the menu takes clicks.
+static int Game(int width, int height, string data)
+{
+    StartupWork.Begin();
+    // The system's fonts are looked up once per process; the first frame's text needs them.
+    Task.Run(static () => _ = FontLibrary.Shared);
+    using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
+        dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
+    GameScenes.Register(host.Runtime.Scenes);
+    host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SceneName);
+    host.Step();
+    Print("first_frame_ms", SinceStart());
+    var until = Stopwatch.StartNew();
+    while (until.Elapsed < TimeSpan.FromSeconds(30))
+    {
+        host.Step();
+        var menu = host.Runtime.FindObjectOfType<MainMenu>();
+        if (menu?.playBtn != null && menu.playBtn.sceneObject.activeInHierarchy)
+        {
+            double ready = SinceStart();
+            Print("menu_ready_ms", ready);
+            Print("menu_ready_overhead_ms", ready - 1000 * (SplashScene.LogoFadeSeconds + MainMenu.LogoWait));
+            return 0;
+        }
+    }
+    Console.Error.WriteLine("the menu never became ready");
+    return 1;
+}
+
+static int Compare(string[] args, int runs)
+{
+    var bare = new List<Dictionary<string, double>>();
+    var first = new List<Dictionary<string, double>>();
+    var later = new List<Dictionary<string, double>>();
+    for (int r = 0; r < runs; r++)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "bp-startup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            bare.Add(Child(args, "bare", null));
+            first.Add(Child(args, "game", data));
+            later.Add(Child(args, "game", data));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+    double b = Median(bare, "first_frame_ms");
+    Console.WriteLine($"runs: {runs} (medians)");
+    Print("bare_first_frame_ms", b);
+    foreach (var (name, game) in new[] { ("first_start", first), ("later_start", later) })
+    {
+        double f = Median(game, "first_frame_ms"), m = Median(game, "menu_ready_ms");
+        Print(name + ".first_frame_ms", f);
+        Print(name + ".menu_ready_ms", m);
+        Print(name + ".menu_ready_overhead_ms", Median(game, "menu_ready_overhead_ms"));
+        Console.WriteLine(FormattableString.Invariant($"{name}.first_frame_ratio: {f / b:0.00} (target <= 1.3)"));
+        Console.WriteLine(FormattableString.Invariant($"{name}.menu_ready_ratio: {m / b:0.00} (target <= 2.5)"));
+    }
+    return 0;
+}
+
+static Dictionary<string, double> Child(string[] args, string side, string? data)
+{
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    info.ArgumentList.Add(typeof(Program).Assembly.Location);
+    foreach (var a in args) info.ArgumentList.Add(a);
+    info.ArgumentList.Add("--side");
+    info.ArgumentList.Add(side);
+    if (data != null)
+    {
+        info.ArgumentList.Add("--data");
+        info.ArgumentList.Add(data);
+    }
+    using var p = Process.Start(info)!;
+    var errors = p.StandardError.ReadToEndAsync();
+    var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+    var other = new List<string>();
+    string? line;
+    while ((line = p.StandardOutput.ReadLine()) != null)
+    {
+        int colon = line.IndexOf(": ", StringComparison.Ordinal);
+        if (colon > 0 && double.TryParse(line[(colon + 2)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+            figures[line[..colon]] = v;
+        else other.Add(line);
+    }
+    p.WaitForExit();
+    if (p.ExitCode != 0)
+    {
+        // raylib writes its warnings (a display that went away, say) to standard output.
+        var tail = other.Concat(errors.Result.Split('\n')).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(8);
+        throw new InvalidOperationException($"the {side} side failed with exit code {p.ExitCode}:\n{string.Join('\n', tail)}");
+    }
+    return figures;
+}
+
+static double Median(List<Dictionary<string, double>> runs, string name)
+{
+    var values = runs.Select(r => r[name]).Order().ToArray();
+    return values[values.Length / 2];
+}

@@ -1,0 +1,33 @@
+namespace Engine;
+
+/// <summary>
+/// A JSON tree shared by every copy of the game: the hosted realtime database, or an embedded store with
+/// the same semantics. A path is keys joined by '/', each key safe by <see cref="CloudPath.IsSafeKey"/>.
+/// Every operation runs off the calling thread and completes on a worker thread; a failure (transport,
+/// time-out, an error answer, a path that is not safe) faults the task with a <see cref="CloudException"/>.
+/// Callers hand the results to the main thread themselves.
+/// </summary>
+public interface ICloudDatabase
+{
+    /// <summary>What the tree is, for the log: an address without its token, or a file.</summary>
+    string Description { get; }
+
+    /// <summary>The JSON text of the value at the path; null when nothing is there.</summary>
+    Task<string?> GetAsync(string path, CancellationToken cancel = default);
+
+    /// <summary>The keys of the children of the value at the path, in ordinal order; empty for a value that is not an object or nothing.</summary>
+    Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default);
+
+    /// <summary>Replaces the value at the path with <paramref name="json"/> ("null" removes it).</summary>
+    Task PutAsync(string path, string json, CancellationToken cancel = default);
+
+    /// <summary>Replaces each child named in the JSON object <paramref name="json"/>, leaving the others.</summary>
+    Task PatchAsync(string path, string json, CancellationToken cancel = default);
+
+    /// <summary>
+    /// Hands each child of the object at the path to <paramref name="onChild"/> as its key and UTF-8 JSON,
+    /// one at a time on the worker thread, without building the whole collection in memory. Nothing there
+    /// gives no children.
+    /// </summary>
+    Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default);
+}

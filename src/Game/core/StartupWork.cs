@@ -1,0 +1,37 @@
+using System.Net.NetworkInformation;
+using API.Model;
+using Engine;
+using Theme;
+
+namespace Project.Game;
+
+/// <summary>
+/// Start-up work that needs neither the window nor a runtime, begun on the thread pool as the process starts
+/// so that it overlaps opening the window: the first frame's slow first calls (the JSON metadata of every
+/// stored record, the theme tables' reader, the network query) are made once, so the splash finds them
+/// ready. The artwork is left to the splash: drawn now, it would take the cores the window needs.
+/// </summary>
+public static class StartupWork
+{
+    public static void Begin()
+    {
+        Task.Run(static () => Guard(static () =>
+        {
+            Warm(new UserModel());
+            Warm(DBController.NewPlayerProfile());
+            Warm(new GameSettingModel());
+            Warm(new Customize());
+            Warm(new SubscribeInApp());
+        }));
+        Task.Run(static () => Guard(static () => ThemeTables.LoadAll(ThemeTables.Directory)));
+        Task.Run(static () => Guard(static () => NetworkInterface.GetAllNetworkInterfaces()));
+    }
+
+    private static void Warm<T>(T record) where T : class => RecordJson.TryFromJson<T>(RecordJson.ToJson(record), out _);
+
+    private static void Guard(Action work)
+    {
+        try { work(); }
+        catch (Exception e) { Log.Warning("Start-up work failed (it is done again when needed): " + e.Message); }
+    }
+}

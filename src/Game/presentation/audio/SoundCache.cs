@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Engine;
+
+namespace Project.Game.Audio;
+
+/// <summary>
+/// The made sounds kept in one file of the data directory, so later runs read 25 MB instead of spending two
+/// seconds of processor time and some 140 MB of mixing memory. The file names the build whose synthesiser
+/// made it and ends with a checksum: a file from another build is ignored, a damaged one is logged and
+/// ignored, and either way the sounds are made afresh and the file written again.
+/// </summary>
+public static class SoundCache
+{
+    public const string FileName = "sounds.cache";
+
+    private static ReadOnlySpan<byte> Magic => "BPSOUND1"u8;
+    // Far above the longest built-in sound; a count beyond it is damage, not a sound.
+    private const int MaxSamples = 8 * 44100 * 2 * 60;
+
+    /// <summary>The synthesiser's own build: any change to the code that makes the sounds changes it.</summary>
+    public static Guid Generator => typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId;
+
+    /// <summary>The clips by name, or null when there is no usable file (logged when one was there but damaged).</summary>
+    public static Dictionary<string, AudioClip>? Load(string directory, Guid generator)
+    {
+        string path = Path.Combine(directory, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var clips = Read(file, hash, generator, out string? problem);
+            // Another build's file is simply replaced: not worth a warning.
+            if (clips == null && problem == null) return null;
+            if (problem == null)
+            {
+                Span<byte> stored = stackalloc byte[32], actual = stackalloc byte[32];
+                file.ReadExactly(stored);
+                hash.GetHashAndReset(actual);
+                if (!stored.SequenceEqual(actual)) problem = "its checksum does not match";
+                else if (file.Position != file.Length) problem = "it runs on past its checksum";
+            }
+            if (problem == null) return clips;
+            Log.Warning($"Sound cache '{path}' is not usable ({problem}); the sounds are made afresh");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Sound cache '{path}' cannot be read ({e.Message}); the sounds are made afresh");
+            return null;
+        }
+    }
+
+    private static Dictionary<string, AudioClip>? Read(Stream file, IncrementalHash hash, Guid generator, out string? problem)
+    {
+        Span<byte> head = stackalloc byte[8 + 16 + 4];
+        if (!Fill(file, hash, head)) { problem = "it is too short"; return null; }
+        if (!head[..8].SequenceEqual(Magic)) { problem = "it is not a sound cache"; return null; }
+        problem = null;
+        if (new Guid(head.Slice(8, 16)) != generator) return null;
+        int count = BitConverter.ToInt32(head[24..]);
+        if (count is < 0 or > 1000) { problem = $"{count} clips"; return null; }
+        var clips = new Dictionary<string, AudioClip>(count);
+        Span<byte> clipHead = stackalloc byte[1 + 64 + 12];
+        for (int c = 0; c < count; c++)
+        {
+            // Name length, name (ASCII, at most 64 bytes), channels, frequency, sample count.
+            if (!Fill(file, hash, clipHead)) { problem = "it is too short"; return null; }
+            int nameLength = clipHead[0];
+            int channels = BitConverter.ToInt32(clipHead[65..]), frequency = BitConverter.ToInt32(clipHead[69..]), samples = BitConverter.ToInt32(clipHead[73..]);
+            if (nameLength > 64 || channels is < 1 or > 2 || frequency is < 8000 or > 192000 || samples < 0 || samples > MaxSamples)
+            {
+                problem = $"clip {c} has a bad header";
+                return null;
+            }
+            var data = new short[samples];
+            if (!Fill(file, hash, MemoryMarshal.AsBytes(data.AsSpan()))) { problem = "it is too short"; return null; }
+            string name = Encoding.ASCII.GetString(clipHead.Slice(1, nameLength));
+            clips[name] = new AudioClip(name, data, channels, frequency);
+        }
+        problem = null;
+        return clips;
+    }
+
+    private static bool Fill(Stream file, IncrementalHash hash, Span<byte> into)
+    {
+        if (file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) return false;
+        hash.AppendData(into);
+        return true;
+    }
+
+    /// <summary>Writes the file whole under a temporary name and then puts it in place, so a reader never sees half of one.</summary>
+    public static void Save(string directory, Guid generator, IReadOnlyList<AudioClip> clips)
+    {
+        // The data directory of a run that has ended (a test's) is gone: there is nothing to keep the sounds for.
+        if (!Directory.Exists(directory)) return;
+        string path = Path.Combine(directory, FileName);
+        string temporary = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+            {
+                Span<byte> head = stackalloc byte[8 + 16 + 4];
+                Magic.CopyTo(head);
+                generator.TryWriteBytes(head.Slice(8, 16));
+                BitConverter.TryWriteBytes(head[24..], clips.Count);
+                Put(file, hash, head);
+                Span<byte> clipHead = stackalloc byte[1 + 64 + 12];
+                foreach (var clip in clips)
+                {
+                    clipHead.Clear();
+                    int nameLength = Encoding.ASCII.GetBytes(clip.name.AsSpan(0, Math.Min(64, clip.name.Length)), clipHead.Slice(1, 64));
+                    clipHead[0] = (byte)nameLength;
+                    BitConverter.TryWriteBytes(clipHead[65..], clip.channels);
+                    BitConverter.TryWriteBytes(clipHead[69..], clip.frequency);
+                    BitConverter.TryWriteBytes(clipHead[73..], clip.Samples.Length);
+                    Put(file, hash, clipHead);
+                    Put(file, hash, MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+                }
+                Span<byte> sum = stackalloc byte[32];
+                hash.GetHashAndReset(sum);
+                file.Write(sum);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception) { }
+            if (Directory.Exists(directory)) Log.Warning($"Sound cache '{path}' cannot be written ({e.Message}); the sounds will be made again next time");
+        }
+    }
+
+    private static void Put(Stream file, IncrementalHash hash, ReadOnlySpan<byte> data)
+    {
+        hash.AppendData(data);
+        file.Write(data);
+    }
+}

@@ -1,0 +1,66 @@
+using Engine;
+using Helper;
+using Helper.Spawn;
+
+namespace Project.Game;
+
+/// <summary>The end screen's buttons; each ignores presses until the end sequence has finished.</summary>
+public sealed class EndScreenButton : Behaviour
+{
+    public const string Screen = "End Screen";
+
+    public EndScreen? endScreen;
+
+    private bool Ready => endScreen != null && endScreen.IsCompletedAnimAndTutorial;
+
+    private static AudioController Tap() => AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, 0.7f);
+
+    public void PlayGame()
+    {
+        if (!Ready) return;
+        Tap().OnComplete(static () =>
+        {
+            SpawnHelper.Pool.ClearAll();
+            GameProgressManager.Instance.ClearProgress();
+            Runtime.Current.Scenes.LoadScene(MainSceneBuilder.SceneName);
+        });
+    }
+
+    public void OpenLeaderboard()
+    {
+        if (!Ready) return;
+        Tap().OnComplete(static () => GlobalCanvasManager.Instance.OpenLeaderboard());
+        EventTracking.TrackingLeaderboardButtonClick(Screen);
+    }
+
+    public void Shop()
+    {
+        if (!Ready) return;
+        Tap();
+        GlobalCanvasManager.Instance.OpenShop();
+        EventTracking.TrackingShopCoinButtonClick(Screen);
+    }
+
+    public void Setting()
+    {
+        if (!Ready) return;
+        Tap();
+        GlobalCanvasManager.Instance.OpenSetting();
+    }
+
+    public void Customize()
+    {
+        if (!Ready) return;
+        Tap();
+        GlobalCanvasManager.Instance.OpenCustomize();
+        EventTracking.TrackingCustomizeButtonClick(Screen);
+    }
+
+    public void OpenUserProfile()
+    {
+        if (!Ready) return;
+        Tap();
+        GlobalCanvasManager.Instance.OpenUserProfile();
+        EventTracking.TrackingUserProfileButtonClick(Screen);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+/// <summary>A frame is drawn again exactly when something it would draw differs from the last drawn list.</summary>
+public class DrawListSignatureTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly Texture2D Texture = new(4, 4);
+        public readonly Image Image;
+        public readonly Text Label;
+        public readonly CanvasGroup Group;
+        private readonly DrawListSignature signature = new();
+
+        public Fixture()
+        {
+            var canvas = Canvas.CreateRoot("Canvas");
+            Group = canvas.sceneObject.AddComponent<CanvasGroup>();
+            Image = SceneObject.CreateUI("Image", canvas.rectTransform).AddComponent<Image>();
+            Image.sprite = Sprite.Create(Texture);
+            Image.rectTransform.sizeDelta = new Vector2(100, 100);
+            Label = SceneObject.CreateUI("Label", canvas.rectTransform).AddComponent<Text>();
+            Host.Frames(1);
+        }
+
+        /// <summary>Runs a frame and says whether its draw list would be drawn.</summary>
+        public bool Drawn()
+        {
+            Host.Frames(1);
+            return signature.Changed(Host.Runtime.DrawList);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "move", "scale", "tint", "group alpha", "texture version", "sprite", "fill", "size", "hide", "add", "text",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeIsDrawnOnceThenTheCanvasIsKept(string change)
+    {
+        using var f = new Fixture();
+        Assert.True(f.Drawn());
+        Assert.False(f.Drawn());
+
+        switch (change)
+        {
+            case "move": f.Image.rectTransform.anchoredPosition = new Vector2(1, 0); break;
+            case "scale": f.Image.transform.localScale = new Vector3(1.01f, 1, 1); break;
+            case "tint": f.Image.color = new Color(1, 0, 0, 1); break;
+            case "group alpha": f.Group.alpha = 0.5f; break;
+            case "texture version": f.Texture.Apply(); break;
+            case "sprite": f.Image.sprite = Sprite.Create(f.Texture); break;
+            case "fill": f.Image.type = ImageType.Filled; f.Image.fillAmount = 0.5f; break;
+            case "size": f.Image.rectTransform.sizeDelta = new Vector2(100, 101); break;
+            case "hide": f.Image.sceneObject.SetActive(false); break;
+            case "add": SceneObject.CreateUI("More", f.Image.transform).AddComponent<Image>(); f.Host.Frames(1); break;
+            case "text": f.Label.text = "7"; break;
+        }
+
+        Assert.True(f.Drawn());
+        if (change != "text") Assert.False(f.Drawn());
+    }
+
+    [Fact]
+    public void AnEmptyTextIsSteadyAndOneWithoutGlyphsYetIsDrawnUntilItHasThem()
+    {
+        using var f = new Fixture();
+        f.Drawn();
+        Assert.False(f.Drawn());
+        f.Label.text = "12";
+        // No renderer has made its glyphs here, so every frame still wants them drawn.
+        Assert.True(f.Drawn());
+        Assert.True(f.Drawn());
+        f.Label.text = "";
+        Assert.True(f.Drawn());
+        Assert.False(f.Drawn());
+    }
+
+    [Fact]
+    public void AfterInvalidateTheSameListIsDrawn()
+    {
+        using var f = new Fixture();
+        var signature = new DrawListSignature();
+        f.Host.Frames(1);
+        signature.Changed(f.Host.Runtime.DrawList);
+        signature.Invalidate();
+        Assert.True(signature.Changed(f.Host.Runtime.DrawList));
+        Assert.False(signature.Changed(f.Host.Runtime.DrawList));
+    }
+}

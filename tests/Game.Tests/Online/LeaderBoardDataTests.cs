@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text;
+using API.Model;
+using Engine;
+using Helper;
+using Login;
+using Project.Game;
+
+namespace Game.Tests.Online;
+
+public class LeaderBoardDataTests
+{
+    private static readonly int Month = DateTime.UtcNow.Month;
+    private static string Slot => ModelHelper.ConvertMonthToString(Month);
+    private static string OtherSlot => ModelHelper.ConvertMonthToString(Month % 12 + 1);
+
+    private static string Record(string id, int monthly, int other = 0, int avatar = 0) =>
+        $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}}},"user_id":"{{id}}"}""";
+
+    private static void Seed(HeadlessHost host, string key, string json) => host.Cloud.PutAsync("users/" + key, json).Wait();
+
+    private static LeaderBoardData Loaded(HeadlessHost host)
+    {
+        var data = new SceneObject("Board").AddComponent<LeaderBoardData>();
+        data.dtbRealTime = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        data.GetDataUsers();
+        Assert.True(CloudTestKit.WaitFor(host, () => !data.IsLoading));
+        return data;
+    }
+
+    private static string Ids(List<UserProfie> users) => string.Join(",", users.Select(u => u.user_id));
+
+    [Fact]
+    public void EqualScoresRankByKey()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, "c", Record("c", 300));
+        Seed(host, "b", Record("b", 500));
+        Seed(host, "a", Record("a", 500));
+
+        var data = Loaded(host);
+
+        Assert.True(data.LoadingIsDone);
+        Assert.Equal("a,b,c", Ids(data.SortUsersByMonthlyRanking()));
+        Assert.True(host.LogLines.Contains("loaded :True"));
+    }
+
+    [Fact]
+    public void TwelveHundredPlayersKeepAThousandRowsAndThePinnedRankBeyondThem()
+    {
+        using var host = new HeadlessHost();
+        for (int i = 0; i < 1200; i++)
+        {
+            string id = "p" + i.ToString("D4", CultureInfo.InvariantCulture);
+            Seed(host, id, Record(id, 10_000 - i));
+        }
+        DBController.Instance.USER_PROFILE.user_id = "p1099";
+
+        var data = Loaded(host);
+        var rows = data.SortUsersByMonthlyRanking();
+
+        Assert.Equal(1000, rows.Count);
+        Assert.Equal(1200, data.PlayerCount);
+        Assert.Equal(("p0000", "p0999"), (rows[0].user_id, rows[^1].user_id));
+        Assert.True(data.TryFindPlayer("p1099", out var me, out int rank));
+        Assert.Equal(("p1099", 1100), (me.user_id, rank));
+    }
+
+    [Fact]
+    public void TabSwitchesKeepThePreviousOrderForTiesAsAFullStableSortWould()
+    {
+        var random = new Random(7);
+        for (int round = 0; round < 20; round++)
+        {
+            var players = Enumerable.Range(0, 60).Select(i => (Key: "k" + random.Next(1000).ToString("D3", CultureInfo.InvariantCulture) + i,
+                Monthly: random.Next(4) * 100, Other: random.Next(4) * 100)).ToList();
+            var builder = new LeaderboardBuilder(cap: 10, Month, avatarCount: 12, pinnedId: players[5].Key);
+            foreach (var p in players.OrderBy(_ => random.Next())) builder.Add(p.Key, Encoding.UTF8.GetBytes(Record(p.Key, p.Monthly, p.Other)));
+            var snapshot = builder.Finish();
+
+            // The reference keeps everyone and sorts stably, as the screen did before the cap.
+            var reference = players.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+            var order = RankOrder.Loaded;
+            foreach (bool monthly in Enumerable.Range(0, 6).Select(_ => random.Next(2) == 0))
+            {
+                reference = monthly
+                    ? reference.OrderByDescending(p => p.Monthly).ToList()
+                    : reference.OrderByDescending(p => Math.Max(p.Monthly, p.Other)).ToList();
+                order = LeaderboardEntry.After(order, monthly);
+                Assert.Equal(string.Join(",", reference.Take(10).Select(p => p.Key)), Ids(snapshot.Users(order)));
+                Assert.True(snapshot.TryFindPinned(order, out var me, out int rank));
+                Assert.Equal(reference.FindIndex(p => p.Key == players[5].Key) + 1, rank);
+                Assert.Equal(players[5].Key, me.user_id);
+            }
+        }
+    }
+
+    [Fact]
+    public void AFailedLoadDoesNotBlockTheNextOne()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, "a", Record("a", 100));
+        var data = new SceneObject("Board").AddComponent<LeaderBoardData>();
+        data.dtbRealTime = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        data.dtbRealTime.reference = new DownCloud();
+
+        data.GetDataUsers();
+        Assert.True(CloudTestKit.WaitFor(host, () => !data.IsLoading));
+        Assert.False(data.LoadingIsDone);
+        Assert.Empty(data.allUser);
+
+        data.dtbRealTime.reference = host.Cloud;
+        data.GetDataUsers();
+        Assert.True(CloudTestKit.WaitFor(host, () => data.LoadingIsDone));
+        Assert.Equal("a", Ids(data.SortUsersByAllTimeRanking()));
+    }
+
+    [Fact]
+    public void RecordsThatAreNoPlayersAreLeftOutAndAnUnknownAvatarShowsTheFirst()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, "a", Record("a", 100, avatar: 99));
+        Seed(host, "b", "5");
+        Seed(host, "c", """{"coin":"lots","score":{"jan":1}}""");
+        Seed(host, "d", Record("d", 50, avatar: -3));
+        Seed(host, "e", Record("e", 70, avatar: 4));
+
+        var data = Loaded(host);
+
+        var rows = data.SortUsersByMonthlyRanking();
+        Assert.Equal("a,e,d", Ids(rows));
+        Assert.Equal([0, 4, 0], rows.Select(u => u.avatar_id));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("2 member(s) of users are not player records", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("2 player(s) have an avatar outside the list", StringComparison.Ordinal));
+    }
+
+    private sealed class DownCloud : ICloudDatabase
+    {
+        public string Description => "down";
+        public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Task.FromException<string?>(new CloudException("down"));
+        public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Task.FromException<IReadOnlyList<string>>(new CloudException("down"));
+        public Task PutAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
+        public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
+        public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
+    }
+}

@@ -1,0 +1,148 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Testing.Loopback;
+
+public sealed record LoopbackRequest(string Method, string Path, string Query, string Body)
+{
+    /// <summary>The value of a query parameter, unescaped; null when absent.</summary>
+    public string? QueryValue(string name)
+    {
+        foreach (var part in Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=', StringComparison.Ordinal);
+            string key = eq < 0 ? part : part[..eq];
+            if (key == name) return eq < 0 ? "" : Uri.UnescapeDataString(part[(eq + 1)..]);
+        }
+        return null;
+    }
+}
+
+/// <summary>An answer: a status and a body, or (Hang) no answer until the client gives up.</summary>
+public sealed record LoopbackResponse(int Status, byte[] Body, bool Hang = false)
+{
+    public static LoopbackResponse Json(int status, string body) => new(status, Encoding.UTF8.GetBytes(body));
+    public static readonly LoopbackResponse NoAnswer = new(0, [], Hang: true);
+}
+
+/// <summary>
+/// A small HTTP/1.1 server on 127.0.0.1 only, one request per connection, for tests and benchmarks:
+/// each request goes to the handler, whose answer is sent back with "Connection: close".
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    private const int MaxRequestBytes = 1 << 20;
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly Func<LoopbackRequest, LoopbackResponse> handler;
+    private readonly CancellationTokenSource stop = new();
+    private readonly List<LoopbackRequest> seen = new();
+
+    public LoopbackHttpServer(Func<LoopbackRequest, LoopbackResponse> handler)
+    {
+        this.handler = handler;
+        listener.Start();
+        _ = AcceptLoop();
+    }
+
+    public Uri Address => new($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
+
+    public IReadOnlyList<LoopbackRequest> Requests
+    {
+        get { lock (seen) return seen.ToArray(); }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        stop.Dispose();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false); }
+            catch (Exception) { return; }
+            _ = Serve(client);
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var request = await ReadRequest(stream).ConfigureAwait(false);
+                if (request == null) return;
+                lock (seen) seen.Add(request);
+                var answer = handler(request);
+                if (answer.Hang)
+                {
+                    await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+                    return;
+                }
+                var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: application/json\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(head, stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(answer.Body, stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception) { }
+        }
+    }
+
+    private static string Reason(int status) => status switch
+    {
+        200 => "OK",
+        400 => "Bad Request",
+        401 => "Unauthorized",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        _ => "Status",
+    };
+
+    private async Task<LoopbackRequest?> ReadRequest(NetworkStream stream)
+    {
+        var data = new List<byte>();
+        var buffer = new byte[8192];
+        int headerEnd = -1;
+        while (headerEnd < 0)
+        {
+            int read = await stream.ReadAsync(buffer, stop.Token).ConfigureAwait(false);
+            if (read == 0 || data.Count > MaxRequestBytes) return null;
+            data.AddRange(buffer.AsSpan(0, read).ToArray());
+            headerEnd = IndexOf(data, "\r\n\r\n"u8.ToArray());
+        }
+        var head = Encoding.ASCII.GetString(data.GetRange(0, headerEnd).ToArray()).Split("\r\n");
+        var line = head[0].Split(' ');
+        int length = 0;
+        foreach (var h in head.Skip(1))
+            if (h.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(h[15..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        if (length > MaxRequestBytes) return null;
+        int bodyStart = headerEnd + 4;
+        while (data.Count - bodyStart < length)
+        {
+            int read = await stream.ReadAsync(buffer, stop.Token).ConfigureAwait(false);
+            if (read == 0) return null;
+            data.AddRange(buffer.AsSpan(0, read).ToArray());
+        }
+        string target = line[1];
+        int q = target.IndexOf('?', StringComparison.Ordinal);
+        return new LoopbackRequest(line[0], q < 0 ? target : target[..q], q < 0 ? "" : target[q..],
+            Encoding.UTF8.GetString(data.GetRange(bodyStart, length).ToArray()));
+    }
+
+    private static int IndexOf(List<byte> data, byte[] pattern)
+    {
+        for (int i = 0; i + pattern.Length <= data.Count; i++)
+        {
+            int j = 0;
+            while (j < pattern.Length && data[i + j] == pattern[j]) j++;
+            if (j == pattern.Length) return i;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Smoke.Tests;
+
+/// <summary>
+/// The real game with a sound device: ALSA's null device stands in for a sound card, so raylib's effect
+/// and music stream paths run on the game's own samples.
+/// </summary>
+public sealed class AudioSmokeTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("bp-audio-smoke-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void WithASoundDeviceTheSplashAndPlayRunTheirSoundsAndMusic()
+    {
+        // ALSA reads the user's configuration from HOME: there the default device discards what it is given.
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+
+        // Five seconds: the music starts a second after the splash, the board's sound when play begins.
+        var (code, output) = GameProcess.Run(window: true, new Dictionary<string, string?> { ["HOME"] = home },
+            "--frames", "300", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.DoesNotContain("running silent", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+    }
+}
