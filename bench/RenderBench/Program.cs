@@ -96,6 +96,7 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
     {
         using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
             dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
+        Probe.Print("window_and_host_ms", Probe.SinceStart());
         GameScenes.Register(host.Runtime.Scenes);
         bool viaSplash = scene == MainSceneBuilder.SceneName;
         host.Runtime.Scenes.LoadScene(viaSplash ? SplashSceneBuilder.SceneName : scene);
@@ -280,6 +281,12 @@ internal static class Probe
         using var self = Process.GetCurrentProcess();
         Print("first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds);
         Print("first_frame_cpu_ms", self.TotalProcessorTime.TotalMilliseconds);
+    }
+
+    public static double SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     public static double Cpu()

@@ -38,14 +38,25 @@ public sealed class DesktopHost : IDisposable
         var settings = FileSettings.Load(DataDirectory);
         Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
 
-        using (DisplayCheck.Open(env))
+        // Fonts and the store get ready on other threads while the window opens.
+        var textReady = Task.Run(TextWarmUp.Run);
+        var storeReady = Task.Run(() => OpenPreferences(openPreferences));
+        try
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            using (DisplayCheck.Open(env))
+            {
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
+                RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+                RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            }
+            if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
+        catch
+        {
+            (storeReady.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+            throw;
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
@@ -57,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         ReadScreen(Device);
 
         Runtime = new Runtime(new RealClock());
-        preferences = OpenPreferences(openPreferences);
+        preferences = storeReady.GetAwaiter().GetResult();
         Platform.DataDirectory = DataDirectory;
         Platform.Settings = settings;
         Platform.Device = Device;
@@ -66,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         Platform.Preferences = preferences;
         AudioDecoders.Current = new RaylibAudioDecoder();
         if (options.Seed is int seed) Rng.Seed(seed);
+        textReady.GetAwaiter().GetResult();
         renderer = new RaylibRenderer();
     }
 

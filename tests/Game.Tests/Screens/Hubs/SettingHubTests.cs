@@ -112,6 +112,24 @@ public class SettingHubTests
     }
 
     [Fact]
+    public void ThePagesOpenTheirSettingsAddressesAfterTheTapAndAnEmptyOneOpensNothing()
+    {
+        using var host = new AnalyticsHost();
+        host.Host.Settings.Values["links.about"] = "https://example.com/privacy";
+        var hub = HubsBuilder.Build().setting!;
+        var browser = (NoBrowser)Platform.Browser;
+
+        hub.OpenPrivacyPolicy();
+        Assert.Empty(browser.Opened);
+        host.Host.Step(1f);
+        hub.OpenReviewPage();
+        host.Host.Step(1f);
+
+        Assert.Equal(["https://example.com/privacy"], browser.Opened);
+        Assert.Contains(host.Host.LogLines.Lines, l => l.Message.Contains("links.review", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void EscapeClosesTheTopHub()
     {
         using var host = new AnalyticsHost();
