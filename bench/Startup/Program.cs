@@ -65,6 +65,8 @@ static int Bare(int width, int height)
 static int Game(int width, int height, string data)
 {
     StartupWork.Begin();
+    // The system's fonts are looked up once per process; the first frame's text needs them.
+    Task.Run(static () => _ = FontLibrary.Shared);
     using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
         dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
     GameScenes.Register(host.Runtime.Scenes);

@@ -24,6 +24,8 @@ public static class Program
             return 0;
         }
         StartupWork.Begin();
+        // The system's fonts are looked up once per process; the first frame's text needs them.
+        Task.Run(static () => _ = FontLibrary.Shared);
 
         using var host = OpenHost(options);
         if (host == null) return 1;

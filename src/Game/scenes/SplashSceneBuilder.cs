@@ -8,9 +8,9 @@ using Theme;
 namespace Project.Game;
 
 /// <summary>
-/// The first scene: the controllers that serve the whole run, the overlay hubs, and the logo under a dark
-/// panel that fades away. Its first frame needs no generated artwork: the logo and everything later
-/// scenes show are drawn on worker threads meanwhile, and the sounds are synthesised the same way.
+/// The first scene: the logo under a dark panel that fades away, the controllers that serve the whole run
+/// and the overlay hubs. Its first frame is only the panel and the hint: the controllers are made on the
+/// second, and the logo and everything later scenes show are drawn on worker threads, as the sounds are.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -27,9 +27,6 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
-        BuildControllers();
-        HubsBuilder.Build();
-
         var canvas = Canvas.CreateRoot("SplashCanvas");
         var root = canvas.rectTransform;
         var background = SceneObject.CreateUI("Background", root).AddComponent<Image>();
@@ -42,7 +39,6 @@ public static class SplashSceneBuilder
         logo.rectTransform.anchoredPosition = new Vector2(0, LogoY);
         logo.raycastTarget = false;
         logo.sceneObject.SetActive(false);
-        DrawBehind(logo);
 
         var dark = SceneObject.CreateUI("DarkPanel", root).AddComponent<Image>();
         dark.rectTransform.Stretch();
@@ -56,13 +52,19 @@ public static class SplashSceneBuilder
         hint.rectTransform.anchoredPosition = new Vector2(0, HintY);
 
         var splash = canvas.sceneObject.AddComponent<SplashScene>();
+        splash.buildControllers = () =>
+        {
+            BuildControllers();
+            DrawBehind(logo);
+        };
         splash.darkPanel = dark;
         splash.useHeadphoneTxt = hint;
     }
 
-    /// <summary>The controllers that live for the whole run, on one object that survives every scene change.</summary>
+    /// <summary>The controllers that live for the whole run, on one object that survives every scene change, and the hubs.</summary>
     private static void BuildControllers()
     {
+        HubsBuilder.Build();
         var run = new SceneObject("WholeRun");
         run.AddComponent<DBController>().dontDestroyOnLoad = true;
         run.AddComponent<GameData>();
@@ -73,6 +75,7 @@ public static class SplashSceneBuilder
         run.AddComponent<DelayFunctionHelper>();
         run.AddComponent<TimerController>();
         run.AddComponent<InAppPurchaseController>().autoInitializing = true;
+        run.AddComponent<AdvertisingController>();
         run.AddComponent<CloudUserDb>();
         run.AddComponent<LoginController>();
         run.AddComponent<CloudInitializer>();

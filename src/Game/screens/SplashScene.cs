@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Notification;
 using Theme;
@@ -22,6 +23,8 @@ public sealed class SplashScene : Behaviour
     private static readonly (string Title, string Body, string Retry) FailureJapanese =
         ("エラー", "ゲームのデータを読み込めませんでした。", "再試行");
 
+    /// <summary>Makes the controllers of the whole run; run behind the first frame, so that frame comes at once.</summary>
+    public Action? buildControllers;
     public Image? darkPanel;
     public Text? useHeadphoneTxt;
     public bool logEnable = true;
@@ -39,6 +42,19 @@ public sealed class SplashScene : Behaviour
     protected override void Start()
     {
         if (useHeadphoneTxt != null) useHeadphoneTxt.text = HeadphoneText();
+        StartCoroutine(Begin());
+    }
+
+    private IEnumerator Begin()
+    {
+        if (buildControllers != null)
+        {
+            yield return null;
+            var runtime = Runtime.Current;
+            runtime.BeginBatch();
+            try { buildControllers(); }
+            finally { runtime.EndBatch(); }
+        }
         LogoAnimation();
         LoadData();
     }

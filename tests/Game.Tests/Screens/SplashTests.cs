@@ -16,7 +16,13 @@ public class SplashTests
         host.Scenes.Register("Splash", scene =>
         {
             SplashSceneBuilder.Build(scene);
-            if (catalogue != null) Find<GameData>(scene).loadCatalogue = catalogue;
+            var splash = Find<SplashScene>(scene);
+            var build = splash.buildControllers!;
+            splash.buildControllers = () =>
+            {
+                build();
+                if (catalogue != null) Find<GameData>(scene).loadCatalogue = catalogue;
+            };
         });
         host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         host.Scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
