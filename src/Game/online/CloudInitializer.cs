@@ -25,7 +25,7 @@ public sealed class CloudInitializer : Behaviour
         var cloud = Platform.Cloud;
         var main = Runtime.Current.MainThread;
         // A shallow read of a small branch: it proves the address, the token and the file all work.
-        cloud.GetKeysAsync(CloudUserDb.Musics).ContinueWith(t => main.Post(() =>
+        Runtime.Current.Workers.Track(cloud.GetKeysAsync(CloudUserDb.Musics).ContinueWith(t => main.Post(() =>
         {
             DependencyStatus = t.IsCompletedSuccessfully ? DependencyStatus.Available : DependencyStatus.Unavailable;
             if (DependencyStatus != DependencyStatus.Available)
@@ -35,7 +35,7 @@ public sealed class CloudInitializer : Behaviour
             }
             if (AnalyticsServices.CollectionFromSettings()) AnalyticsServices.Analytics.SetAnalyticsCollectionEnabled(true);
             app = cloud;
-        }), TaskScheduler.Default);
+        }), TaskScheduler.Default));
     }
 
     protected override void OnDestroy()

@@ -70,11 +70,11 @@ public sealed class CloudUserDb : Behaviour
     {
         if (UserPath(userId, nameof(UpdateDisplayName), "display_name") is not string path) return;
         var main = Runtime.Current.MainThread;
-        reference.PutAsync(path, JsonSerializer.Serialize(displayName)).ContinueWith(t => main.Post(() =>
+        Runtime.Current.Workers.Track(reference.PutAsync(path, JsonSerializer.Serialize(displayName)).ContinueWith(t => main.Post(() =>
         {
             if (t.IsCompletedSuccessfully) Log.Info("Update successful!!");
             else Log.Warning($"Update is not completed. ({Reason(t)})");
-        }), TaskScheduler.Default);
+        }), TaskScheduler.Default));
     }
 
     /// <summary>Raises this UTC month's slot to <paramref name="bestScore"/> when the stored one is lower; the callback runs whatever happens.</summary>
@@ -118,11 +118,11 @@ public sealed class CloudUserDb : Behaviour
     public void GetAllUserData(CloudChildHandler onChild, Action<bool> callback)
     {
         var main = Runtime.Current.MainThread;
-        reference.ReadChildrenAsync(Users, onChild).ContinueWith(t => main.Post(() =>
+        Runtime.Current.Workers.Track(reference.ReadChildrenAsync(Users, onChild).ContinueWith(t => main.Post(() =>
         {
             if (!t.IsCompletedSuccessfully) Log.Warning($"Cloud read of {Users} failed: {Reason(t)}");
             callback(t.IsCompletedSuccessfully);
-        }), TaskScheduler.Default);
+        }), TaskScheduler.Default));
     }
 
     /// <summary>The raw JSON of the music link of background <paramref name="id"/> (a quoted text); null when the read fails or finds nothing.</summary>
@@ -192,7 +192,7 @@ public sealed class CloudUserDb : Behaviour
     private static void Read<T>(Task<T> task, string path, Action<T> done, Action? failed = null)
     {
         var main = Runtime.Current.MainThread;
-        task.ContinueWith(t => main.Post(() =>
+        Runtime.Current.Workers.Track(task.ContinueWith(t => main.Post(() =>
         {
             if (t.IsCompletedSuccessfully)
             {
@@ -201,16 +201,16 @@ public sealed class CloudUserDb : Behaviour
             }
             Log.Warning($"Cloud read of {path} failed: {Reason(t)}");
             failed?.Invoke();
-        }), TaskScheduler.Default);
+        }), TaskScheduler.Default));
     }
 
     private static void Write(Task task, string path)
     {
         var main = Runtime.Current.MainThread;
-        task.ContinueWith(t =>
+        Runtime.Current.Workers.Track(task.ContinueWith(t =>
         {
             if (!t.IsCompletedSuccessfully) main.Post(() => Log.Warning($"Cloud write of {path} failed: {Reason(t)}"));
-        }, TaskScheduler.Default);
+        }, TaskScheduler.Default));
     }
 
     private static string Reason(Task t) => t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message ?? "unknown";

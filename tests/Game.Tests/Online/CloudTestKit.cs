@@ -4,29 +4,15 @@ namespace Game.Tests.Online;
 
 internal static class CloudTestKit
 {
-    /// <summary>Frames until the memory cloud has no request running and nothing is waiting for the main thread, several checks in a row.</summary>
+    /// <summary>
+    /// Frames until every cloud request and the work that hands its answer to the main thread have ended and
+    /// nothing waits for the main thread; each frame comes after the work before it has finished.
+    /// </summary>
     public static void Settle(HeadlessHost host, int maxMilliseconds = 10_000)
-    {
-        var until = DateTime.UtcNow.AddMilliseconds(maxMilliseconds);
-        int quiet = 0;
-        while (quiet < 5 && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(2);
-            bool idle = host.Cloud.Running == 0 && host.Runtime.MainThread.PendingCount == 0;
-            host.Frame();
-            quiet = idle ? quiet + 1 : 0;
-        }
-    }
+        => Assert.True(host.RunUntil(() => host.Runtime.Workers.InFlight == 0 && host.Runtime.MainThread.PendingCount == 0 && host.Cloud.Running == 0,
+            workTimeoutSeconds: maxMilliseconds / 1000.0), "cloud work was still running");
 
-    /// <summary>Frames in real time until the condition holds: answers come from worker threads and sockets.</summary>
+    /// <summary>Frames until the condition holds, each after the requests before it have answered (worker threads, sockets).</summary>
     public static bool WaitFor(HeadlessHost host, Func<bool> done, int maxSeconds = 20)
-    {
-        var until = DateTime.UtcNow.AddSeconds(maxSeconds);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(1);
-            host.Frame();
-        }
-        return done();
-    }
+        => host.RunUntil(done, workTimeoutSeconds: maxSeconds);
 }

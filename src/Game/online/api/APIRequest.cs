@@ -44,7 +44,7 @@ public sealed class APIRequest : Singleton<APIRequest>
         string? baseUrl = Platform.Settings.Get(BaseUrlSetting)?.Trim();
         var timeout = TimeoutFromSettings();
         var sent = headers?.ToList() ?? new List<APIHeaders>();
-        Task.Run(async () =>
+        Runtime.Current.Workers.Run(async () =>
         {
             (string? Error, T? Answer) result;
             try { result = parse(await Fetch(baseUrl, timeout, method, param, body, sent).ConfigureAwait(false)); }
