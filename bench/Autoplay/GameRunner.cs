@@ -29,6 +29,10 @@ internal sealed class GameRunner
         int moves = 0;
         // One warm-up game so the pools, tweens and lists have their steady sizes before anything is counted.
         PlayOne(out _, measure: false);
+        // A real run makes the sounds on workers while the splash shows; here play starts at once, so wait
+        // for them, or the first use of a sound not yet made would be counted against a frame.
+        foreach (var effect in Project.Game.Audio.BuiltInSounds.SoundClips()) _ = effect.clip;
+        foreach (var music in Project.Game.Audio.BuiltInSounds.MusicClips()) _ = music.clip;
         var watch = Stopwatch.StartNew();
         gameSeconds = 0;
         for (int g = 0; g < games; g++)
@@ -129,7 +133,7 @@ internal sealed class GameRunner
         for (int i = 0; i < 12; i++) Frame();
         var first = piece.firstBlock!.block.position;
         var offset = new Vector2(first.X, first.Y) - Camera.ScreenToWorldPoint(lift);
-        var target = GamePlay.Instance.blockGrid[row * GameConfig.MAX_COLUMN + column].transform.position;
+        var target = GamePlay.Instance.CellAt(row, column)!.transform.position;
         var aim = Camera.WorldToScreenPoint(new Vector3(target.X - offset.X, target.Y - offset.Y, 0));
         const int steps = 8;
         for (int i = 1; i <= steps; i++)

@@ -97,10 +97,7 @@ public sealed class Block : Behaviour
         ResetBlock();
         var key = line < 3 ? PoolKeys.BreakYellow : PoolKeys.BreakPurple;
         var burst = SpawnHelper.SpawnFromPool<Transform>(key, burstLayer ?? blockImage.transform);
-        if (burst == null) return;
-        burst.position = blockImage.transform.position;
-        var parking = SpawnHelper.PoolParent;
-        Tweens.DelayedCall(2f, () => SpawnHelper.ReturnToCache(burst, parking), realtime: true, target: burst);
+        if (burst != null) burst.position = blockImage.transform.position;
     }
 
     /// <summary>Shows and hides the line-clear overlay with its effect.</summary>

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Engine;
+using Helper.Spawn;
 
 namespace Project.Game;
 
-/// <summary>A burst of small pieces flying out of a cleared cell; replays each time it is taken from the pool.</summary>
+/// <summary>
+/// A burst of small pieces flying out of a cleared cell; replays each time it is taken from the pool and goes
+/// back to it by itself, so a clear schedules nothing.
+/// </summary>
 public sealed class BreakBurst : Behaviour
 {
     public Image[] pieces = Array.Empty<Image>();
@@ -13,13 +17,16 @@ public sealed class BreakBurst : Behaviour
     public float speed = 340f;
     public float gravity = 1400f;
     public float lifetime = 0.6f;
+    /// <summary>Real seconds from the burst's start until it goes back to the pool.</summary>
+    public const float ReturnAfter = 2f;
     private Vector2[] velocity = Array.Empty<Vector2>();
-    private float age;
+    private float age, startedAt;
 
     protected override void OnEnable()
     {
         if (velocity.Length != pieces.Length) velocity = new Vector2[pieces.Length];
         age = 0;
+        startedAt = Time.realtimeSinceStartup;
         if (flash != null)
         {
             flash.transform.localScale = new Vector3(0.5f, 0.5f, 1);
@@ -41,6 +48,11 @@ public sealed class BreakBurst : Behaviour
 
     protected override void Update()
     {
+        if (Time.realtimeSinceStartup - startedAt >= ReturnAfter)
+        {
+            SpawnHelper.ReturnToCache(transform, SpawnHelper.PoolParent);
+            return;
+        }
         float dt = Time.deltaTime;
         age += dt;
         float fade = Math.Clamp(1 - age / lifetime, 0, 1);

@@ -60,7 +60,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     {
         var session = previousSessionData;
         if (session == null || session.blockGridInfo.Count == 0) return;
-        var grid = GamePlay.Instance.blockGrid;
+        var play = GamePlay.Instance;
         for (int i = 0; i < session.blockGridInfo.Count && i < TotalRows; i++)
         {
             var values = session.blockGridInfo[i].Split(',');
@@ -68,7 +68,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
             {
                 if (!int.TryParse(values[j], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) id = int.MinValue;
                 if (id == EmptyCell) continue;
-                var cell = grid[i * TotalColumns + j];
+                var cell = play.CellAt(i, j)!;
                 // A cell shows one of the board's pictures or is empty: a filled cell without one would be
                 // a blank square that still blocks pieces.
                 if (id < 1 || id > cell.blockImages.Count)

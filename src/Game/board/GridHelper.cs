@@ -12,14 +12,14 @@ public static class GridHelper
     public static List<Block> GetRowBlocks(int row, int maxCol, List<Block> grid)
     {
         var list = new List<Block>(maxCol);
-        for (int i = 0; i < maxCol; i++) list.Add(grid[row * maxCol + i]);
+        for (int i = 0; i < maxCol; i++) list.Add(grid[ConvertToGridIndex(row, i, maxCol)]);
         return list;
     }
 
     public static List<Block> GetColumnBlocks(int col, int maxCol, int maxRow, List<Block> grid)
     {
         var list = new List<Block>(maxRow);
-        for (int i = 0; i < maxRow; i++) list.Add(grid[col + i * maxCol]);
+        for (int i = 0; i < maxRow; i++) list.Add(grid[ConvertToGridIndex(i, col, maxCol)]);
         return list;
     }
 }

@@ -24,16 +24,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             blockData = CreateXElement("BlockData", "");
             root.AddFirst(blockData);
         }
-        var grid = GamePlay.Instance.blockGrid;
+        var play = GamePlay.Instance;
         int columns = GameConfig.MAX_COLUMN;
         var values = new string[columns];
         for (int r = 0; r < GameConfig.MAX_ROW; r++)
         {
             for (int c = 0; c < columns; c++)
-            {
-                int i = r * columns + c;
-                values[c] = (i < grid.Count ? grid[i].blockID : -1).ToString(CultureInfo.InvariantCulture);
-            }
+                values[c] = (play.CellAt(r, c)?.blockID ?? GameBoardGenerator.EmptyCell).ToString(CultureInfo.InvariantCulture);
             blockData.Add(CreateXElement("Row", string.Join(",", values)));
         }
         SetChild(root, "ShapeInfo", BlockShapeSpawner.Instance.GetAllOnBoardShapeNames());

@@ -35,9 +35,9 @@ public static class MainSceneBuilder
     // Floating labels and banners.
     public static readonly Vector2 CongratSize = new(560, 175);
 
-    // Two lines clear at most 20 cells, three lines at most 30.
-    public const int PrewarmYellowBursts = 20;
-    public const int PrewarmPurpleBursts = 30;
+    // A burst lives 2 s: enough for two clears of two lines (yellow) and one of six (purple) in that time.
+    public const int PrewarmYellowBursts = 40;
+    public const int PrewarmPurpleBursts = 60;
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, Build);
 

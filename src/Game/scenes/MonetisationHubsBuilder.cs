@@ -10,5 +10,6 @@ public static class MonetisationHubsBuilder
         // Under the notification dialog, which the sandbox store's confirmation uses over the shop.
         manager.shopGem = ShopBuilder.Build(root);
         manager.shopGem.transform.SetAsFirstSibling();
+        SandboxAdBuilder.Build(root);
     }
 }

@@ -53,9 +53,9 @@ public static class ShopBuilder
         hub.scroll = scroll;
         hub.content = content;
         float y = -ListPadding;
-        foreach (var id in BundleIds())
+        foreach (var entry in BundleEntries())
         {
-            var row = Bundle(content, y, id);
+            var row = Bundle(content, y, entry);
             hub.specialBundle.Add(row);
             y -= BundleSize.Y + BundleGap;
         }
@@ -71,11 +71,11 @@ public static class ShopBuilder
     }
 
     /// <summary>The bundle rows stand for the catalogue's entries after the coin packs.</summary>
-    private static IEnumerable<string> BundleIds()
+    private static IEnumerable<StoreCatalogEntry> BundleEntries()
     {
         var entries = StoreCatalog.Load();
         for (int i = ShopHUD.CoinPacks; i < entries.Count && i < ShopHUD.CoinPacks + ShopHUD.Bundles; i++)
-            yield return entries[i].id;
+            yield return entries[i];
     }
 
     private static Text Balance(RectTransform top)
@@ -114,7 +114,7 @@ public static class ShopBuilder
         return (scroll, content);
     }
 
-    private static ShopItem Bundle(RectTransform content, float y, string id)
+    private static ShopItem Bundle(RectTransform content, float y, StoreCatalogEntry entry)
     {
         var card = HubParts.Image("Bundle", content, "Panel", BundleTint);
         card.raycastTarget = false;
@@ -122,14 +122,14 @@ public static class ShopBuilder
         card.rectTransform.sizeDelta = BundleSize;
         card.rectTransform.anchoredPosition = new Vector2(0, y);
         var item = card.sceneObject.AddComponent<ShopItem>();
-        item.idIap = id;
-        var gift = HubParts.Image("Icon", card.transform, "Icon_Gift", Color.FromHex("#FF8A3D"));
+        item.idIap = entry.id;
+        var gift = HubParts.Image("Icon", card.transform, entry.productIcon, Color.FromHex("#FF8A3D"));
         gift.preserveAspect = true;
         gift.raycastTarget = false;
         gift.rectTransform.sizeDelta = new Vector2(170, 170);
         gift.rectTransform.anchoredPosition = new Vector2(-330, 0);
         item.moreText1 = Content(card.transform, "Icon_Gem", Color.White, new Vector2(-110, 52));
-        item.moreText2 = Content(card.transform, "Icon_Rotate", Color.FromHex("#7A5CFF"), new Vector2(-110, -52));
+        item.moreText2 = Content(card.transform, entry.subIcon, Color.FromHex("#7A5CFF"), new Vector2(-110, -52));
         (item.pd_BuyBtn, item.pd_Price) = PriceButton(card.transform, new Vector2(250, 0));
         return item;
     }

@@ -75,6 +75,7 @@ public static class SplashSceneBuilder
         run.AddComponent<DelayFunctionHelper>();
         run.AddComponent<TimerController>();
         run.AddComponent<InAppPurchaseController>().autoInitializing = true;
+        run.AddComponent<AdvertisingController>();
         run.AddComponent<CloudUserDb>();
         run.AddComponent<LoginController>();
         run.AddComponent<CloudInitializer>();

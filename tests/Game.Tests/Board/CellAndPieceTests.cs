@@ -44,8 +44,11 @@ public class CellAndPieceTests
         var child = layer.GetChild(layer.childCount - 1);
         Assert.StartsWith(burst, child.name, StringComparison.Ordinal);
         Assert.Equal(cell.blockImage.transform.position, child.position);
-        // It goes back to the pool two seconds later.
-        scene.Host.Step(2.1f);
+        // It goes back to the pool by itself two seconds later: a clear schedules nothing (nothing to allocate).
+        Assert.Equal(0, Engine.Runtime.Current.Tweens.CountFor(child));
+        scene.Host.Step(1.9f);
+        Assert.Equal(layer, child.parent);
+        scene.Host.Step(0.2f);
         Assert.NotEqual(layer, child.parent);
     }
 

@@ -66,6 +66,20 @@ public class DragTests
         Assert.False(scene.Cell(3, 4).isFilled);
     }
 
+    [Fact]
+    public void TheLineMarksHoldOnlyTheLinesOfTheLatestPreviewOrDrop()
+    {
+        using var scene = new PlayScene().Load();
+        scene.FillRow(3, except: 5);
+        var single = scene.PutPiece(1, "shape1_r0");
+        scene.Hold(single, 3, 5);
+        Assert.Equal(10, scene.Play._tempBrokeBlock.Count);
+        scene.Release();
+        scene.Host.Frame();
+        // The drop marks the same row again rather than a second copy of it, so the list never grows.
+        Assert.Equal(10, scene.Play._tempBrokeBlock.Count);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

@@ -27,7 +27,7 @@ internal sealed class PlayScene : IDisposable
     public BlockShapeSpawner Spawner => BlockShapeSpawner.Instance;
     public ScoreController Score => ScoreController.Instance;
     public List<Block> Grid => GamePlay.Instance.blockGrid;
-    public Block Cell(int row, int column) => Grid[row * 10 + column];
+    public Block Cell(int row, int column) => Play.CellAt(row, column)!;
 
     /// <summary>Fills the given cells with picture 1 (board only; no scoring).</summary>
     public void Fill(params (int Row, int Column)[] cells)

@@ -6,7 +6,7 @@ namespace Project.Game;
 
 /// <summary>
 /// The input side of play: lifting a tray piece, dragging it with a lift above the pointer, previewing the
-/// target cells and the lines they would clear, dropping or returning it, and the idle hint.
+/// target cells and the lines they would clear, and dropping or returning it.
 /// </summary>
 public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -239,24 +239,15 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         }
         var piece = currentShape;
         if (piece == null) return;
-        if (cell.isFilled)
+        if (!Fits(piece, cell))
         {
             StopHighlighting();
             hittingBlock = cell.transform;
             return;
         }
-        int baseRow = cell.rowID - piece.startOffsetX, baseColumn = cell.columnID - piece.startOffsetY;
-        var cells = piece.ShapeBlocks;
-        for (int i = 0; i < cells.Count; i++)
+        for (int i = 0; i < piece.ShapeBlocks.Count; i++)
         {
-            int row = baseRow + cells[i].rowID, column = baseColumn + cells[i].columnID;
-            if (row < 0 || row >= maxRow || column < 0 || column >= maxColumn || blockGrid[row * maxColumn + column].isFilled)
-            {
-                StopHighlighting();
-                hittingBlock = cell.transform;
-                return;
-            }
-            var target = blockGrid[row * maxColumn + column];
+            var target = TargetCell(piece, i, cell)!;
             if (!highlightingBlocks.Contains(target)) highlightingBlocks.Add(target);
         }
         SetHighLightImage();
@@ -275,6 +266,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     public void ChangeBlockWhenFillFull()
     {
+        // The marks show this preview's lines only; the list is then bounded, so dragging never grows it.
+        ResetToUnBreakBlock();
         previewRows.Clear();
         previewColumns.Clear();
         CreateBreakingList(previewRows, previewColumns);
@@ -328,32 +321,5 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         piece.ShowLiftShadow(false);
         currentShape = null;
         hightlightImage.Clear();
-    }
-
-    // --- Idle hint --------------------------------------------------------------------------------
-
-    public void ShowHint()
-    {
-        if (!noAction || !FeatureTutorialsDone) return;
-        noActionCd -= Time.deltaTime;
-        if (noActionCd > 0) return;
-        if (!RotateShapeController.Instance.rotatedMode) ShowHintNoAction();
-        else OffHintNoAction();
-    }
-
-    public void ShowHintNoAction()
-    {
-        if (placeIndexs.Count == 0 || indexOfPlaceHint >= placeIndexs.Count) return;
-        noAction = false;
-        var placement = placeIndexs[indexOfPlaceHint];
-        for (int i = 0; i < placement.Count; i++) blockGrid[placement[i]].OpenHintBlock();
-    }
-
-    public void OffHintNoAction()
-    {
-        if (!FeatureTutorialsDone || placeIndexs.Count == 0 || indexOfPlaceHint >= placeIndexs.Count) return;
-        noAction = false;
-        var placement = placeIndexs[indexOfPlaceHint];
-        for (int i = 0; i < placement.Count; i++) blockGrid[placement[i]].CLoseHintBlock();
     }
 }
