@@ -17,9 +17,8 @@ public class SandboxSignInTests
         var dialog = SandboxSignIn.Dialog.Value!;
         login.Open();
         login.GoogleLogin();
-        CloudTestKit.Settle(host);
+        Assert.True(CloudTestKit.WaitFor(host, () => dialog.IsOpen));
         host.Step(0.6f);
-        Assert.True(dialog.IsOpen);
         return (login, dialog);
     }
 
@@ -33,7 +32,7 @@ public class SandboxSignInTests
         Assert.False(dialog.rows[2].Button.sceneObject.activeSelf);
 
         host.Pointer.Click(dialog.rows[1].Button.rectTransform);
-        CloudTestKit.Settle(host);
+        CloudTestKit.WaitFor(host, () => DBController.Instance.USER_PROFILE.display_name == "Tester 2");
 
         Assert.True(LoginController.Instance.IsLogin);
         Assert.Equal(("google-test-002-00bb", "Tester 2"), (DBController.Instance.USER_PROFILE.user_id, DBController.Instance.USER_PROFILE.display_name));
@@ -49,6 +48,7 @@ public class SandboxSignInTests
         Assert.True(dialog.emptyTxt!.sceneObject.activeSelf);
 
         host.Pointer.Click(dialog.createBtn!.rectTransform);
+        CloudTestKit.WaitFor(host, () => DBController.Instance.USER_PROFILE.coin != coins);
         CloudTestKit.Settle(host);
 
         var profile = DBController.Instance.USER_PROFILE;
@@ -64,7 +64,7 @@ public class SandboxSignInTests
         var (login, dialog) = Begin(host);
 
         host.Pointer.Click(dialog.cancelBtn!.rectTransform);
-        CloudTestKit.Settle(host);
+        CloudTestKit.WaitFor(host, () => !login.wait!.activeSelf);
 
         Assert.False(LoginController.Instance.IsLogin);
         Assert.Equal("", DBController.Instance.AUTH_USER);
