@@ -8,5 +8,6 @@ public static class OnlineHubsBuilder
     public static void Build(Transform root, GlobalCanvasManager manager)
     {
         LoginHubsBuilder.Build(root, manager);
+        manager.leaderBoardHub = LeaderBoardBuilder.Build(root);
     }
 }
