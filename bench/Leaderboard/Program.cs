@@ -47,27 +47,28 @@ foreach (int n in sizes)
 }
 return 0;
 
-static void Report(string gateway, int n, (double Ms, double PeakMb) r)
+static void Report(string gateway, int n, (double First, double Ms, double PeakMb) r)
 {
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"leaderboard_first_load_ms[{gateway},{n}]: {r.First:0.0}"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"leaderboard_load_ms[{gateway},{n}]: {r.Ms:0.0}"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"leaderboard_peak_mb[{gateway},{n}]: {r.PeakMb:0.0}"));
 }
 
 // The same collection served by a loopback server speaking the REST protocol.
-static (double Ms, double PeakMb) MeasureRest(byte[] collection, int runs, int n)
+static (double First, double Ms, double PeakMb) MeasureRest(byte[] collection, int runs, int n)
 {
     using var server = new LoopbackHttpServer(r => r.Path == "/users.json" ? new LoopbackResponse(200, collection) : LoopbackResponse.Json(404, """{"error":"Not found"}"""));
     using var rest = new RestCloudDatabase(server.Address, "bench-token", TimeSpan.FromSeconds(30));
     return Measure(rest, runs, n);
 }
 
-// The median time from the request to the sorted rows on the main thread, and the highest managed
-// heap growth seen meanwhile.
-static (double Ms, double PeakMb) Measure(ICloudDatabase cloud, int runs, int n)
+// The time from the request to the sorted rows on the main thread: the first load of the process (code
+// not compiled yet) and the median of the later ones; and the highest managed heap growth seen.
+static (double First, double Ms, double PeakMb) Measure(ICloudDatabase cloud, int runs, int n)
 {
     var times = new List<double>();
     double peak = 0;
-    for (int run = 0; run < runs; run++)
+    for (int run = 0; run <= runs; run++)
     {
         using var host = new HeadlessHost();
         Log.Enabled = false;
@@ -99,8 +100,10 @@ static (double Ms, double PeakMb) Measure(ICloudDatabase cloud, int runs, int n)
         times.Add(clock.Elapsed.TotalMilliseconds);
         peak = Math.Max(peak, (highest - baseline) / 1048576.0);
     }
+    double first = times[0];
+    times.RemoveAt(0);
     times.Sort();
-    return (times[times.Count / 2], peak);
+    return (first, times[times.Count / 2], peak);
 }
 
 // Players with names, avatars and twelve monthly slots; scores repeat so ties are common.

@@ -181,6 +181,11 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
         Probe.Print("allocated_bytes_per_frame", allocated / (double)frames);
         Probe.Print("gen0_collections", GC.CollectionCount(0) - gcBefore);
         Probe.Print("max_rss_mib", Probe.MaxRssMiB());
+        // How much of the peak is the managed heap (live after a full collection, and what the collector keeps).
+        GC.Collect();
+        var gc = GC.GetGCMemoryInfo();
+        Probe.Print("managed_live_mib", gc.HeapSizeBytes / 1048576.0);
+        Probe.Print("managed_committed_mib", gc.TotalCommittedBytes / 1048576.0);
     }
     finally
     {

@@ -14,7 +14,9 @@ public class DrawListSignatureTests
         public readonly Image Image;
         public readonly Text Label;
         public readonly CanvasGroup Group;
-        private readonly DrawListSignature signature = new();
+        public readonly DrawListSignature Signature = new();
+        /// <summary>A 540 × 960 target: the canvas at half size.</summary>
+        public static readonly Matrix3x2 ToPixels = Matrix3x2.CreateScale(96, -96) * Matrix3x2.CreateTranslation(270, 480);
 
         public Fixture()
         {
@@ -31,8 +33,10 @@ public class DrawListSignatureTests
         public bool Drawn()
         {
             Host.Frames(1);
-            return signature.Changed(Host.Runtime.DrawList);
+            return Changed();
         }
+
+        public bool Changed() => Signature.Changed(Host.Runtime.DrawList, ToPixels, 540, 960);
 
         public void Dispose() => Host.Dispose();
     }
@@ -85,14 +89,41 @@ public class DrawListSignatureTests
     }
 
     [Fact]
-    public void AfterInvalidateTheSameListIsDrawn()
+    public void AfterInvalidateTheSameListIsDrawnWhole()
     {
         using var f = new Fixture();
-        var signature = new DrawListSignature();
-        f.Host.Frames(1);
-        signature.Changed(f.Host.Runtime.DrawList);
-        signature.Invalidate();
-        Assert.True(signature.Changed(f.Host.Runtime.DrawList));
-        Assert.False(signature.Changed(f.Host.Runtime.DrawList));
+        f.Drawn();
+        f.Signature.Invalidate();
+        Assert.True(f.Changed());
+        Assert.Equal(new PixelBox(0, 0, 540, 960), f.Signature.Dirty);
+        Assert.False(f.Changed());
+    }
+
+    [Fact]
+    public void AMovedImageRedrawsWhereItWasAndWhereItIsOnly()
+    {
+        using var f = new Fixture();
+        f.Drawn();
+        f.Drawn();
+        // 100 canvas units at half size: a 50-pixel square centred at (270, 480), moved 100 pixels right.
+        f.Image.rectTransform.anchoredPosition = new Vector2(200, 0);
+        Assert.True(f.Drawn());
+        var dirty = f.Signature.Dirty;
+        Assert.InRange(dirty.X0, 240, 245);
+        Assert.InRange(dirty.X1, 395, 400);
+        Assert.InRange(dirty.Y0, 450, 455);
+        Assert.InRange(dirty.Y1, 505, 510);
+    }
+
+    [Fact]
+    public void AnImageThatLeavesTheListRedrawsWhereItWas()
+    {
+        using var f = new Fixture();
+        f.Drawn();
+        f.Drawn();
+        f.Image.sceneObject.SetActive(false);
+        Assert.True(f.Drawn());
+        Assert.True(f.Signature.Dirty.Overlaps(new PixelBox(260, 470, 280, 490)));
+        Assert.True(f.Signature.Dirty.Width < 540);
     }
 }

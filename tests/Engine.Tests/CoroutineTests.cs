@@ -167,7 +167,7 @@ public class CoroutineTests
         r.StartCoroutine(Good());
         host.Frames(3);
         Assert.Equal(3, ok);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Timed sequence on 'r' failed", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Timed sequence CoroutineTests.Bad on 'r' failed", StringComparison.Ordinal));
 
         IEnumerator Bad()
         {

@@ -68,7 +68,7 @@ public class FrameFaultTests
         var owner = Target();
         switch (kind)
         {
-            case "tween complete": owner.transform.ScaleTo(2, 0).OnComplete(Boom); break;
+            case "tween complete": owner.transform.ScaleTo(2, 0).OnComplete(Boom); return "Tween OnComplete of FrameFaultTests.Boom on 'owner'";
             case "tween update": owner.transform.ScaleTo(2, 1).OnUpdate(Boom); break;
             case "tween step complete": owner.transform.ScaleTo(2, 0).SetLoops(2).OnStepComplete(Boom); break;
             case "tween kill":
@@ -76,8 +76,8 @@ public class FrameFaultTests
                 owner.AddComponent<Hook>().update = () => doomed.Kill();
                 break;
             case "tween value": Tweens.Number(0, 1, 1, _ => Boom(), owner.rectTransform); break;
-            case "delayed call": Tweens.DelayedCall(0, Boom); return "FrameFaultTests.Boom";
-            case "timed sequence step": owner.AddComponent<Hook>().StartCoroutine(ThrowAfterAFrame()); break;
+            case "delayed call": Tweens.DelayedCall(0, Boom); return "Tween OnComplete of FrameFaultTests.Boom failed";
+            case "timed sequence step": owner.AddComponent<Hook>().StartCoroutine(ThrowAfterAFrame()); return "Timed sequence FrameFaultTests.ThrowAfterAFrame on 'owner'";
             case "timed sequence wait": owner.AddComponent<Hook>().StartCoroutine(WaitOnAThrowingCondition()); break;
             case "update": owner.AddComponent<Hook>().update = Boom; return "Hook.Update on 'owner'";
             case "late update": owner.AddComponent<Hook>().lateUpdate = Boom; return "Hook.LateUpdate on 'owner'";

@@ -37,15 +37,20 @@ public class HeadlessHostTests
         Assert.NotEqual(directory, Platform.DataDirectory);
     }
 
-    [Fact]
-    public void RunUntilLetsWorkOnOtherThreadsFinishBeforeEachFrame()
+    [Theory]
+    [InlineData("run by the workers")]
+    [InlineData("a tracked continuation")]
+    public void RunUntilLetsWorkOnOtherThreadsFinishBeforeEachFrame(string how)
     {
         using var host = new HeadlessHost();
         var main = host.Runtime.MainThread;
         bool arrived = false;
-        host.Runtime.Workers.Run(() =>
+        // Slow work: however slow, its answer is there for the first frame.
+        void Work() => Thread.Sleep(50);
+        if (how == "a tracked continuation") host.Runtime.Workers.Track(Task.Run(Work).ContinueWith(_ => main.Post(() => arrived = true), TaskScheduler.Default));
+        else host.Runtime.Workers.Run(() =>
         {
-            Thread.Sleep(50); // slow work: however slow, its answer is there for the first frame
+            Work();
             main.Post(() => arrived = true);
         });
         int before = Time.frameCount;

@@ -34,6 +34,14 @@ public class LiveWindowTests : IDisposable
             "the tray slot looks the same after its piece was dragged away:\n" + game.Output);
         Assert.True(MeanDifference(before, after, width, ox, oy, s, (540, 850), 400) > 2,
             "the board looks the same after a piece was dropped on it:\n" + game.Output);
+
+        // The move was drawn over the last picture; a size change draws everything afresh, and the two agree.
+        game.X.Resize(game.Window, width + 1, height);
+        Settled(game, width + 1, height);
+        game.X.Resize(game.Window, width, height);
+        var redrawn = Settled(game, width, height);
+        Assert.True(MeanDifference(after, redrawn, width, ox, oy, s, (540, 960), 960) < 0.5,
+            "the picture drawn after the move differs from the same scene drawn whole:\n" + game.Output);
     }
 
     [Fact]

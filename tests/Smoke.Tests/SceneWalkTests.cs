@@ -18,6 +18,7 @@ public class SceneWalkTests : IDisposable
 
     // Canvas points of the controls the walk presses and of the pixels that tell the screens apart.
     private static readonly (int X, int Y) MenuPlay = (440, 1150);
+    private static readonly (int X, int Y) DailyClaim = (540, 1350), DailyPanel = (200, 1200);
     private static readonly (int X, int Y) PauseButton = (90, 90);
     private static readonly (int X, int Y) PauseHome = (700, 1425);
     private static readonly (int X, int Y) BoardLeft = (150, 850), BoardRight = (930, 850);
@@ -48,6 +49,9 @@ public class SceneWalkTests : IDisposable
         using (var game = new LiveGame("--data-dir", data, "--seed", "5"))
         {
             Keep(WaitFor(game, "the splash", p => Varied(p)), "1-splash");
+            // The first visit of the menu brings the daily reward; its claim button shows once the gift has played.
+            Keep(WaitFor(game, "the daily reward's claim button", IsDailyReward), "2-daily");
+            Click(game, DailyClaim);
             Keep(WaitFor(game, "the menu's play button", IsMenu), "2-menu");
 
             Click(game, MenuPlay);
@@ -65,12 +69,19 @@ public class SceneWalkTests : IDisposable
 
         using var saved = new SqlitePreferenceStore(Path.Combine(data, "player.db"));
         Assert.Equal(0, saved.GetInt("END_SESSION", 1));
+        Assert.Contains("\"coin\":450", saved.GetString("USER_PROFILE", ""), StringComparison.Ordinal);
     }
 
     private static bool IsMenu(int[] p)
     {
         var (r, g, b) = Mean(p, MenuPlay, 12);
         return g > 150 && g > r + 40 && g > b + 60;
+    }
+
+    private static bool IsDailyReward(int[] p)
+    {
+        var (r, g, b) = Mean(p, DailyClaim, 12);
+        return Luma(p, DailyPanel) > 215 && g > 150 && g > r + 40 && g > b + 60;
     }
 
     private static bool IsPlay(int[] p) => !IsMenu(p) && Luma(p, BoardLeft) < 60 && Luma(p, BoardRight) < 60;

@@ -191,17 +191,32 @@ public sealed class DesktopHost : IDisposable
         presented = box;
         framesSincePresent = 0;
         int w = renderer.TargetWidth, h = renderer.TargetHeight;
-        // The canvas was drawn at the size it is shown: whole pixels, copied one to one. Only a window larger
-        // than the canvas (or the full-size frame of a screenshot) scales it.
-        var dest = box.Scale <= 1 && !fullCanvas
-            ? new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), w, h)
-            : new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         RL.BeginDrawing();
         RL.ClearBackground(Bars);
-        // Render textures are stored bottom-up: a negative source height draws them upright.
-        RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (box.Scale <= 1 && !fullCanvas)
+        {
+            // The canvas was drawn at the size it is shown: whole pixels, copied one to one (a copy, not a
+            // textured quad, which the software renderer would shade pixel by pixel). Both framebuffers are
+            // bottom-up.
+            int x = (int)MathF.Round(box.OffsetX), y = RL.GetScreenHeight() - (int)MathF.Round(box.OffsetY) - h;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, renderer.Target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferCopy.Blit(0, 0, w, h, x, y, x + w, y + h, ColorBufferBit);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+        }
+        else
+        {
+            // A window larger than the canvas (or the full-size frame of a screenshot) scales it. Render
+            // textures are stored bottom-up: a negative source height draws them upright.
+            RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, w, -h),
+                new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
         RL.EndDrawing();
     }
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
 
     private bool SaveScreenshot(string path)
     {

@@ -3,35 +3,59 @@ using System.Numerics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// What each item of the last rendered draw list looked like, so a frame whose list would draw the same
-/// pixels is not rendered again. Everything the renderer reads counts: the item's transform, tint and
-/// clip, its rectangle, an image's sprite, texture version and fill, a text's glyph cache key.
+/// What each item of the last rendered draw list looked like and where it landed, so a frame is drawn
+/// again only where it would differ: the changed items' old and new boxes. Everything the renderer
+/// reads counts: the item's transform, tint and clip, its rectangle, an image's sprite, texture version
+/// and fill, a text's glyph cache key.
 /// </summary>
 internal sealed class DrawListSignature
 {
+    /// <summary>Room around an item's box for bilinear sampling and rounding.</summary>
+    private const int Margin = 2;
+
     private State[] states = new State[256];
     private int count;
     private bool valid;
 
-    /// <summary>Records the list; true when it differs from the one recorded before (or nothing was).</summary>
-    public bool Changed(DrawList list)
+    /// <summary>Where the canvas must be drawn again (pixels, right and bottom exclusive); empty when nowhere.</summary>
+    public PixelBox Dirty { get; private set; }
+
+    /// <summary>
+    /// Records the list as drawn through <paramref name="worldToPixels"/> into a target of the given size;
+    /// true when any of it differs from the list recorded before (or nothing was).
+    /// </summary>
+    public bool Changed(DrawList list, Matrix3x2 worldToPixels, int width, int height)
     {
-        bool changed = !valid || list.Count != count;
+        var all = new PixelBox(0, 0, width, height);
+        var dirty = valid ? default : all;
         if (states.Length < list.Count) Array.Resize(ref states, Math.Max(list.Count, states.Length * 2));
         for (int i = 0; i < list.Count; i++)
         {
-            var now = State.Of(ref list[i]);
-            if (!changed && !now.Same(in states[i])) changed = true;
+            var now = State.Of(ref list[i], worldToPixels);
+            if (i >= count || !now.Same(in states[i]))
+            {
+                // A text about to get new glyphs may spread beyond both boxes (overflow, outline): draw it all.
+                dirty = now.NeedsGlyphs ? all : dirty.Union(now.Box);
+                if (i < count) dirty = dirty.Union(states[i].Box);
+            }
             states[i] = now;
         }
-        // Drop the references of a longer list so destroyed graphics can be collected.
-        for (int i = list.Count; i < count; i++) states[i] = default;
+        for (int i = list.Count; i < count; i++)
+        {
+            dirty = dirty.Union(states[i].Box);
+            // Drop the references so destroyed graphics can be collected.
+            states[i] = default;
+        }
         count = list.Count;
         valid = true;
-        return changed;
+        Dirty = dirty.Intersect(all);
+        return !Dirty.IsEmpty;
     }
 
-    /// <summary>The next list is rendered whatever it holds (the target was resized or lost its pixels).</summary>
+    /// <summary>Whether item <paramref name="index"/> of the recorded list reaches into the box.</summary>
+    public bool Touches(int index, PixelBox box) => index >= count || states[index].Box.Overlaps(box);
+
+    /// <summary>The next list is drawn whole whatever it holds (the target was resized or lost its pixels).</summary>
     public void Invalidate() => valid = false;
 
     private struct State
@@ -45,8 +69,11 @@ internal sealed class DrawListSignature
         private int version;
         private float amount;
         private int flags;
+        public PixelBox Box;
 
-        public static State Of(ref DrawItem item)
+        public readonly bool NeedsGlyphs => (flags & 1 << 15) != 0;
+
+        public static State Of(ref DrawItem item, Matrix3x2 worldToPixels)
         {
             var g = item.Graphic;
             var s = new State
@@ -58,6 +85,7 @@ internal sealed class DrawListSignature
                 rect = g.LocalRect,
                 flags = g.IsDestroyed ? 1 : 0,
             };
+            var bounds = s.rect;
             switch (g)
             {
                 case Image image:
@@ -75,14 +103,57 @@ internal sealed class DrawListSignature
                     var cache = text.RenderCache as TextCache;
                     if (text.text.Length == 0) s.source = string.Empty;
                     else if (cache == null || !cache.IsCurrent(text, s.rect, cache.RasterScale)) s.flags |= 1 << 15;
+                    if (cache != null && cache.HasGlyphs) bounds = Union(bounds, cache.Bounds);
                     break;
             }
+            s.Box = PixelBox.Around(bounds, item.World * worldToPixels, Margin);
             return s;
+        }
+
+        private static Rect Union(Rect a, Rect b)
+        {
+            float x = MathF.Min(a.xMin, b.xMin), y = MathF.Min(a.yMin, b.yMin);
+            return new Rect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
         }
 
         public readonly bool Same(in State o) =>
             ReferenceEquals(graphic, o.graphic) && world == o.world && color == o.color && clip == o.clip && rect == o.rect
             && ReferenceEquals(source, o.source) && version == o.version && amount == o.amount && flags == o.flags
             && (flags & 1 << 15) == 0;
+    }
+}
+
+/// <summary>A box of whole pixels, right and bottom exclusive.</summary>
+internal readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public int Width => X1 - X0;
+    public int Height => Y1 - Y0;
+
+    public PixelBox Union(PixelBox o) => IsEmpty ? o : o.IsEmpty ? this
+        : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+
+    public PixelBox Intersect(PixelBox o)
+    {
+        var r = new PixelBox(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+        return r.IsEmpty ? default : r;
+    }
+
+    public bool Overlaps(PixelBox o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+    /// <summary>The pixels a local rectangle covers once transformed, grown by a margin.</summary>
+    public static PixelBox Around(Rect local, Matrix3x2 toPixels, int margin)
+    {
+        var a = Vector2.Transform(new Vector2(local.xMin, local.yMin), toPixels);
+        var b = Vector2.Transform(new Vector2(local.xMax, local.yMin), toPixels);
+        var c = Vector2.Transform(new Vector2(local.xMin, local.yMax), toPixels);
+        var d = Vector2.Transform(new Vector2(local.xMax, local.yMax), toPixels);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        // Degenerate or far off-canvas transforms still give a sane box.
+        if (float.IsNaN(min.X + min.Y + max.X + max.Y)) return new(-1_000_000, -1_000_000, 1_000_000, 1_000_000);
+        min = Vector2.Clamp(min, new Vector2(-1e6f), new Vector2(1e6f));
+        max = Vector2.Clamp(max, new Vector2(-1e6f), new Vector2(1e6f));
+        return new((int)MathF.Floor(min.X) - margin, (int)MathF.Floor(min.Y) - margin, (int)MathF.Ceiling(max.X) + margin, (int)MathF.Ceiling(max.Y) + margin);
     }
 }

@@ -23,8 +23,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontLibrary fonts;
     private readonly uint whiteTexture;
     private int frames;
-    private bool scissorOn;
-    private int scissorX, scissorY, scissorW, scissorH;
+    /// <summary>The part of the target this frame draws again, and the scissor box now set.</summary>
+    private PixelBox area, scissor;
 
     private readonly DrawListSignature drawn = new();
     private RenderTexture2D target;
@@ -66,17 +66,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list)
     {
         if (++frames % SweepInterval == 0) Sweep();
-        if (!drawn.Changed(list)) return;
+        if (!drawn.Changed(list, worldToPixels, TargetWidth, TargetHeight)) return;
         RenderedFrames++;
+        // Only the changed area is cleared and drawn again; the rest of the texture already shows the list.
+        area = drawn.Dirty;
         RL.BeginTextureMode(target);
+        RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
+        scissor = area;
         RL.ClearBackground(Background);
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        scissorOn = false;
         for (int i = 0; i < list.Count; i++)
         {
             ref var item = ref list[i];
-            if (item.Color.a <= 0 || item.Graphic.IsDestroyed) continue;
+            if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.Touches(i, area)) continue;
             if (!ApplyClip(ref item)) continue;
             var toPixels = item.World * worldToPixels;
             switch (item.Graphic)
@@ -85,28 +88,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 case Text text: DrawText(text, toPixels, item.Color); break;
             }
         }
-        if (scissorOn) RL.EndScissorMode();
+        RL.EndScissorMode();
         RL.EndBlendMode();
         RL.EndTextureMode();
     }
 
-    /// <summary>Sets the scissor box for the item; false when nothing of it can show.</summary>
+    /// <summary>Sets the scissor box for the item (its clip within the area being drawn); false when nothing of it can show.</summary>
     private bool ApplyClip(ref DrawItem item)
     {
-        if (!item.Clipped)
+        var box = area;
+        if (item.Clipped)
         {
-            if (scissorOn) { RL.EndScissorMode(); scissorOn = false; }
-            return true;
+            var min = Vector2.Transform(new Vector2(item.Clip.X, item.Clip.W), worldToPixels);
+            var max = Vector2.Transform(new Vector2(item.Clip.Z, item.Clip.Y), worldToPixels);
+            box = box.Intersect(new PixelBox((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X), (int)MathF.Ceiling(max.Y)));
+            if (box.IsEmpty) return false;
         }
-        var min = Vector2.Transform(new Vector2(item.Clip.X, item.Clip.W), worldToPixels);
-        var max = Vector2.Transform(new Vector2(item.Clip.Z, item.Clip.Y), worldToPixels);
-        int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
-        int w = (int)MathF.Ceiling(max.X) - x, h = (int)MathF.Ceiling(max.Y) - y;
-        if (w <= 0 || h <= 0) return false;
-        if (scissorOn && x == scissorX && y == scissorY && w == scissorW && h == scissorH) return true;
-        RL.BeginScissorMode(x, y, w, h);
-        scissorOn = true;
-        (scissorX, scissorY, scissorW, scissorH) = (x, y, w, h);
+        if (box == scissor) return true;
+        RL.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+        scissor = box;
         return true;
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -165,23 +164,8 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         string stored = Stored(keys);
         below.Parameters[0].Value = stored + Separator;
         below.Parameters[1].Value = stored + AfterSeparator;
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(4096);
-        try
-        {
-            using var reader = below.ExecuteReader();
-            while (reader.Read())
-            {
-                int length = (int)reader.GetBytes(1, 0, null, 0, 0);
-                if (length > buffer.Length)
-                {
-                    ArrayPool<byte>.Shared.Return(buffer);
-                    buffer = ArrayPool<byte>.Shared.Rent(length);
-                }
-                reader.GetBytes(1, 0, buffer, 0, length);
-                each(reader.GetString(0), buffer.AsMemory(0, length));
-            }
-        }
-        finally { ArrayPool<byte>.Shared.Return(buffer); }
+        using var reader = below.ExecuteReader();
+        while (reader.Read()) each(reader.GetString(0), reader.GetFieldValue<byte[]>(1));
     }
 
     private JsonObject? Compose(string[] keys)

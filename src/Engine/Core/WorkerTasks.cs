@@ -37,6 +37,19 @@ public sealed class WorkerTasks
         });
     }
 
+    /// <summary>
+    /// Counts a task started elsewhere until it ends: a platform request's continuation that hands the
+    /// answer to the main thread, say. Returns the same task.
+    /// </summary>
+    public Task Track(Task task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        Begin();
+        task.ContinueWith(static (_, self) => ((WorkerTasks)self!).End(), this, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return task;
+    }
+
     /// <summary>Blocks until no work is in flight; false if some still is after <paramref name="timeout"/>.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {

@@ -17,10 +17,6 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
     /// <summary>Operations seen, in order, as "GET users/a" and the like: tests check what was touched.</summary>
     public List<string> Requests { get; } = new();
 
-    /// <summary>Requests started and not yet answered.</summary>
-    public int Running => Volatile.Read(ref running);
-    private int running;
-
     public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Run("GET", path, keys =>
         JsonTree.Find(root, keys)?.ToJsonString());
 
@@ -52,20 +48,12 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
         return null;
     });
 
-    private Task<T> Run<T>(string verb, string path, Func<string[], T> work)
+    private Task<T> Run<T>(string verb, string path, Func<string[], T> work) => Task.Run(() =>
     {
-        Interlocked.Increment(ref running);
-        return Task.Run(() =>
+        lock (gate)
         {
-            try
-            {
-                lock (gate)
-                {
-                    Requests.Add(verb + " " + path);
-                    return work(CloudPath.Split(path));
-                }
-            }
-            finally { Interlocked.Decrement(ref running); }
-        });
-    }
+            Requests.Add(verb + " " + path);
+            return work(CloudPath.Split(path));
+        }
+    });
 }

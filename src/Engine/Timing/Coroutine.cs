@@ -20,9 +20,12 @@ public sealed class Coroutine : CustomYieldInstruction
     public bool IsDone { get; private set; }
     public override bool keepWaiting => !IsDone;
 
+    private readonly IEnumerator routine;
+
     internal Coroutine(Behaviour? owner, IEnumerator routine)
     {
         Owner = owner;
+        this.routine = routine;
         stack.Push(routine);
     }
 
@@ -94,7 +97,7 @@ public sealed class Coroutine : CustomYieldInstruction
 
     private void Fail(Exception e)
     {
-        Log.Error($"Timed sequence on '{Owner?.OwnerName}' failed: {e}");
+        Log.Error($"Timed sequence {Faults.DescribeRoutine(routine)} on '{Owner?.OwnerName}' failed: {e}");
         Finish();
     }
 

@@ -207,15 +207,15 @@ public sealed class Tween
 
     internal void Fault(string step, Delegate? callback, Exception e)
     {
-        switch (target)
+        string? owner = target switch
         {
-            case Component c: Log.Error($"Tween {step} on '{c.OwnerName}' failed: {e}"); break;
-            case SceneObject so: Log.Error($"Tween {step} on '{so.name}' failed: {e}"); break;
-            default:
-                if (callback != null) Faults.Report("Tween " + step, callback, e);
-                else Log.Error($"Tween {step} failed: {e}");
-                break;
-        }
+            Component c => c.OwnerName,
+            SceneObject so => so.name,
+            _ => null,
+        };
+        string where = owner == null ? "" : $" on '{owner}'";
+        string of = callback == null ? "" : " of " + Faults.Describe(callback);
+        Log.Error($"Tween {step}{of}{where} failed: {e}");
     }
 
     private void Capture()

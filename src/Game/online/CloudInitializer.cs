@@ -23,19 +23,27 @@ public sealed class CloudInitializer : Behaviour
     protected override void Start()
     {
         var cloud = Platform.Cloud;
-        var main = Runtime.Current.MainThread;
+        var runtime = Runtime.Current;
+        var check = cloud.GetKeysAsync(CloudUserDb.Musics);
         // A shallow read of a small branch: it proves the address, the token and the file all work.
-        cloud.GetKeysAsync(CloudUserDb.Musics).ContinueWith(t => main.Post(() =>
+        runtime.Workers.Run(async () =>
         {
-            DependencyStatus = t.IsCompletedSuccessfully ? DependencyStatus.Available : DependencyStatus.Unavailable;
-            if (DependencyStatus != DependencyStatus.Available)
-            {
-                Log.Warning($"Cloud database {cloud.Description} is not available: {t.Exception?.GetBaseException().Message ?? "cancelled"}");
-                return;
-            }
-            if (AnalyticsServices.CollectionFromSettings()) AnalyticsServices.Analytics.SetAnalyticsCollectionEnabled(true);
-            app = cloud;
-        }), TaskScheduler.Default);
+            try { await check.ConfigureAwait(false); }
+            catch (Exception) { }
+            runtime.MainThread.Post(() => Decide(cloud, check));
+        });
+    }
+
+    private static void Decide(ICloudDatabase cloud, Task t)
+    {
+        DependencyStatus = t.IsCompletedSuccessfully ? DependencyStatus.Available : DependencyStatus.Unavailable;
+        if (DependencyStatus != DependencyStatus.Available)
+        {
+            Log.Warning($"Cloud database {cloud.Description} is not available: {t.Exception?.GetBaseException().Message ?? "cancelled"}");
+            return;
+        }
+        if (AnalyticsServices.CollectionFromSettings()) AnalyticsServices.Analytics.SetAnalyticsCollectionEnabled(true);
+        app = cloud;
     }
 
     protected override void OnDestroy()

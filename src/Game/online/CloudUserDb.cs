@@ -69,12 +69,11 @@ public sealed class CloudUserDb : Behaviour
     public void UpdateDisplayName(string userId, string displayName)
     {
         if (UserPath(userId, nameof(UpdateDisplayName), "display_name") is not string path) return;
-        var main = Runtime.Current.MainThread;
-        reference.PutAsync(path, JsonSerializer.Serialize(displayName)).ContinueWith(t => main.Post(() =>
+        Deliver(reference.PutAsync(path, JsonSerializer.Serialize(displayName)), t =>
         {
             if (t.IsCompletedSuccessfully) Log.Info("Update successful!!");
             else Log.Warning($"Update is not completed. ({Reason(t)})");
-        }), TaskScheduler.Default);
+        });
     }
 
     /// <summary>Raises this UTC month's slot to <paramref name="bestScore"/> when the stored one is lower; the callback runs whatever happens.</summary>
@@ -117,12 +116,11 @@ public sealed class CloudUserDb : Behaviour
     /// </summary>
     public void GetAllUserData(CloudChildHandler onChild, Action<bool> callback)
     {
-        var main = Runtime.Current.MainThread;
-        reference.ReadChildrenAsync(Users, onChild).ContinueWith(t => main.Post(() =>
+        Deliver(reference.ReadChildrenAsync(Users, onChild), t =>
         {
             if (!t.IsCompletedSuccessfully) Log.Warning($"Cloud read of {Users} failed: {Reason(t)}");
             callback(t.IsCompletedSuccessfully);
-        }), TaskScheduler.Default);
+        });
     }
 
     /// <summary>The raw JSON of the music link of background <paramref name="id"/> (a quoted text); null when the read fails or finds nothing.</summary>
@@ -189,28 +187,32 @@ public sealed class CloudUserDb : Behaviour
         catch (JsonException) { return null; }
     }
 
-    private static void Read<T>(Task<T> task, string path, Action<T> done, Action? failed = null)
+    private static void Read<T>(Task<T> task, string path, Action<T> done, Action? failed = null) => Deliver(task, t =>
     {
-        var main = Runtime.Current.MainThread;
-        task.ContinueWith(t => main.Post(() =>
+        if (t.IsCompletedSuccessfully)
         {
-            if (t.IsCompletedSuccessfully)
-            {
-                done(t.Result);
-                return;
-            }
-            Log.Warning($"Cloud read of {path} failed: {Reason(t)}");
-            failed?.Invoke();
-        }), TaskScheduler.Default);
-    }
+            done(((Task<T>)t).Result);
+            return;
+        }
+        Log.Warning($"Cloud read of {path} failed: {Reason(t)}");
+        failed?.Invoke();
+    });
 
-    private static void Write(Task task, string path)
+    private static void Write(Task task, string path) => Deliver(task, t =>
     {
-        var main = Runtime.Current.MainThread;
-        task.ContinueWith(t =>
+        if (!t.IsCompletedSuccessfully) Log.Warning($"Cloud write of {path} failed: {Reason(t)}");
+    });
+
+    /// <summary>Hands the finished request to the main thread; counted as worker work, so a headless test can wait for it.</summary>
+    private static void Deliver(Task task, Action<Task> onMain)
+    {
+        var runtime = Runtime.Current;
+        runtime.Workers.Run(async () =>
         {
-            if (!t.IsCompletedSuccessfully) main.Post(() => Log.Warning($"Cloud write of {path} failed: {Reason(t)}"));
-        }, TaskScheduler.Default);
+            try { await task.ConfigureAwait(false); }
+            catch (Exception) { }
+            runtime.MainThread.Post(() => onMain(task));
+        });
     }
 
     private static string Reason(Task t) => t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message ?? "unknown";

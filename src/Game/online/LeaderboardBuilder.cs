@@ -1,4 +1,3 @@
-using API.Model;
 using Engine;
 
 namespace Project.Game;
@@ -42,7 +41,7 @@ public sealed class LeaderboardBuilder
 
     public void Add(string key, ReadOnlySpan<byte> json)
     {
-        if (!RecordJson.TryFromJson<UserProfie>(json, out var user))
+        if (!UserRecordReader.TryRead(json, out var user))
         {
             unreadable++;
             firstUnreadable ??= key;

@@ -87,12 +87,21 @@ public static class EndScreenBuilder
         play.sceneObject.SetActive(false);
         end.playBtn = play.sceneObject;
 
-        fx.leaderBoardBtn = Hub(screen, "LeaderboardButton", 0, "Icon_Trophy", "#FFB02E", buttons.OpenLeaderboard);
-        fx.settingBtn = Hub(screen, "SettingButton", 1, "Icon_Settings", "#8A5CF0", buttons.Setting);
-        fx.shopBtn = Hub(screen, "ShopButton", 2, "Icon_Gem", "#2FA8F5", buttons.Shop);
+        // The unlocked ones only, centred: the row closes up around the buttons still hidden.
+        var row = SceneObject.CreateUI("HubButtons", screen);
+        row.rectTransform.sizeDelta = new Vector2(Canvas.ReferenceWidth, HubSize.Y);
+        row.rectTransform.anchoredPosition = new Vector2(0, HubY);
+        var grid = row.AddComponent<GridLayoutGroup>();
+        grid.cellSize = HubSize;
+        grid.spacing = new Vector2(HubSpacing - HubSize.X, 0);
+        var hubs = row.transform;
+        fx.leaderBoardBtn = Hub(hubs, "LeaderboardButton", "Icon_Trophy", "#FFB02E", buttons.OpenLeaderboard);
+        fx.settingBtn = Hub(hubs, "SettingButton", "Icon_Settings", "#8A5CF0", buttons.Setting);
+        fx.shopBtn = Hub(hubs, "ShopButton", "Icon_Gem", "#2FA8F5", buttons.Shop);
         end.shopText = ScreenParts.Label("Gems", fx.shopBtn.transform, 40, Color.White, new Vector2(200, 56), new Vector2(0, -105));
-        fx.customizeBtn = Hub(screen, "CustomizeButton", 3, "Icon_Star", "#3FC26A", buttons.Customize);
-        fx.userBtn = ScreenParts.Button("UserButton", screen, ArtNames.Avatar(0), HubSize, new Vector2(HubX(4), HubY), buttons.OpenUserProfile);
+        fx.customizeBtn = Hub(hubs, "CustomizeButton", "Icon_Star", "#3FC26A", buttons.Customize);
+        // The profile opposite the review control; it listens for the avatar from the start.
+        fx.userBtn = ScreenParts.Button("UserButton", screen, ArtNames.Avatar(0), ReviewSize, new Vector2(-ReviewPosition.X, ReviewPosition.Y), buttons.OpenUserProfile);
         fx.userBtn.sceneObject.AddComponent<SpriteEventAutoChange>().id = EventID.AvatarChange;
 
         var ring = ScreenParts.Picture("FakeReview", screen, ArtNames.CircleSoft, ReviewSize * 1.5f, ReviewPosition, new Color(1, 1, 1, 0.35f));
@@ -111,11 +120,9 @@ public static class EndScreenBuilder
         return end;
     }
 
-    private static float HubX(int index) => (index - 2) * HubSpacing;
-
-    private static ScaleOpenCloseEffect Hub(Transform parent, string name, int index, string icon, string tint, Action onClick)
+    private static ScaleOpenCloseEffect Hub(Transform parent, string name, string icon, string tint, Action onClick)
     {
-        var disc = ScreenParts.Button(name, parent, ArtNames.ButtonCircle, HubSize, new Vector2(HubX(index), HubY), onClick,
+        var disc = ScreenParts.Button(name, parent, ArtNames.ButtonCircle, HubSize, Vector2.Zero, onClick,
             tint: Color.FromHex(tint), icon: icon, iconSize: 88);
         disc.sceneObject.SetActive(false);
         return disc;

@@ -85,11 +85,18 @@ public static class MainMenuSceneBuilder
             icon: "Icon_Play", iconSize: 104, iconOffset: new Vector2(-PlaySize.X / 2 + 100, 6), hidden: false);
         play.sceneObject.SetActive(false);
         menu.playBtn = play;
-        ScreenParts.Themed("Word", play.transform, ThemeID.T1, 80, Color.White, new Vector2(400, 96), new Vector2(50, 22));
-        ui.levelInPlayBtnTxt = ScreenParts.Label("Level", play.transform, 40, Soft, new Vector2(400, 56), new Vector2(50, -46));
+        ScreenParts.Themed("Word", play.transform, ThemeID.T1, 80, Color.White, new Vector2(400, 96), new Vector2(50, 28));
+        ui.levelInPlayBtnTxt = ScreenParts.Label("Level", play.transform, 40, Soft, new Vector2(400, 56), new Vector2(50, -40));
 
-        menu.leaderboardBtn = HubButton(root, "LeaderboardButton", -HubSpacing / 2, "Icon_Trophy", "#FFB02E", ThemeID.T41, menu.OpenLeaderboard);
-        menu.customizeBtn = HubButton(root, "CustomizeButton", HubSpacing / 2, "Icon_Star", "#3FC26A", ThemeID.T43, menu.Customize);
+        // The unlocked ones only, centred.
+        var row = SceneObject.CreateUI("HubButtons", root);
+        row.rectTransform.sizeDelta = new Vector2(Canvas.ReferenceWidth, HubSize.Y);
+        row.rectTransform.anchoredPosition = new Vector2(0, HubY);
+        var grid = row.AddComponent<GridLayoutGroup>();
+        grid.cellSize = HubSize;
+        grid.spacing = new Vector2(HubSpacing - HubSize.X, 0);
+        menu.leaderboardBtn = HubButton(row.transform, "LeaderboardButton", "Icon_Trophy", "#FFB02E", ThemeID.T41, menu.OpenLeaderboard);
+        menu.customizeBtn = HubButton(row.transform, "CustomizeButton", "Icon_Star", "#3FC26A", ThemeID.T43, menu.Customize);
 
         var version = ScreenParts.Label("Version", root, 34, Soft, new Vector2(600, 50), new Vector2(0, VersionY));
         version.transform.localScale = Vector3.Zero;
@@ -97,9 +104,9 @@ public static class MainMenuSceneBuilder
         menu.versionEffect = version.sceneObject.AddComponent<ScaleOpenCloseEffect>();
     }
 
-    private static ScaleOpenCloseEffect HubButton(Transform root, string name, float x, string icon, string tint, ThemeID label, Action onClick)
+    private static ScaleOpenCloseEffect HubButton(Transform row, string name, string icon, string tint, ThemeID label, Action onClick)
     {
-        var disc = ScreenParts.Button(name, root, ArtNames.ButtonCircle, HubSize, new Vector2(x, HubY), onClick,
+        var disc = ScreenParts.Button(name, row, ArtNames.ButtonCircle, HubSize, Vector2.Zero, onClick,
             tint: Color.FromHex(tint), icon: icon, iconSize: 110);
         ScreenParts.Themed("Label", disc.transform, label, 40, Color.White, new Vector2(280, 56), new Vector2(0, HubLabelY));
         disc.sceneObject.SetActive(false);

@@ -10,6 +10,7 @@ public static class MonetisationHubsBuilder
         // Under the notification dialog, which the sandbox store's confirmation uses over the shop.
         manager.shopGem = ShopBuilder.Build(root);
         manager.shopGem.transform.SetAsFirstSibling();
+        CoinRewardsBuilder.Build(root, manager);
         SandboxAdBuilder.Build(root);
     }
 }

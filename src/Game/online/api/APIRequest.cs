@@ -40,16 +40,16 @@ public sealed class APIRequest : Singleton<APIRequest>
     private static void Send<T>(APIMethod method, string param, string? body, List<APIHeaders>? headers,
         Func<string, (string? Error, T? Answer)> parse, Action<string?, T?> callback) where T : class
     {
-        var main = Runtime.Current.MainThread;
+        var runtime = Runtime.Current;
         string? baseUrl = Platform.Settings.Get(BaseUrlSetting)?.Trim();
         var timeout = TimeoutFromSettings();
         var sent = headers?.ToList() ?? new List<APIHeaders>();
-        Task.Run(async () =>
+        runtime.Workers.Run(async () =>
         {
             (string? Error, T? Answer) result;
             try { result = parse(await Fetch(baseUrl, timeout, method, param, body, sent).ConfigureAwait(false)); }
             catch (ScoreServiceException e) { result = (e.Message, null); }
-            main.Post(() => callback(result.Error, result.Answer));
+            runtime.MainThread.Post(() => callback(result.Error, result.Answer));
         });
     }
 

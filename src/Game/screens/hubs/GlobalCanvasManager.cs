@@ -22,6 +22,8 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public Hub? leaderBoardHub;
     public Hub? dailyRewardHub;
     public Hub? adsLoadingHub;
+    /// <summary>The more-gems popup the rotate prop opens when the player cannot pay.</summary>
+    public MoreGemPopup? moreGem;
 
     /// <summary>The wall clock of the daily reward check.</summary>
     public TimeProvider clock = TimeProvider.System;
@@ -47,6 +49,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenEditProfileHub() => Open(editProfileHub, nameof(editProfileHub));
     public void OpenLeaderboard() => Open(leaderBoardHub, nameof(leaderBoardHub));
     public void OpenDailyRewardHub() => Open(dailyRewardHub, nameof(dailyRewardHub));
+    public void OpenMoreGemPopup() => Open(moreGem, nameof(moreGem));
 
     public void OpenNotification(string title, string body, ButtonConfig[] btnConfig)
     {
@@ -132,6 +135,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         yield return leaderBoardHub;
         yield return dailyRewardHub;
         yield return adsLoadingHub;
+        yield return moreGem;
     }
 
     private static void Open(Hub? hub, string name, [CallerMemberName] string operation = "")

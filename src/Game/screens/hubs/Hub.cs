@@ -32,7 +32,7 @@ public abstract class Hub : Behaviour
     public virtual void Prepare() { }
 
     /// <summary>Activates the hub and scales the panel to full size; <paramref name="opened"/> runs when it is there.</summary>
-    protected void Show(Action? opened)
+    protected void Show(Action? opened, Ease ease = Ease.OutBack, float seconds = OpenSeconds)
     {
         IsOpen = true;
         sceneObject.SetActive(true);
@@ -40,19 +40,19 @@ public abstract class Hub : Behaviour
         Dim(true);
         var panel = main ?? transform;
         panel.KillTweens(false);
-        var tween = panel.ScaleTo(Vector3.One, OpenSeconds).SetEase(Ease.OutBack);
+        var tween = panel.ScaleTo(Vector3.One, seconds).SetEase(ease);
         if (opened != null) tween.OnComplete(opened);
     }
 
     /// <summary>Scales the panel away and deactivates the hub; <paramref name="closed"/> runs after that.</summary>
-    protected void Hide(Action? closed)
+    protected void Hide(Action? closed, Ease ease = Ease.InBack, float seconds = CloseSeconds)
     {
         if (!IsOpen) return;
         IsOpen = false;
         Dim(false);
         var panel = main ?? transform;
         panel.KillTweens(false);
-        panel.ScaleTo(Vector3.Zero, CloseSeconds).SetEase(Ease.InBack).OnComplete(() =>
+        panel.ScaleTo(Vector3.Zero, seconds).SetEase(ease).OnComplete(() =>
         {
             sceneObject.SetActive(false);
             closed?.Invoke();

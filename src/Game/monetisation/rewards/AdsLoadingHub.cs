@@ -1,0 +1,61 @@
+using System.Globalization;
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>
+/// The short loading screen before a rewarded ad: a random picture and a progress ring that fills over two
+/// seconds, after which the caller's action runs and the hub closes.
+/// </summary>
+public sealed class AdsLoadingHub : Hub
+{
+    public const float FillSeconds = 2f;
+
+    public Image? amountFx;
+    public Text? percentTxt;
+    public Image? bg;
+    public List<Sprite> sprites = new();
+
+    private Action? callback;
+
+    public override void Open() => Open(null);
+
+    public override void Open(Action? then)
+    {
+        callback = then;
+        if (bg != null && sprites.Count > 0) bg.sprite = sprites[Rng.Range(0, 100) % sprites.Count];
+        Reset();
+        Show(Fill);
+    }
+
+    private void Fill()
+    {
+        var text = percentTxt;
+        Tweens.Number(0, 100, FillSeconds, v =>
+        {
+            if (text != null) text.text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Round(v));
+        }, target: this);
+        if (amountFx == null)
+        {
+            Tweens.DelayedCall(FillSeconds, Filled, target: this);
+            return;
+        }
+        amountFx.FillTo(1, FillSeconds).OnComplete(Filled);
+    }
+
+    private void Filled()
+    {
+        var then = callback;
+        callback = null;
+        then?.Invoke();
+        Close();
+    }
+
+    public override void Close() => Hide(Reset);
+
+    private void Reset()
+    {
+        if (amountFx != null) amountFx.fillAmount = 0;
+        if (percentTxt != null) percentTxt.text = "0%";
+    }
+}

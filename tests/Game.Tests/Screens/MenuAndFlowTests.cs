@@ -1,0 +1,87 @@
+using Engine;
+using Project.Game;
+
+namespace Game.Tests.Screens;
+
+public class MenuAndFlowTests
+{
+    [Fact]
+    public void TheMenuPlayButtonReadsTheLevelWordASpaceAndTheLevel()
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = "English";
+        var db = DBController.Instance;
+        SceneObject.DontDestroyOnLoad(db.sceneObject);
+        db.USER_PROFILE.level = 7;
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+        host.Frame();
+
+        var ui = host.Runtime.FindObjectOfType<MenuUserInterface>()!;
+        Assert.Equal("Level 7", ui.levelInPlayBtnTxt!.text);
+        EventDispatcher.Push(EventID.ChangeLevel);
+        Assert.Equal("Level 7", ui.levelInPlayBtnTxt.text);
+    }
+
+    [Fact]
+    public void ABackgroundLoadShowsItsProgressAsAFullBarAtNinetyPercent()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.Register("Loading", _ =>
+        {
+            var so = SceneObject.CreateUI("Loading");
+            var load = so.AddComponent<LoadScene>();
+            load.sceneID = 1;
+            load.LoadingImg = SceneObject.CreateUI("Bar", so.transform).AddComponent<Image>();
+            load.progressText = SceneObject.CreateUI("Text", so.transform).AddComponent<Text>();
+        });
+        host.Scenes.Register("Next", _ => { });
+        host.LoadScene("Loading");
+        var loading = host.Runtime.FindObjectOfType<LoadScene>()!;
+        var (bar, text) = (loading.LoadingImg!, loading.progressText!);
+
+        host.Frame();
+        Assert.Equal("33%", text.text);
+        Assert.Equal(1 / 3f, bar.fillAmount, 3);
+        host.Frames(2);
+        Assert.Equal("100%", text.text);
+        host.Frames(2);
+        Assert.Equal("Next", host.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void TheHomeButtonOfTheFirstRunMakesTheNextStartATutorialAgain()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.Register("Any", _ => new SceneObject("Buttons").AddComponent<OpenButtonController>());
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, _ => { });
+        host.Preferences.SetInt(DBKey.NEW_PLAYER, 0);
+        host.LoadScene("Any");
+
+        host.Runtime.FindObjectOfType<OpenButtonController>()!.OnHomeButtonPressed();
+        host.Frame();
+
+        Assert.Equal(1, host.Preferences.GetInt(DBKey.NEW_PLAYER, -1));
+        Assert.Equal(MainMenuSceneBuilder.SceneName, host.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void ThePackagedLevelTableRunsUpwardWithoutGapsAndATypicalPlayerReachesLevelTwoInThreeGames()
+    {
+        const int MeanGame = 11_000; // bench/Autoplay's mean score
+        var text = GameResources.LoadText(GameData.LevelAsset)!;
+        Assert.True(API.Model.RecordJson.TryFromJson<LevelDataConfig>(text, out var table));
+        var rows = table.levelData;
+
+        Assert.Equal(1, rows[0].level);
+        Assert.Equal(0, rows[0].min_exp);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            Assert.True(rows[i].max_exp > rows[i].min_exp);
+            if (i > 0) Assert.Equal((rows[i - 1].level + 1, rows[i - 1].max_exp), (rows[i].level, rows[i].min_exp));
+            Assert.True(rows[i].max_exp - rows[i].min_exp <= 10 * MeanGame, $"level {rows[i].level} takes more than ten games");
+        }
+        Assert.True(rows[0].max_exp <= 3 * MeanGame);
+        Assert.True(rows.Count >= 32);
+    }
+}
