@@ -78,8 +78,8 @@ public static class TutorialSceneBuilder
         var congrats = SceneObject.CreateUI("Congratulations", root);
         congrats.rectTransform.Stretch();
         tutorial.parentContent = congrats.transform;
-        tutorial.lineBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT, "Great!", "すごい！"));
-        tutorial.lineBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING, "Amazing!", "最高！"));
+        tutorial.lineBreaks.Add(new LineBreak(ThemeID.T38, ClipName.GREAT));
+        tutorial.lineBreaks.Add(new LineBreak(ThemeID.T115, ClipName.AMAZING));
 
         var popup = BuildClosingPopup(root);
         tutorial.popupEffect = popup;

@@ -29,14 +29,14 @@ public class TutorialSceneTests
 
         // Board 2: the 3 × 3 completes three rows and three columns, the second banner.
         scene.DragTo(3, 4);
-        Assert.Same(GameSprites.Get("Banner_4"), scene.Banner());
+        Assert.Same(ThemeController.Instance.GetReferrence<Sprite>(ThemeID.T115), scene.Banner());
         scene.SolveBoard();
         Assert.Equal(35, scene.Piece.ShapeID);
         Assert.Equal(new[] { 3, 6 }, new[] { scene.Steps.row, scene.Steps.column });
 
         // Board 3: the corner completes rows 3 and 5 and column 6, the first banner, then the popup.
         scene.DragTo(3, 4);
-        Assert.Same(GameSprites.Get("Banner_2"), scene.Banner());
+        Assert.Same(ThemeController.Instance.GetReferrence<Sprite>(ThemeID.T38), scene.Banner());
         scene.SolveBoard();
         Assert.Equal(ThemeController.Instance.GetReferrence<string>(ThemeID.T113), scene.Guide);
         var popup = tutorial.popupEffect!;

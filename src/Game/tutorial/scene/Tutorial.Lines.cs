@@ -154,10 +154,8 @@ public sealed partial class Tutorial
         var entry = lineBreaks[Math.Clamp(index, 0, lineBreaks.Count - 1)];
         var banner = SpawnHelper.SpawnFromPool<Image>(PoolKeys.ScoreCongrat, parentContent);
         if (banner == null) return;
-        banner.sprite = GameSprites.Get(entry.type);
+        banner.sprite = ThemeController.Instance.GetReferrence<Sprite>(entry.type);
         banner.color = Color.White;
-        var word = banner.GetComponentInChildren<Text>();
-        if (word != null) word.text = ThemeController.IsJapanese ? entry.wordJapanese : entry.word;
         AudioController.Instance.PlaySound(entry.audio, AudioController.EFFECT_VOLUME);
         TitleAnimation(banner.transform);
     }
