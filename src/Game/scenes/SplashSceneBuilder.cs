@@ -55,7 +55,7 @@ public static class SplashSceneBuilder
         splash.buildControllers = () =>
         {
             BuildControllers();
-            DrawBehind(logo);
+            DrawBehind(logo, background);
         };
         splash.darkPanel = dark;
         splash.useHeadphoneTxt = hint;
@@ -82,20 +82,25 @@ public static class SplashSceneBuilder
         run.AddComponent<PushMessageReceiver>();
     }
 
-    /// <summary>Draws every picture on the thread pool, the logo first, and shows the logo once it is there.</summary>
-    private static void DrawBehind(Image logo)
+    /// <summary>
+    /// Draws every picture on the thread pool, the logo and the menu's background first; those two replace
+    /// the stand-ins together, while the dark panel still covers them, so the menu follows seamlessly.
+    /// </summary>
+    private static void DrawBehind(Image logo, Image background)
     {
         var main = Runtime.Current.MainThread;
         Task.Run(() =>
         {
             try
             {
-                var sprite = Art.Get(ArtNames.Logo);
+                var logoSprite = Art.Get(ArtNames.Logo);
+                var backgroundSprite = Art.Get(ArtNames.Backgrounds[0]);
                 main.Post(() =>
                 {
                     if (logo.IsDestroyed) return;
-                    logo.sprite = sprite;
+                    logo.sprite = logoSprite;
                     logo.sceneObject.SetActive(true);
+                    background.sprite = backgroundSprite;
                 });
                 Art.Prepare(backgrounds: true);
             }
