@@ -156,7 +156,8 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         piece.imageTransform.raycastTarget = true;
     }
 
-    private void SetupBeforeShowBlock(ShapeInfo piece, int index)
+    /// <summary>Shows a dealt piece: it slides into its container from the right, then the tray is checked.</summary>
+    public void SetupBeforeShowBlock(ShapeInfo piece, int index)
     {
         var t = piece.transform;
         t.KillTweens();
@@ -272,6 +273,12 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         var old = PieceIn(index);
         if (old != null && old != shape) Play.ReturnPieceToPool(old);
         shape.transform.SetParent(shapeContainers[index], false);
+        SetupBeforeShowRotate(shape, index);
+    }
+
+    /// <summary>Shows a turned piece in its container at once, then checks the tray.</summary>
+    public void SetupBeforeShowRotate(ShapeInfo shape, int index)
+    {
         var t = shape.transform;
         t.localPosition = Vector3.Zero;
         ResetForTray(shape, index);

@@ -60,7 +60,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         GamePlayConfig();
     }
 
-    private void GamePlayConfig()
+    public void GamePlayConfig()
     {
         // Sized for the largest piece and the most lines a drop can complete, so dragging never grows them.
         highlightingBlocks = new List<Block>(16);

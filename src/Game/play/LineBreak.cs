@@ -1,18 +1,15 @@
+using Theme;
+
 namespace Project.Game;
 
-/// <summary>One congratulation level: the banner picture (by name) and its sound.</summary>
+/// <summary>One congratulation level: the themed picture of its banner and its sound.</summary>
 public sealed class LineBreak
 {
-    public string type = "";
+    public ThemeID type;
     public ClipName audio;
-    /// <summary>The word lettered on the banner, in English and in Japanese.</summary>
-    public string word = "";
-    public string wordJapanese = "";
 
-    public LineBreak(string type, ClipName audio, string word, string wordJapanese)
+    public LineBreak(ThemeID type, ClipName audio)
     {
-        this.word = word;
-        this.wordJapanese = wordJapanese;
         this.type = type;
         this.audio = audio;
     }

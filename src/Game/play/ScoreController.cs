@@ -137,10 +137,8 @@ public sealed class ScoreController : Singleton<ScoreController>
         var entry = linesBreaks[Math.Clamp(index - 2, 0, linesBreaks.Count - 1)];
         var banner = SpawnHelper.SpawnFromPool<Image>(PoolKeys.ScoreCongrat, scoreContainer);
         if (banner == null) return;
-        banner.sprite = GameSprites.Get(entry.type);
+        banner.sprite = ThemeController.Instance.GetReferrence<Sprite>(entry.type);
         banner.color = Color.White;
-        var word = banner.GetComponentInChildren<Text>();
-        if (word != null) word.text = ThemeController.IsJapanese ? entry.wordJapanese : entry.word;
         AudioController.Instance.PlaySound(entry.audio, AudioController.EFFECT_VOLUME);
         TitleAnimation(banner.transform);
     }
@@ -174,8 +172,6 @@ public sealed class ScoreController : Singleton<ScoreController>
         var t = newBestScore.transform;
         var image = newBestScore.GetComponent<Image>();
         if (image != null && sprite != null) image.sprite = sprite;
-        var title = newBestScore.GetComponentInChildren<Text>(true);
-        if (title != null) title.text = ThemeController.Instance.GetReferrence<string>(ThemeID.T59) ?? title.text;
         t.KillTweens();
         t.localScale = Vector3.Zero;
         newBestScore.SetActive(true);

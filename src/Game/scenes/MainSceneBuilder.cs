@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Helper.Spawn;
+using Theme;
 
 namespace Project.Game;
 
@@ -32,8 +33,9 @@ public static class MainSceneBuilder
     /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
     public const float BestTextLeft = -30f;
 
-    // Floating labels and banners.
-    public static readonly Vector2 CongratSize = new(560, 175);
+    // Floating labels and banners; the banners are themed pictures with their words drawn in.
+    public static readonly Vector2 CongratSize = new(560, 187);
+    public const ThemeID NewBestBanner = ThemeID.T58;
 
     // A burst lives 2 s: enough for two clears of two lines (yellow) and one of six (purple) in that time.
     public const int PrewarmYellowBursts = 40;
@@ -138,7 +140,7 @@ public static class MainSceneBuilder
         controllers.AddComponent<SpawningPrefab>();
         controllers.AddComponent<RotateShapeController>();
         var level = controllers.AddComponent<LevelController>();
-        controllers.AddComponent<Tutorial.TutorialController>();
+        controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
         var mainScreen = screenSo.AddComponent<MainScreen>();
         mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
@@ -263,16 +265,12 @@ public static class MainSceneBuilder
         var fx = SceneObject.CreateUI("ScoreContainer", root);
         fx.rectTransform.Stretch();
 
-        var newBest = Ui("NewBestScore", fx.rectTransform, GameSprites.Get("Banner_NewBest"));
+        // The badge's words are part of its themed picture, drawn for each language.
+        var bestSprite = ThemeController.Instance.GetReferrence<Sprite>(NewBestBanner);
+        var newBest = Ui("NewBestScore", fx.rectTransform, bestSprite);
         newBest.raycastTarget = false;
         newBest.rectTransform.sizeDelta = new Vector2(720, 360);
         newBest.rectTransform.anchoredPosition = new Vector2(0, 420);
-        var newBestTitle = Label("Title", newBest.rectTransform, 64, Color.White);
-        newBestTitle.rectTransform.sizeDelta = new Vector2(560, 100);
-        newBestTitle.rectTransform.anchoredPosition = new Vector2(0, -56);
-        newBestTitle.outlineColor = new Color(0.45f, 0, 0.05f, 0.5f);
-        newBestTitle.outlineWidth = 4;
-        newBestTitle.text = "New Best Score!";
         newBest.transform.localScale = Vector3.Zero;
         newBest.sceneObject.SetActive(false);
 
@@ -280,15 +278,15 @@ public static class MainSceneBuilder
         score.highScore = best;
         score.scoreContainer = fx.transform;
         score.newBestScore = newBest.sceneObject;
-        score.bestScoreSprite = GameSprites.Get("Banner_NewBest");
+        score.bestScoreSprite = bestSprite;
         score.vfx1 = Sparkles("Vfx1", newBest.rectTransform, 6, 300);
         score.vfx2 = Sparkles("Vfx2", newBest.rectTransform, 6, 420);
         score.vfx3 = Sparkles("Vfx3", newBest.rectTransform, 6, 520);
-        score.linesBreaks.Add(new LineBreak("Banner_1", ClipName.GOOD, "Good!", "いいね！"));
-        score.linesBreaks.Add(new LineBreak("Banner_2", ClipName.GREAT, "Great!", "すごい！"));
-        score.linesBreaks.Add(new LineBreak("Banner_3", ClipName.EXCELLENT, "Excellent!", "すばらしい！"));
-        score.linesBreaks.Add(new LineBreak("Banner_4", ClipName.AMAZING, "Amazing!", "最高！"));
-        score.linesBreaks.Add(new LineBreak("Banner_5", ClipName.INCREDIBLE, "Incredible!", "信じられない！"));
+        score.linesBreaks.Add(new LineBreak(ThemeID.T16, ClipName.GOOD));
+        score.linesBreaks.Add(new LineBreak(ThemeID.T38, ClipName.GREAT));
+        score.linesBreaks.Add(new LineBreak(ThemeID.T114, ClipName.EXCELLENT));
+        score.linesBreaks.Add(new LineBreak(ThemeID.T115, ClipName.AMAZING));
+        score.linesBreaks.Add(new LineBreak(ThemeID.T122, ClipName.INCREDIBLE));
     }
 
     private static SceneObject Sparkles(string name, RectTransform parent, int count, float radius)
@@ -311,7 +309,7 @@ public static class MainSceneBuilder
 
     // --- Pooled objects ----------------------------------------------------------------------------
 
-    private static void RegisterPooled(ObjectPool pool)
+    internal static void RegisterPooled(ObjectPool pool)
     {
         pool.Register(PoolKeys.Block, new Prefab("Block", CellPrefab));
         pool.Register(PoolKeys.BlockEffect, new Prefab("BlockEffect", parent =>
@@ -337,11 +335,6 @@ public static class MainSceneBuilder
             var banner = Ui("ScoreCongrat", parent, null);
             banner.raycastTarget = false;
             banner.rectTransform.sizeDelta = CongratSize;
-            var word = Label("Word", banner.rectTransform, 76, Color.White);
-            word.rectTransform.Stretch();
-            word.rectTransform.anchoredPosition = new Vector2(0, 6);
-            word.outlineColor = new Color(0, 0, 0, 0.3f);
-            word.outlineWidth = 4;
             return banner.sceneObject;
         }));
     }

@@ -32,7 +32,7 @@ public class ClearingTests
         Assert.Equal(10 * 2 + 300, scene.Score.Score);
         var banners = new List<Engine.Image>();
         scene.Score.scoreContainer.sceneObject.GetComponentsInChildren(banners);
-        Assert.Contains(banners, b => b.name.StartsWith("ScoreCongrat", StringComparison.Ordinal) && b.sprite?.name == "Banner_1");
+        Assert.Contains(banners, b => b.name.StartsWith("ScoreCongrat", StringComparison.Ordinal) && b.sprite?.name == "Congrat_1_en");
     }
 
     [Theory]

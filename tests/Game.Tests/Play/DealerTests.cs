@@ -111,3 +111,31 @@ public class DealerBoundTests
         Assert.Contains($"Gave up dealing container 0 after {BlockShapeSpawner.MaxRedraws} draws.", scene.Host.LogLines.Lines.Select(l => l.Message));
     }
 }
+
+public class ShowingPiecesTests
+{
+    [Fact]
+    public void ADealtPieceSlidesInThenTheTrayIsChecked()
+    {
+        using var scene = new PlayScene().Load();
+        var spawner = scene.Spawner;
+        var piece = scene.PutPiece(1, "shape9_r0");
+        // Only the middle of the board is free: the square fits nowhere, which the check at the end of the slide finds.
+        for (int r = 0; r < 10; r++) scene.FillRow(r, except: r is 4 or 5 ? new[] { 4, 5 } : Array.Empty<int>());
+        piece.ShapeStatus(true);
+        spawner.SetupBeforeShowBlock(piece, 1);
+        Assert.Equal(BlockShapeSpawner.SlideInFrom, piece.transform.localPosition);
+        Assert.Equal(GamePlay.TrayScale, piece.transform.localScale.X);
+        Assert.True(piece.canPlace);
+        scene.Host.Step(BlockShapeSpawner.SlideInSeconds + 0.05f);
+        Assert.Equal(System.Numerics.Vector3.Zero, piece.transform.localPosition);
+        Assert.False(piece.canPlace);
+
+        // A turned piece shows at once.
+        var turned = scene.PutPiece(2, "shape1_r0");
+        turned.transform.localPosition = BlockShapeSpawner.SlideInFrom;
+        spawner.SetupBeforeShowRotate(turned, 2);
+        Assert.Equal(System.Numerics.Vector3.Zero, turned.transform.localPosition);
+        Assert.Equal(2, turned.shapeIndex);
+    }
+}

@@ -39,6 +39,17 @@ public static class ArtCatalog
             yield return new ArtRecipe(ArtNames.Banner(l), BannerArt.Width, BannerArt.Height, (c, w, h) => BannerArt.Banner(c, w, h, l));
         }
         yield return new ArtRecipe(ArtNames.BannerNewBest, 720, 360, BannerArt.NewBest);
+        foreach (var language in ArtNames.Languages)
+        {
+            string lang = language;
+            for (int level = 1; level <= ArtNames.BannerLevels; level++)
+            {
+                int l = level;
+                yield return new ArtRecipe(ArtNames.Congrat(l, lang), BannerArt.Width, BannerArt.Height,
+                    (c, w, h) => BannerArt.LetteredBanner(c, w, h, l, BannerWords.Congratulation(l, lang)));
+            }
+            yield return new ArtRecipe(ArtNames.NewBest(lang), 720, 360, (c, w, h) => BannerArt.LetteredNewBest(c, w, h, BannerWords.NewBest(lang)));
+        }
         yield return new ArtRecipe(ArtNames.Crown, 256, 192, BannerArt.Crown);
         for (int rank = 1; rank <= 3; rank++)
         {

@@ -42,6 +42,13 @@ public static class ArtNames
 
     public static string Block(int colour) => "Block_" + colour;
     public static string Banner(int level) => "Banner_" + level;
+
+    /// <summary>The languages the lettered pictures are drawn in, by the suffix of their names.</summary>
+    public static readonly string[] Languages = ["en", "ja"];
+    /// <summary>A congratulation ribbon with its word in a language: "Congrat_3_ja".</summary>
+    public static string Congrat(int level, string language) => "Congrat_" + level + "_" + language;
+    /// <summary>The new-best badge with its words in a language: "NewBest_en".</summary>
+    public static string NewBest(string language) => "NewBest_" + language;
     public static string Avatar(int index) => "Avatar_" + index;
     /// <summary>Leaderboard medals: 1 gold, 2 silver, 3 bronze.</summary>
     public static string Medal(int rank) => "Medal_" + rank;

@@ -4,8 +4,8 @@ using static Project.Game.Artwork.ArtPaint;
 namespace Project.Game.Artwork;
 
 /// <summary>
-/// Congratulation ribbons of rising splendour, the new-best badge and the crown. The words are laid over
-/// them at run time, so the middle of each ribbon stays plain.
+/// Congratulation ribbons of rising splendour, the new-best badge and the crown, plain and lettered: the
+/// lettered ones carry their words in each language, on one line, shrunk to fit the ribbon.
 /// </summary>
 public static class BannerArt
 {
@@ -56,6 +56,70 @@ public static class BannerArt
             using var p = Fill(Alpha(i % 3 == 0 ? ArtPalette.GoldLight : SKColors.White, 0.95f));
             c.DrawPath(star, p);
         }
+    }
+
+    /// <summary>The ribbon of a congratulation level with its word.</summary>
+    public static void LetteredBanner(SKCanvas c, int w, int h, int level, string word)
+    {
+        Banner(c, w, h, level);
+        Lettering(c, word, BannerBand(w, h), h * 0.26f);
+    }
+
+    /// <summary>The new-best badge with its words on the ribbon, under the crown.</summary>
+    public static void LetteredNewBest(SKCanvas c, int w, int h, string words)
+    {
+        NewBest(c, w, h);
+        Lettering(c, words, NewBestBand(w, h), h * 0.16f);
+    }
+
+    /// <summary>Where a congratulation word goes: the plain middle of the ribbon.</summary>
+    public static SKRect BannerBand(int w, int h) => new(w * 0.2f, h * 0.36f, w * 0.8f, h * 0.86f);
+
+    /// <summary>Where the new-best words go: the ribbon below the crown.</summary>
+    public static SKRect NewBestBand(int w, int h) => new(w * 0.17f, h * 0.56f, w * 0.83f, h * 0.9f);
+
+    /// <summary>The size at which <paramref name="text"/> fits <paramref name="width"/> on one line, at most <paramref name="size"/>.</summary>
+    public static float FitSize(SKFont font, string text, float width, float size)
+    {
+        font.Size = size;
+        // The outline reaches a little beyond the glyphs on either side.
+        float measured = font.MeasureText(text) + size * OutlineShare;
+        return measured <= width ? size : size * width / measured;
+    }
+
+    private const float OutlineShare = 0.16f;
+
+    /// <summary>A typeface with every glyph of the text (Japanese included), bold where the system has one.</summary>
+    public static SKTypeface TypefaceFor(string text)
+    {
+        var latin = SKTypeface.FromFamilyName(null, SKFontStyle.Bold);
+        foreach (var ch in text)
+        {
+            if (latin.ContainsGlyph(ch)) continue;
+            var other = SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, ch);
+            if (other == null) break;
+            latin.Dispose();
+            return other;
+        }
+        return latin;
+    }
+
+    /// <summary>One line of bold lettering centred in <paramref name="band"/>: white with a dark outline and a soft shadow.</summary>
+    private static void Lettering(SKCanvas c, string text, SKRect band, float size)
+    {
+        using var typeface = TypefaceFor(text);
+        using var font = new SKFont(typeface, size) { Embolden = true, Edging = SKFontEdging.Antialias };
+        font.Size = FitSize(font, text, band.Width, Math.Min(size, band.Height * 0.8f));
+        float width = font.MeasureText(text, out var bounds);
+        float baseline = band.MidY - bounds.MidY;
+        using var path = font.GetTextPath(text, new SKPoint(band.MidX - width / 2, baseline));
+        float s = font.Size;
+        using (var shadow = Blurred(Alpha(SKColors.Black, 0.4f), s * 0.06f))
+        {
+            c.Save(); c.Translate(0, s * 0.07f); c.DrawPath(path, shadow); c.Restore();
+        }
+        using (var outline = Stroke(Alpha(Hex(0x2A0A1E), 0.55f), s * OutlineShare)) c.DrawPath(path, outline);
+        using (var fill = Vertical(baseline - s * 0.75f, baseline, SKColors.White, Hex(0xFFF4D6))) c.DrawPath(path, fill);
     }
 
     public static void NewBest(SKCanvas c, int w, int h)

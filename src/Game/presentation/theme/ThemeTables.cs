@@ -12,9 +12,10 @@ public static class ThemeTables
 {
     public static string Directory => Path.Combine(AppContext.BaseDirectory, "content", "theme");
 
-    private static readonly RuntimeLocal<Func<string, Sprite?>> spriteSource = new(static () => static _ => null);
+    private static readonly RuntimeLocal<Func<string, Sprite?>> spriteSource =
+        new(static () => static name => Project.Game.Artwork.Art.Library.TryGet(name, out var sprite) ? sprite : null);
 
-    /// <summary>Finds a sprite by the name a table gives (the artwork installs it, for this runtime); unknown names give null.</summary>
+    /// <summary>Finds a sprite by the name a table gives: a picture of the generated artwork unless replaced for this runtime; unknown names give null.</summary>
     public static Func<string, Sprite?> spriteLookup
     {
         get => spriteSource.Value;
