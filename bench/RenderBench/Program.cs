@@ -94,6 +94,9 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
     var data = own ? Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)) : dataDir;
     try
     {
+        // As the desktop head starts: the slow first calls and the font lookup overlap opening the window.
+        StartupWork.Begin();
+        Task.Run(static () => _ = FontLibrary.Shared);
         using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
             dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
         Probe.Print("window_and_host_ms", Probe.SinceStart());
