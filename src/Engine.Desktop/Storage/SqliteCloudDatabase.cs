@@ -50,14 +50,14 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
 
     public string Description => "file " + DatabasePath;
 
-    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Run(path, keys =>
+    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Read(path, keys =>
     {
         if (FindCovering(keys, out int depth) is byte[] doc)
             return depth == keys.Length ? Encoding.UTF8.GetString(doc) : JsonTree.Find(Parse(doc), keys.AsSpan(depth))?.ToJsonString();
         return Compose(keys)?.ToJsonString();
     });
 
-    public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Run<IReadOnlyList<string>>(path, keys =>
+    public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Read<IReadOnlyList<string>>(path, keys =>
     {
         if (FindCovering(keys, out int depth) is byte[] doc) return JsonTree.Keys(JsonTree.Find(Parse(doc), keys.AsSpan(depth)));
         var result = new List<string>();
@@ -87,7 +87,7 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         return null;
     });
 
-    public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Run<object?>(path, keys =>
+    public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Read<object?>(path, keys =>
     {
         if (FindCovering(keys, out int depth) is byte[] doc)
         {
@@ -219,6 +219,14 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
             throw;
         }
     }
+
+    /// <summary>A read of several statements sees one state of the file, whatever another copy writes meanwhile.</summary>
+    private Task<T> Read<T>(string path, Func<string[], T> work) => Run(path, keys =>
+    {
+        Execute("BEGIN");
+        try { return work(keys); }
+        finally { Execute("COMMIT"); }
+    });
 
     private Task<T> Run<T>(string path, Func<string[], T> work) => Task.Run(() =>
     {

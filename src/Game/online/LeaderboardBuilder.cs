@@ -55,10 +55,12 @@ public sealed class LeaderboardBuilder
         var entry = new LeaderboardEntry(key, user, month);
         everyone.Add((entry.monthly, entry.allTime, key));
         if (user.user_id == pinnedId) pinned.Add(entry);
-        foreach (var queue in best)
+        for (int i = 0; i < best.Length; i++)
         {
+            var queue = best[i];
             if (queue.Count < cap) queue.Enqueue(entry, entry);
-            else queue.EnqueueDequeue(entry, entry);
+            // Most players of a large collection rank below every kept one: one comparison turns them away.
+            else if (LeaderboardEntry.Compare(Orders[i], entry, queue.Peek()) < 0) queue.EnqueueDequeue(entry, entry);
         }
     }
 
