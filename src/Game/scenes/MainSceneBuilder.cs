@@ -149,6 +149,7 @@ public static class MainSceneBuilder
         BuildHud(screenRoot, root, mainScreen, level);
         screens.endScreen = EndScreenBuilder.Build(root);
 
+        level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();

@@ -52,7 +52,7 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Draws every picture not made yet (backgrounds too when asked) before returning, so play never waits
+    /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones) before returning, so play never waits
     /// for one. The pictures are independent, so they are drawn side by side on the thread pool.
     /// </summary>
     public void Prepare(bool backgrounds = false)
@@ -63,7 +63,8 @@ public sealed class ArtLibrary
         {
             foreach (var recipe in catalogue)
             {
-                if (made.ContainsKey(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                // Full-size catalogue backgrounds are many; only the ones shown are ever drawn.
+                if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
                 if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
             }
         }

@@ -25,6 +25,8 @@ public sealed class CustomizeData
     public int levelUnlock;
     public string bg = "";
     public string miniBg = "";
+    /// <summary>The built-in loop the item was made to go with; what plays follows the music setting and the item's link.</summary>
+    public string music = "";
 
     /// <summary>The background picture; null when the item names none.</summary>
     public Sprite? Bg => Picture(bg);
