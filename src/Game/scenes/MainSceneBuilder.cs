@@ -56,9 +56,7 @@ public static class MainSceneBuilder
         var canvas = Canvas.CreateRoot("Canvas");
         var root = canvas.rectTransform;
 
-        var background = Ui("Background", root, GameSprites.Get("BG_Default"));
-        background.rectTransform.Stretch();
-        background.raycastTarget = false;
+        ScreenParts.Background(root);
 
         var pool = SpawnHelper.Pool;
         var poolParent = SceneObject.CreateUI("Pool", root);

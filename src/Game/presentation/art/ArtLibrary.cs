@@ -31,6 +31,12 @@ public sealed class ArtLibrary
 
     public bool Contains(string name) => recipes.ContainsKey(name);
 
+    /// <summary>True when the picture is drawn already, so asking for it costs nothing.</summary>
+    public bool IsMade(string name)
+    {
+        lock (gate) return made.ContainsKey(name);
+    }
+
     /// <summary>The picture called <paramref name="name"/>; an unknown name logs a warning and gives a plain white square.</summary>
     public Sprite Get(string name)
     {

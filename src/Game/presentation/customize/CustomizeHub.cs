@@ -59,6 +59,8 @@ public sealed class CustomizeHub : Hub
             cateController.Init(customizeData.categories);
         }
         foreach (var disc in items) disc.CheckUI();
+        // The panel grows with the chosen disc already on it.
+        ShowBig(items.Find(d => d.ItemData?.id == DBController.Instance.CUSTOMIZE.itemId));
         Show(Opened);
     }
 

@@ -22,6 +22,7 @@ public sealed class CustomizeItem : Behaviour
     public Button? selectBtn;
 
     private bool isSelecting;
+    private bool previewShown;
     private CustomizeData? itemData;
 
     public bool IsSelecting => isSelecting;
@@ -40,7 +41,10 @@ public sealed class CustomizeItem : Behaviour
             string word = ThemeController.Instance.GetReferrence<string>(ThemeID.T46) ?? "";
             lockText.text = word + " " + (data.levelUnlock + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
         }
-        if (miniBgImg != null) miniBgImg.sprite = data.MiniBg ?? GameData.Instance.DefaultMiniBg;
+        previewShown = false;
+        // Built behind the splash, while the previews may still be drawing on workers: a missing one is
+        // drawn when the hub opens instead of holding up the frame now.
+        if (data.MiniBgReady) ShowPreview();
         SetCdStatus();
         if (selectBtn == null) return;
         selectBtn.onClick.RemoveAllListeners();
@@ -67,7 +71,18 @@ public sealed class CustomizeItem : Behaviour
         SetCdStatus();
     }
 
-    public void CheckUI() => SetCdStatus();
+    public void CheckUI()
+    {
+        ShowPreview();
+        SetCdStatus();
+    }
+
+    private void ShowPreview()
+    {
+        if (previewShown || itemData == null || miniBgImg == null) return;
+        previewShown = true;
+        miniBgImg.sprite = itemData.MiniBg ?? GameData.Instance.DefaultMiniBg;
+    }
 
     /// <summary>The status icon index the disc shows now.</summary>
     public int Status { get; private set; }
