@@ -14,7 +14,7 @@ public class HeadlessHostTests
     [Fact]
     public void WhatATestPutsInEndsWithItsHost()
     {
-        var before = (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink);
+        var before = (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink, Log.Enabled);
         Held held;
         string directory;
         using (var host = new HeadlessHost())
@@ -26,10 +26,11 @@ public class HeadlessHostTests
             directory = Platform.DataDirectory;
             Assert.Equal(host.DataDirectory, directory);
             Directory.CreateDirectory(Path.Combine(directory, "written"));
+            Log.Enabled = false; // the splash's log switch
         }
         Assert.True(held.disposed);
         Assert.False(Directory.Exists(directory));
-        Assert.Equal(before, (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink));
+        Assert.Equal(before, (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink, Log.Enabled));
 
         using var next = new HeadlessHost();
         Assert.Equal("fresh", RuntimeServices.Current.Get<Held>().value);

@@ -23,11 +23,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>This host's own data directory (made when something first writes there).</summary>
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
     private readonly ILogSink previousSink;
+    private readonly bool previousLogEnabled;
     private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, ICloudDatabase, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
         previousSink = Log.Sink;
+        previousLogEnabled = Log.Enabled;
         previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory);
         Log.Sink = LogLines;
         Log.Enabled = true;
@@ -106,6 +108,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Services.Dispose();
         (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory) = previousPlatform;
         Log.Sink = previousSink;
+        Log.Enabled = previousLogEnabled;
         try
         {
             if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);

@@ -25,7 +25,7 @@ public static class CoinRewardsBuilder
     private static readonly Vector2 LoadingSize = new(760, 900);
     private static readonly Vector2 LoadingPictureSize = new(680, 560);
     private const float LoadingPictureY = 110;
-    private const float RingSize = 260, RingY = 110;
+    private const float RingSize = 260, RingY = 110, RingHole = 0.68f;
     private const float LoadingTextY = -300;
 
     // More gems: a status picture and text, the watch-ad button and a close button.
@@ -116,14 +116,16 @@ public static class CoinRewardsBuilder
         bg.raycastTarget = false;
         bg.rectTransform.Stretch();
         hub.bg = bg;
-        foreach (var name in Artwork.ArtNames.Backgrounds) hub.sprites.Add(GameSprites.Get(name));
+        hub.pictures.AddRange(Artwork.ArtNames.Backgrounds);
         Picture("RingTrack", panel.transform, "Button_Circle", new Color(0, 0, 0, 0.35f), RingSize, new Vector2(0, RingY));
         var ring = Picture("Ring", panel.transform, "Button_Circle", Gold, RingSize * 0.9f, new Vector2(0, RingY));
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0;
         hub.amountFx = ring;
-        var percent = Label("Percent", ring.transform, 64, Color.White, new Vector2(220, 100));
+        // The disc over the fill's middle leaves it a ring.
+        var disc = Picture("Disc", panel.transform, "Button_Circle", Color.FromHex("#2E3447"), RingSize * RingHole, new Vector2(0, RingY));
+        var percent = Label("Percent", disc.transform, 56, Color.White, new Vector2(170, 90));
         percent.shadowColor = new Color(0, 0, 0, 0.35f);
         percent.text = "0%";
         hub.percentTxt = percent;

@@ -11,6 +11,7 @@ public static class GameScenes
         scenes.Register(RenderTestSceneBuilder.SceneName, RenderTestSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
         scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        scenes.Register(TutorialSceneBuilder.SceneName, TutorialSceneBuilder.Build);
         scenes.Register(StoreProblemSceneBuilder.SceneName, StoreProblemSceneBuilder.Build);
     }
 }

@@ -49,6 +49,7 @@ public static class HubsBuilder
             manager.setting = BuildSetting(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
             MonetisationHubsBuilder.Build(canvas.transform, manager);
+            OnlineHubsBuilder.Build(canvas.transform, manager);
             return manager;
         }
         finally { runtime.EndBatch(); }

@@ -138,7 +138,7 @@ public static class MainSceneBuilder
         controllers.AddComponent<SpawningPrefab>();
         controllers.AddComponent<RotateShapeController>();
         var level = controllers.AddComponent<LevelController>();
-        controllers.AddComponent<Tutorial.TutorialController>();
+        controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
         var mainScreen = screenSo.AddComponent<MainScreen>();
         mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
@@ -308,7 +308,7 @@ public static class MainSceneBuilder
 
     // --- Pooled objects ----------------------------------------------------------------------------
 
-    private static void RegisterPooled(ObjectPool pool)
+    internal static void RegisterPooled(ObjectPool pool)
     {
         pool.Register(PoolKeys.Block, new Prefab("Block", CellPrefab));
         pool.Register(PoolKeys.BlockEffect, new Prefab("BlockEffect", parent =>

@@ -13,7 +13,7 @@ public static class SandboxAdBuilder
     private static readonly Vector2 CloseSize = new(120, 120);
     private const float IconSize = 300, IconY = 160;
     private const float CountdownY = -120, CountdownSize = 160;
-    private static readonly Vector2 BarSize = new(860, 30);
+    private static readonly Vector2 BarSize = new(860, 16);
     private const float BarY = 180;
 
     public static SandboxAdScreen Build(Transform root)
@@ -38,10 +38,10 @@ public static class SandboxAdBuilder
         check.rectTransform.anchoredPosition = new Vector2(0, CountdownY);
         screen.watchedMark = check.sceneObject;
 
-        var track = HubParts.Image("Track", backdrop.transform, "Button_Pill", new Color(1, 1, 1, 0.18f));
+        var track = HubParts.Image("Track", backdrop.transform, null, new Color(1, 1, 1, 0.18f));
         track.raycastTarget = false;
         Bottom(track.rectTransform, BarSize, BarY);
-        var bar = HubParts.Image("Progress", track.transform, "Button_Pill", Accent);
+        var bar = HubParts.Image("Progress", track.transform, null, Accent);
         bar.raycastTarget = false;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;

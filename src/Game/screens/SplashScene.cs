@@ -12,7 +12,7 @@ namespace Project.Game;
 public sealed class SplashScene : Behaviour
 {
     public const float LogoFadeSeconds = 2f;
-    public const string TutorialScene = "Tutorial";
+    public const string TutorialScene = TutorialSceneBuilder.SceneName;
 
     public const string HeadphoneEnglish = "Use headphones \nfor the best experience";
     public const string HeadphoneJapanese = "最高の体験をするため\nにヘッドフォンを使う";
@@ -101,13 +101,13 @@ public sealed class SplashScene : Behaviour
         sceneChosen = true;
         var db = DBController.Instance;
         var scenes = Runtime.Current.Scenes;
-        scenes.LoadScene(NextScene(db.NEW_PLAYER, db.END_SESSION, scenes.Has));
+        scenes.LoadScene(NextScene(db.NEW_PLAYER, db.END_SESSION));
     }
 
-    /// <summary>A new player is taught first (the menu stands in while there is no tutorial scene); an unfinished game resumes.</summary>
-    public static string NextScene(bool newPlayer, bool endSession, Func<string, bool> sceneExists)
+    /// <summary>A new player is taught first; an unfinished game resumes.</summary>
+    public static string NextScene(bool newPlayer, bool endSession)
     {
-        if (newPlayer) return sceneExists(TutorialScene) ? TutorialScene : MainMenuSceneBuilder.SceneName;
+        if (newPlayer) return TutorialScene;
         return endSession ? MainMenuSceneBuilder.SceneName : MainSceneBuilder.SceneName;
     }
 }

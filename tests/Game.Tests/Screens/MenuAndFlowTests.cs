@@ -23,6 +23,27 @@ public class MenuAndFlowTests
         Assert.Equal("Level 7", ui.levelInPlayBtnTxt.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayActsOnceTheTapSoundHasPlayedOrAtTheEndOfTheFrameWithSoundsOff(bool sound)
+    {
+        using var host = new HeadlessHost();
+        var db = DBController.Instance;
+        SceneObject.DontDestroyOnLoad(db.sceneObject);
+        db.GAME_SETTING.sound = sound;
+        Presentation.AudioTestKit.CreateController(host, effectSeconds: 0.25f);
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        host.Scenes.Register(MainSceneBuilder.SceneName, _ => { });
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+
+        host.Runtime.FindObjectOfType<MainMenu>()!.PlayGame();
+        host.Frames(2);
+        Assert.Equal(sound ? MainMenuSceneBuilder.SceneName : MainSceneBuilder.SceneName, host.Scenes.ActiveScene.name);
+        host.Step(0.3f);
+        Assert.Equal(MainSceneBuilder.SceneName, host.Scenes.ActiveScene.name);
+    }
+
     [Fact]
     public void ABackgroundLoadShowsItsProgressAsAFullBarAtNinetyPercent()
     {

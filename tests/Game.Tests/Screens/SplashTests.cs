@@ -8,7 +8,7 @@ namespace Game.Tests.Screens;
 public class SplashTests
 {
     /// <summary>A host with every scene of the game, the stored flags set, and the splash's catalogue read handed to <paramref name="catalogue"/>.</summary>
-    private static HeadlessHost Start(bool newPlayer, bool endSession, Func<string, AssetLoad<CustomizeAssetBundles>>? catalogue = null, bool tutorial = false)
+    private static HeadlessHost Start(bool newPlayer, bool endSession, Func<string, AssetLoad<CustomizeAssetBundles>>? catalogue = null)
     {
         var host = new HeadlessHost();
         host.Preferences.SetInt(DBKey.NEW_PLAYER, newPlayer ? 1 : 0);
@@ -26,7 +26,7 @@ public class SplashTests
         });
         host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         host.Scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
-        if (tutorial) host.Scenes.Register(SplashScene.TutorialScene, _ => { });
+        host.Scenes.Register(SplashScene.TutorialScene, _ => { });
         host.LoadScene("Splash");
         return host;
     }
@@ -42,14 +42,13 @@ public class SplashTests
     }
 
     [Theory]
-    [InlineData(true, true, false, "Main Menu")]   // a new player, while there is no tutorial scene
-    [InlineData(true, true, true, "Tutorial")]
-    [InlineData(true, false, true, "Tutorial")]
-    [InlineData(false, true, false, "Main Menu")]
-    [InlineData(false, false, false, "MainScene")] // an unfinished game resumes
-    public void TheTwoFlagsChooseTheSceneAfterTheLogo(bool newPlayer, bool endSession, bool tutorial, string expected)
+    [InlineData(true, true, "Tutorial")]
+    [InlineData(true, false, "Tutorial")]
+    [InlineData(false, true, "Main Menu")]
+    [InlineData(false, false, "MainScene")] // an unfinished game resumes
+    public void TheTwoFlagsChooseTheSceneAfterTheLogo(bool newPlayer, bool endSession, string expected)
     {
-        using var host = Start(newPlayer, endSession, _ => Loaded(), tutorial);
+        using var host = Start(newPlayer, endSession, _ => Loaded());
 
         host.Step(SplashScene.LogoFadeSeconds + 0.1f);
 

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Helper;
+using Helper.Spawn;
+using Theme;
+using Tutorial;
+
+namespace Project.Game;
+
+/// <summary>
+/// The first-run tutorial's counterpart of <see cref="GamePlay"/>: the same board and drag logic on three
+/// prepared boards, where a piece is placed only on the hinted cells and nothing is scored or dealt.
+/// Input lives in Tutorial.Input.cs, the drop and its clearing in Tutorial.Lines.cs.
+/// </summary>
+public sealed partial class Tutorial : Singleton<Tutorial>
+{
+    public List<Block> blockGrid = new();
+    public ShapeInfo? currentShape;
+    public Transform? hittingBlock;
+    public List<Block> highlightingBlocks = new();
+    public List<Block> _tempBrokeBlock = new();
+    public List<BlockImage> hightlightImage = new();
+    public bool holdingHand;
+    public float hold_Duration;
+    public Vector3 _HandOffsetWithBlock;
+    public Vector2 _pressPossition;
+    public int maxRow = GameConfig.MAX_ROW;
+    public int maxColumn = GameConfig.MAX_COLUMN;
+    public Block? currentHightlight;
+    public float handOffsetY = Lift;
+
+    public List<LineBreak> lineBreaks = new();
+    public Transform? parentContent;
+    public PopupEffect? popupEffect;
+    public List<Block> _tutorialCheckList = new();
+    public int _tutorialStep = 1;
+    public TutorialGenerateBoard tutorialGenerateBoard = null!;
+    public TutorialSpawnBlock tutorialSpawnBlock = null!;
+    public GuideText guideText = null!;
+
+    public const int Boards = 3;
+    /// <summary>World units a lifted piece rides above the finger.</summary>
+    public const float Lift = 1.5f;
+    public const float FirstBoardDelay = 0.001f;
+    public const float StepListDelay = 0.01f;
+    public const float NextBoardDelay = 1.5f;
+    public const float ClosingPopupDelay = 1f;
+
+    /// <summary>The cells the offered piece must cover on each board, in the order of its cells.</summary>
+    public static readonly (int Row, int Column)[][] Targets =
+    [
+        [(4, 5)],
+        [(3, 4), (3, 5), (3, 6), (4, 4), (4, 5), (4, 6), (5, 4), (5, 5), (5, 6)],
+        [(3, 4), (3, 5), (3, 6), (4, 6), (5, 6)],
+    ];
+
+    protected override void Start()
+    {
+        Runtime.Current.Events.multiTouchEnabled = false;
+        highlightingBlocks = new List<Block>(16);
+        hightlightImage = new List<BlockImage>(16);
+        _tempBrokeBlock = new List<Block>(4 * (maxRow + maxColumn));
+        StartCoroutine(SceneStart());
+    }
+
+    private IEnumerator SceneStart()
+    {
+        yield return new WaitForSeconds(FirstBoardDelay);
+        ShowBoard(_tutorialStep);
+        guideText.SetGuideText();
+        yield return new WaitForSeconds(StepListDelay);
+        TutorialController.Instance.PlayFromId(TutorialId.TUTORIAL_SCENE);
+    }
+
+    private void ShowBoard(int board)
+    {
+        tutorialGenerateBoard.GenerateBoard(TutorialGenerateBoard.TemplateFor(board));
+        tutorialSpawnBlock.SetupPreviousSessionShapes();
+        CreateCheckList(board);
+    }
+
+    public Block? CellAt(int row, int column)
+    {
+        if (row < 0 || row >= maxRow || column < 0 || column >= maxColumn) return null;
+        int index = row * maxColumn + column;
+        return index < blockGrid.Count ? blockGrid[index] : null;
+    }
+
+    public void CreateCheckList(int step)
+    {
+        _tutorialCheckList.Clear();
+        if (step < 1 || step > Targets.Length) return;
+        foreach (var (row, column) in Targets[step - 1])
+        {
+            var cell = CellAt(row, column);
+            if (cell == null) continue;
+            _tutorialCheckList.Add(cell);
+            cell.OpenHintBlock();
+        }
+    }
+
+    /// <summary>The preview covers exactly the hinted cells, cell for cell.</summary>
+    public bool CheckRightPlace()
+    {
+        if (highlightingBlocks.Count != _tutorialCheckList.Count) return false;
+        for (int i = 0; i < highlightingBlocks.Count; i++)
+            if (highlightingBlocks[i] != _tutorialCheckList[i]) return false;
+        return true;
+    }
+
+    // --- Leaving ----------------------------------------------------------------------------------
+
+    /// <summary>The skip button.</summary>
+    public void LoadSceneGameplay()
+    {
+        EventTracking.TrackingSkipTutorial();
+        Leave();
+    }
+
+    /// <summary>The closing popup's button.</summary>
+    public void LoadSceneWhenTutorialCompleted() => Leave();
+
+    private static void Leave()
+    {
+        SpawnHelper.Pool.ClearAll();
+        var db = DBController.Instance;
+        db.NEW_PLAYER = false;
+        db.Save(DBKey.NEW_PLAYER, db.NEW_PLAYER);
+        Runtime.Current.Scenes.LoadScene(MainSceneBuilder.SceneName);
+    }
+
+    /// <summary>The closing popup's text.</summary>
+    public static string ClosingText => ThemeController.Instance.GetReferrence<string>(ThemeID.T123) ?? "";
+}

@@ -1,0 +1,188 @@
+using API.Model;
+using Engine;
+using Login;
+using Project.Game;
+using Theme;
+
+namespace Game.Tests.Online;
+
+public class SignInTests
+{
+    /// <summary>A provider that answers with a prepared result, from a worker thread as a real one does.</summary>
+    private sealed class ScriptedProvider : IGraphProvider
+    {
+        public SignInResult result = SignInResult.Cancelled;
+        public string? graphAnswer;
+        public string? lastQuery;
+        public int signOuts;
+
+        public void SignIn(Action<SignInResult> done) => Task.Run(() => done(result)).Wait();
+
+        public void Get(string query, string accessToken, Action<string?> done)
+        {
+            lastQuery = query;
+            Task.Run(() => done(accessToken == "tok-secret" ? graphAnswer : null)).Wait();
+        }
+
+        public void SignOut() => signOuts++;
+    }
+
+    private static (ScriptedProvider Google, ScriptedProvider Facebook, LoginHub Hub) Setup()
+    {
+        var google = new ScriptedProvider();
+        var facebook = new ScriptedProvider();
+        SignInProviders.Google.Value = google;
+        SignInProviders.Facebook.Value = facebook;
+        var hub = (LoginHub)HubsBuilder.Build().login!;
+        return (google, facebook, hub);
+    }
+
+    private static void Seed(HeadlessHost host, string path, string json) => host.Cloud.PutAsync(path, json).Wait();
+
+    private static string? Stored(HeadlessHost host, string path) => host.Cloud.GetAsync(path).Result;
+
+    private static void Settle(HeadlessHost host) => CloudTestKit.Settle(host);
+
+    private static string Text(ThemeID id) => ThemeController.Instance.GetReferrence<string>(id)!;
+
+    [Fact]
+    public void FirstSignInUploadsTheProfileWithTheBonusAndStoresNoToken()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        google.result = SignInResult.Success("g-100", "Mika", "tok-secret");
+        var profile = DBController.Instance.USER_PROFILE;
+        profile.coin = 230;
+        profile.level = 4;
+        hub.Open();
+
+        hub.GoogleLogin();
+        Settle(host);
+
+        Assert.True(LoginController.Instance.IsLogin);
+        var p = DBController.Instance.USER_PROFILE;
+        Assert.Equal((330, 4, "Mika", "g-100"), (p.coin, p.level, p.display_name, p.user_id));
+        Assert.Contains("\"coin\":330", Stored(host, "users/g-100"), StringComparison.Ordinal);
+        Assert.Equal("""{"userId":"g-100","accessToken":"","loginType":2}""", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Equal((Text(ThemeID.T26), Text(ThemeID.T29)), (hub.facebookTxt!.text, hub.googleTxt!.text));
+        Assert.False(hub.IsOpen);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.Contains("tok-secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SignInOfAnExistingFacebookAccountLoadsItsRecord()
+    {
+        using var host = new HeadlessHost();
+        var (_, facebook, hub) = Setup();
+        Seed(host, "users/fb-7", """{"display_name":"Kai","avatar_id":3,"coin":999,"level":9,"score":{"jan":5},"user_id":"fb-7","exp":4000,"free_prop_time":2}""");
+        facebook.result = SignInResult.Success("", "", "tok-secret");
+        facebook.graphAnswer = """{"id":"fb-7","name":"Kai F"}""";
+        DBController.Instance.USER_PROFILE.coin = 10;
+
+        hub.FacebookLogin();
+        Settle(host);
+
+        Assert.Equal(FacebookController.ProfileQuery, facebook.lastQuery);
+        var p = DBController.Instance.USER_PROFILE;
+        Assert.Equal((999, 9, 4000, "Kai", 3), (p.coin, p.level, p.exp, p.display_name, p.avatar_id));
+        Assert.Equal(LoginType.Facebook, LoginController.Instance.GetLoginType());
+        Assert.Equal("fb-7", LoginController.Instance.GetCurrentUserId());
+    }
+
+    public static TheoryData<string, SignInResult, string?> Failures => new()
+    {
+        { "google", SignInResult.Cancelled, null },
+        { "google", SignInResult.Failed("error=access_denied"), null },
+        { "facebook", SignInResult.Success("", "", "tok-secret"), null },
+        { "facebook", SignInResult.Success("", "", "tok-secret"), "not json" },
+        { "facebook", SignInResult.Cancelled, """{"id":"x","name":"y"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void ACancelledOrFailedSignInLeavesThePlayerSignedOutAndStoresNothing(string which, SignInResult result, string? graph)
+    {
+        using var host = new HeadlessHost();
+        var (google, facebook, hub) = Setup();
+        (which == "google" ? google : facebook).result = result;
+        facebook.graphAnswer = graph;
+        int coins = DBController.Instance.USER_PROFILE.coin;
+        hub.Open();
+
+        if (which == "google") hub.GoogleLogin();
+        else hub.FacebookLogin();
+        Assert.True(hub.wait!.activeSelf);
+        Settle(host);
+
+        Assert.False(LoginController.Instance.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Equal(coins, DBController.Instance.USER_PROFILE.coin);
+        Assert.True(hub.IsOpen);
+        Assert.False(hub.wait.activeSelf);
+    }
+
+    [Fact]
+    public void SignOutLeavesAFreshGuestWithNoCoinsAndTheFirstBackground()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        google.result = SignInResult.Success("g-5", "Ann", "tok-secret");
+        hub.GoogleLogin();
+        Settle(host);
+        var db = DBController.Instance;
+        db.CUSTOMIZE.itemId = 4;
+        db.USER_PROFILE.score.SetScore(3, 800);
+
+        hub.OnLogoutButton();
+
+        var p = db.USER_PROFILE;
+        Assert.Equal((0, 1, 0, "", 0, 0), (p.coin, p.level, p.exp, p.user_id, p.score.GetBestScoreOfYear(), p.free_prop_time));
+        Assert.Matches("^Guest[0-9]{1,7}$", p.display_name);
+        Assert.Equal(0, db.CUSTOMIZE.itemId);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Contains("\"coin\":0", host.Preferences.GetString(DBKey.USER_PROFILE), StringComparison.Ordinal);
+        Assert.Equal(1, google.signOuts);
+        Assert.False(LoginController.Instance.IsLogin);
+    }
+
+    [Fact]
+    public void ThePressOfTheOtherProviderWhileSignedInOnlyExplains()
+    {
+        using var host = new HeadlessHost();
+        var (_, _, hub) = Setup();
+        LoginController.Instance.SaveAuthUser("fb-1", "never", LoginType.Facebook);
+        string auth = DBController.Instance.AUTH_USER;
+
+        hub.GoogleLogin();
+        host.Step(0.6f);
+
+        var dialog = GlobalCanvasManager.Instance.notificationHub!;
+        Assert.True(dialog.IsOpen);
+        Assert.Equal(Text(ThemeID.T31), dialog.bodyTxt!.text);
+        Assert.Equal(auth, DBController.Instance.AUTH_USER);
+        Assert.DoesNotContain("never", auth, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WhileSignedInLevelExpAndBestOnlyRiseInTheCloud()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, "users/u1", $$$"""{"level":8,"exp":500,"coin":70,"score":{"{{{Helper.ModelHelper.ConvertMonthToString(DateTime.UtcNow.Month)}}}":1200}}""");
+        DBController.Instance.USER_PROFILE.user_id = "u1";
+        LoginController.Instance.SaveAuthUser("u1", "", LoginType.Google);
+        var login = LoginController.Instance;
+        login.CheckAutoLogin();
+
+        login.UpdateLevel(6);
+        login.UpdateExp(900);
+        login.UpdateBestScore(900, null);
+        login.UpdateCoins(5);
+        CloudTestKit.Settle(host);
+
+        string record = Stored(host, "users/u1")!;
+        Assert.Contains("\"level\":8", record, StringComparison.Ordinal);
+        Assert.Contains("\"exp\":900", record, StringComparison.Ordinal);
+        Assert.Contains(":1200", record, StringComparison.Ordinal);
+        Assert.Contains("\"coin\":5", record, StringComparison.Ordinal);
+    }
+}

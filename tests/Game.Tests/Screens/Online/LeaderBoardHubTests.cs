@@ -1,0 +1,167 @@
+using System.Globalization;
+using Engine;
+using Game.Tests.Online;
+using Helper;
+using Login;
+using Project.Game;
+
+namespace Game.Tests.Screens.Online;
+
+public class LeaderBoardHubTests
+{
+    private static string Slot => ModelHelper.ConvertMonthToString(DateTime.UtcNow.Month);
+
+    /// <summary>The tree of the host, or nothing at all while <see cref="down"/>.</summary>
+    private sealed class SwitchableCloud(ICloudDatabase inner) : ICloudDatabase
+    {
+        public volatile bool down;
+        public string Description => "switchable";
+        private Task<T> Gate<T>(Func<Task<T>> run) => down ? Task.FromException<T>(new CloudException("down")) : run();
+        private Task Gate(Func<Task> run) => down ? Task.FromException(new CloudException("down")) : run();
+        public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Gate(() => inner.GetAsync(path, cancel));
+        public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Gate(() => inner.GetKeysAsync(path, cancel));
+        public Task PutAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PutAsync(path, json, cancel));
+        public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PatchAsync(path, json, cancel));
+        public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.ReadChildrenAsync(path, onChild, cancel));
+    }
+
+    private static void Seed(HeadlessHost host, int players)
+    {
+        for (int i = 0; i < players; i++)
+        {
+            string id = "p" + i.ToString("D3", CultureInfo.InvariantCulture);
+            host.Cloud.PutAsync("users/" + id, $$"""{"display_name":"P{{i}}","avatar_id":{{i % 15}},"score":{"{{Slot}}":{{1000 - i}}},"user_id":"{{id}}"}""").Wait();
+        }
+    }
+
+    private static (LeaderBoardHub Hub, SwitchableCloud Cloud) Setup(HeadlessHost host)
+    {
+        var hub = (LeaderBoardHub)HubsBuilder.Build().leaderBoardHub!;
+        var cloud = new SwitchableCloud(host.Cloud);
+        var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        gateway.reference = cloud;
+        hub.leaderBoardData!.dtbRealTime = gateway;
+        return (hub, cloud);
+    }
+
+    private static void OpenAndLoad(HeadlessHost host, LeaderBoardHub hub)
+    {
+        hub.Open();
+        Assert.True(CloudTestKit.WaitFor(host, () => !hub.firstLoad));
+        host.Step(0.2f);
+    }
+
+    [Fact]
+    public void FortyFivePlayersComeInThreePagesAsTheListReachesTheBottom()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 45);
+        var (hub, _) = Setup(host);
+        OpenAndLoad(host, hub);
+        Assert.Equal(20, hub.LeaderBoardItems.Count);
+
+        hub.scrollItem!.verticalNormalizedPosition = 0;
+        host.Step(0.2f);
+        Assert.Equal(40, hub.LeaderBoardItems.Count);
+        hub.scrollItem.verticalNormalizedPosition = 0;
+        host.Step(0.2f);
+        Assert.Equal(45, hub.LeaderBoardItems.Count);
+        Assert.True(hub.LoadFinished);
+        hub.scrollItem.verticalNormalizedPosition = 0;
+        host.Step(0.2f);
+        Assert.Equal(45, hub.LeaderBoardItems.Count);
+        Assert.Equal("P44", hub.LeaderBoardItems[44].UserName!.text);
+    }
+
+    [Fact]
+    public void TheFirstThreeShowMedalsAndTheSignedOutPlayerIsPinnedWithoutRank()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 5);
+        var (hub, _) = Setup(host);
+        OpenAndLoad(host, hub);
+
+        var rows = hub.LeaderBoardItems;
+        Assert.All(rows.Take(3), r => Assert.True(r.RankImage!.sceneObject.activeSelf && !r.RankText!.sceneObject.activeSelf));
+        Assert.Same(rows[1].Rank2Sprite, rows[1].RankImage!.sprite);
+        Assert.Equal("#4", rows[3].RankText!.text);
+        Assert.True(hub.CurrentUserInfo!.sceneObject.activeSelf);
+        Assert.Equal("##", hub.CurrentUserInfo.RankText!.text);
+        // An avatar beyond the list shows the first picture rather than nothing.
+        Assert.NotNull(rows[4].AvatarImage!.sprite);
+    }
+
+    [Fact]
+    public void NoPlayersAfterSixChecksOpenTheNoConnectionPanelAndTheNextOpeningLoadsAgain()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 3);
+        var (hub, cloud) = Setup(host);
+        cloud.down = true;
+        hub.Open();
+        host.Step(5.5f);
+        Assert.False(hub.InternetFailed!.activeSelf);
+        host.Step(1f);
+        Assert.True(hub.InternetFailed.activeSelf);
+        Assert.False(hub.LoadingIcon!.activeSelf);
+        Assert.Equal("##", hub.CurrentUserInfo!.RankText!.text);
+
+        hub.Close();
+        host.Step(0.5f);
+        cloud.down = false;
+        OpenAndLoad(host, hub);
+
+        Assert.Equal(3, hub.LeaderBoardItems.Count);
+        Assert.False(hub.InternetFailed.activeSelf);
+    }
+
+    [Fact]
+    public void TabPressesBeforeTheFirstListAreIgnored()
+    {
+        using var host = new HeadlessHost();
+        var (hub, cloud) = Setup(host);
+        cloud.down = true;
+        hub.Open();
+        hub.AllTimeRanking();
+        Assert.True(hub.ShowBestOfMonth);
+    }
+
+    [Theory]
+    [InlineData("English", LeaderBoardHub.SignInReminderEn)]
+    [InlineData("Japanese", LeaderBoardHub.SignInReminderJa)]
+    public void ASignedOutPlayerIsRemindedToSignInTwoSecondsAfterOpening(string language, string body)
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = language;
+        var (hub, _) = Setup(host);
+        hub.Open();
+        var dialog = GlobalCanvasManager.Instance.notificationHub!;
+        host.Step(2.5f);
+        Assert.False(dialog.IsOpen);
+        host.Step(0.5f);
+        Assert.True(dialog.IsOpen);
+        Assert.Equal(body, dialog.bodyTxt!.text);
+    }
+
+    [Fact]
+    public void TheReminderDoesNotComeAfterTheScreenClosed()
+    {
+        using var host = new HeadlessHost();
+        var (hub, _) = Setup(host);
+        hub.Open();
+        host.Step(1f);
+        hub.Close();
+        host.Step(3f);
+        Assert.False(GlobalCanvasManager.Instance.notificationHub!.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(2027, 1, 31, 22, 0, "0d:2h:0m")]
+    [InlineData(2026, 12, 31, 23, 59, "0d:0h:1m")]
+    [InlineData(2026, 2, 1, 0, 0, "28d:0h:0m")]
+    public void TheCountdownRunsToTheFirstOfTheNextUtcMonth(int year, int month, int day, int hour, int minute, string expected)
+    {
+        var now = new DateTime(year, month, day, hour, minute, 0, DateTimeKind.Utc);
+        Assert.Equal(expected, RemainingTime.Format(now, "d", "h", "m"));
+    }
+}
