@@ -56,9 +56,7 @@ public static class MainSceneBuilder
         var canvas = Canvas.CreateRoot("Canvas");
         var root = canvas.rectTransform;
 
-        var background = Ui("Background", root, GameSprites.Get("BG_Default"));
-        background.rectTransform.Stretch();
-        background.raycastTarget = false;
+        ScreenParts.Background(root);
 
         var pool = SpawnHelper.Pool;
         var poolParent = SceneObject.CreateUI("Pool", root);
@@ -149,6 +147,7 @@ public static class MainSceneBuilder
         BuildHud(screenRoot, root, mainScreen, level);
         screens.endScreen = EndScreenBuilder.Build(root);
 
+        level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();

@@ -78,6 +78,7 @@ public static class SplashSceneBuilder
         run.AddComponent<AdvertisingController>();
         run.AddComponent<CloudUserDb>();
         run.AddComponent<LoginController>();
+        AudioController.musicLinks = new CloudMusicLinks();
         run.AddComponent<CloudInitializer>();
         run.AddComponent<PushMessageReceiver>();
     }
@@ -102,7 +103,7 @@ public static class SplashSceneBuilder
                     logo.sceneObject.SetActive(true);
                     background.sprite = backgroundSprite;
                 });
-                Art.Prepare(backgrounds: true);
+                Art.Prepare();
             }
             catch (Exception e) { Log.Error("Drawing the artwork failed: " + e); }
         });
