@@ -71,8 +71,7 @@ public static class MockBoard
 
         if (!gameOver)
         {
-            SpriteImages.Draw(c, art.Banner(4), new SKRect(180, 200, 900, 440));
-            c.DrawText("Great!", 540, 340, SKTextAlign.Center, small2, white);
+            SpriteImages.Draw(c, art.Get(Project.Game.Artwork.ArtNames.Congrat(2, "en")), new SKRect(180, 200, 900, 440));
         }
 
         // Tray of three pieces.

@@ -9,5 +9,6 @@ public static class OnlineHubsBuilder
     {
         LoginHubsBuilder.Build(root, manager);
         manager.leaderBoardHub = LeaderBoardBuilder.Build(root);
+        ProfileBuilder.Build(root, manager);
     }
 }

@@ -6,7 +6,7 @@ namespace Login;
 public sealed class GoogleController : Behaviour
 {
     /// <summary>The setting holding the OAuth client id; without one the sandbox dialog signs in.</summary>
-    public const string ClientIdSetting = "signin.google.client_id";
+    public const string ClientIdSetting = OAuthSignIn.GoogleClientId;
 
     public string userId = "";
     public string userName = "";
