@@ -10,9 +10,10 @@ using RL = Raylib_cs.Raylib;
 // runs, medians. The game starts twice per run on one data directory: a first start (empty directory) and
 // a later one. Needs a display: run it under xvfb-run.
 //   dotnet run -c Release --project bench/Startup -- [--runs N] [--window WxH]
-// first_frame_ms: process start to the first presented frame. menu_ready_ms: process start to the menu's
-// play button taking clicks; it includes the splash's 2 s logo fade and the menu's 1.5 s reveal, which the
-// game is specified to play, so menu_ready_overhead_ms is the part left after those.
+// first_frame_ms: process start to the first presented frame. ready_ms: process start to the first screen
+// taking touches: the tutorial's first board for the first start (a new player), the menu's play button for
+// the later one (the player has been through the tutorial). It includes the splash's 2 s logo fade and the
+// menu's 1.5 s reveal, which the game is specified to play, so ready_overhead_ms is the part left after those.
 var o = new Dictionary<string, string>(StringComparer.Ordinal) { ["--runs"] = "3", ["--window"] = "540x960" };
 string? side = null, data = null;
 for (int i = 0; i < args.Length; i++)
@@ -61,7 +62,7 @@ static int Bare(int width, int height)
     return 0;
 }
 
-// The game as the desktop head starts it, until the menu takes clicks.
+// The game as the desktop head starts it, until the screen the splash leads to takes touches.
 static int Game(int width, int height, string data)
 {
     StartupWork.Begin();
@@ -78,15 +79,19 @@ static int Game(int width, int height, string data)
     {
         host.Step();
         var menu = host.Runtime.FindObjectOfType<MainMenu>();
-        if (menu?.playBtn != null && menu.playBtn.sceneObject.activeInHierarchy)
+        bool menuReady = menu?.playBtn != null && menu.playBtn.sceneObject.activeInHierarchy;
+        // The step list lifts the board above the cover once the first board is laid.
+        bool tutorialReady = Project.Game.Tutorial.HasInstance && global::Tutorial.TutorialController.Instance.CoverHub?.activeSelf == true;
+        if (menuReady || tutorialReady)
         {
             double ready = SinceStart();
-            Print("menu_ready_ms", ready);
-            Print("menu_ready_overhead_ms", ready - 1000 * (SplashScene.LogoFadeSeconds + MainMenu.LogoWait));
+            double wait = menuReady ? MainMenu.LogoWait : Project.Game.Tutorial.FirstBoardDelay + Project.Game.Tutorial.StepListDelay;
+            Print("ready_ms", ready);
+            Print("ready_overhead_ms", ready - 1000 * (SplashScene.LogoFadeSeconds + wait));
             return 0;
         }
     }
-    Console.Error.WriteLine("the menu never became ready");
+    Console.Error.WriteLine("the first screen never became ready");
     return 1;
 }
 
@@ -102,6 +107,8 @@ static int Compare(string[] args, int runs)
         {
             bare.Add(Child(args, "bare", null));
             first.Add(Child(args, "game", data));
+            // The later start is a player who has been through the tutorial.
+            using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
             later.Add(Child(args, "game", data));
         }
         finally
@@ -114,12 +121,12 @@ static int Compare(string[] args, int runs)
     Print("bare_first_frame_ms", b);
     foreach (var (name, game) in new[] { ("first_start", first), ("later_start", later) })
     {
-        double f = Median(game, "first_frame_ms"), m = Median(game, "menu_ready_ms");
+        double f = Median(game, "first_frame_ms"), m = Median(game, "ready_ms");
         Print(name + ".first_frame_ms", f);
-        Print(name + ".menu_ready_ms", m);
-        Print(name + ".menu_ready_overhead_ms", Median(game, "menu_ready_overhead_ms"));
+        Print(name + ".ready_ms", m);
+        Print(name + ".ready_overhead_ms", Median(game, "ready_overhead_ms"));
         Console.WriteLine(FormattableString.Invariant($"{name}.first_frame_ratio: {f / b:0.00} (target <= 1.3)"));
-        Console.WriteLine(FormattableString.Invariant($"{name}.menu_ready_ratio: {m / b:0.00} (target <= 2.5)"));
+        Console.WriteLine(FormattableString.Invariant($"{name}.ready_ratio: {m / b:0.00} (target <= 2.5)"));
     }
     return 0;
 }

@@ -21,8 +21,9 @@ public static class TutorialSceneBuilder
     private static readonly Vector2 SkipSize = new(200, 80);
     private static readonly Vector2 SkipPosition = new(400, 900);
 
-    // The closing popup, over the board.
+    // The closing popup, over the emptied tray and clear of the banner over the board.
     private static readonly Vector2 PopupSize = new(860, 560);
+    private const float PopupY = -330;
     private static readonly Vector2 PopupButtonSize = new(460, 150);
     private const float PopupButtonY = -150;
 
@@ -177,7 +178,7 @@ public static class TutorialSceneBuilder
 
     private static PopupEffect BuildClosingPopup(RectTransform root)
     {
-        var panel = ScreenParts.Picture("GotItPopup", root, "Panel", PopupSize, new Vector2(0, MainSceneBuilder.BoardCentreY));
+        var panel = ScreenParts.Picture("GotItPopup", root, "Panel", PopupSize, new Vector2(0, PopupY));
         panel.raycastTarget = true;
         var popup = panel.sceneObject.AddComponent<PopupEffect>();
         popup.scaleFx = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();

@@ -17,7 +17,7 @@ public class LeaderBoardDataTests
     private static string OtherSlot => ModelHelper.ConvertMonthToString(Month % 12 + 1);
 
     private static string Record(string id, int monthly, int other = 0, int avatar = 0) =>
-        $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}}},"user_id":"{{id}}"}""";
+        string.Create(CultureInfo.InvariantCulture, $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}}},"user_id":"{{id}}"}""");
 
     private static void Seed(HeadlessHost host, string key, string json) => host.Cloud.PutAsync("users/" + key, json).Wait();
 

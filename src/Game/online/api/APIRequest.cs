@@ -71,7 +71,7 @@ public sealed class APIRequest : Singleton<APIRequest>
             if (!response.IsSuccessStatusCode) throw new ScoreServiceException($"{param}: {(int)response.StatusCode} {response.ReasonPhrase}");
             return await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
         }
-        catch (OperationCanceledException) { throw new ScoreServiceException($"{param}: no answer within {timeout.TotalSeconds:0.#} s"); }
+        catch (OperationCanceledException) { throw new ScoreServiceException(string.Create(CultureInfo.InvariantCulture, $"{param}: no answer within {timeout.TotalSeconds:0.#} s")); }
         catch (HttpRequestException e) { throw new ScoreServiceException($"{param}: {e.Message}"); }
         catch (IOException e) { throw new ScoreServiceException($"{param}: {e.Message}"); }
     }
