@@ -36,24 +36,29 @@ internal sealed class GpuTextures
         return gpu;
     }
 
+    /// <summary>Rows premultiplied and sent at a time: a large picture goes up in bands, so the scratch stays small.</summary>
+    private const int BandBytes = 256 * 1024;
+
     private unsafe void Upload(Engine.Texture2D texture, GpuTexture gpu)
     {
-        int length = texture.Pixels.Length;
-        if (scratch.Length < length) scratch = new byte[length];
-        Premultiply(texture.Pixels, scratch);
+        int stride = texture.width * 4;
+        int rows = Math.Clamp(BandBytes / stride, 1, texture.height);
+        if (scratch.Length < rows * stride) scratch = new byte[rows * stride];
+        if (gpu.Texture.Id == 0)
+        {
+            uint id = Rlgl.LoadTexture(null, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
         fixed (byte* p = scratch)
         {
-            if (gpu.Texture.Id == 0)
+            for (int y = 0; y < texture.height; y += rows)
             {
-                uint id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-            else
-            {
-                Rlgl.UpdateTexture(gpu.Texture.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
-                gpu.Texture.Mipmaps = 1;
+                int band = Math.Min(rows, texture.height - y);
+                Premultiply(texture.Pixels.AsSpan(y * stride, band * stride), scratch);
+                Rlgl.UpdateTexture(gpu.Texture.Id, 0, y, texture.width, band, PixelFormat.UncompressedR8G8B8A8, p);
             }
         }
+        gpu.Texture.Mipmaps = 1;
         RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         gpu.Version = texture.Version;

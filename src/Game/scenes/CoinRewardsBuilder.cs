@@ -116,7 +116,7 @@ public static class CoinRewardsBuilder
         bg.raycastTarget = false;
         bg.rectTransform.Stretch();
         hub.bg = bg;
-        foreach (var name in Artwork.ArtNames.Backgrounds) hub.sprites.Add(GameSprites.Get(name));
+        hub.pictures.AddRange(Artwork.ArtNames.Backgrounds);
         Picture("RingTrack", panel.transform, "Button_Circle", new Color(0, 0, 0, 0.35f), RingSize, new Vector2(0, RingY));
         var ring = Picture("Ring", panel.transform, "Button_Circle", Gold, RingSize * 0.9f, new Vector2(0, RingY));
         ring.type = ImageType.Filled;

@@ -102,7 +102,7 @@ public static class SplashSceneBuilder
                     logo.sceneObject.SetActive(true);
                     background.sprite = backgroundSprite;
                 });
-                Art.Prepare(backgrounds: true);
+                Art.Prepare();
             }
             catch (Exception e) { Log.Error("Drawing the artwork failed: " + e); }
         });

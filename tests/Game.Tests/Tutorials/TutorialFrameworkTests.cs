@@ -37,6 +37,7 @@ public class TutorialFrameworkTests
             controller.coverHub = cover;
             controller.container = container;
             controller.popup = TutorialSceneBuilder.BuildMessage(canvas.rectTransform);
+            controller.hand = TutorialSceneBuilder.BuildHand(canvas.rectTransform);
         });
         host.LoadScene("Empty");
         return (host, TutorialController.Instance);
@@ -173,6 +174,28 @@ public class TutorialFrameworkTests
         controller.ClosePopup();
         host.Step(0.5f);
         Assert.False(popup.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheHandFadesInThenMovesOnceAndSaysSo()
+    {
+        var (host, controller) = Start();
+        using var _ = host;
+        var hand = controller.Hand()!;
+
+        controller.ShowHand(new Vector2(0, -600), new Vector2(0, 100), Ease.Linear, 0.5f);
+        host.Step(0.2f);
+        Assert.True(hand.sceneObject.activeSelf);
+        Assert.Equal(new Vector2(0, 0), hand.rectTransform.anchoredPosition);
+        Assert.False(host.LogLines.Contains("move completed!!!"));
+
+        host.Step(0.7f);
+        Assert.Equal(new Vector2(0, 100), hand.rectTransform.anchoredPosition);
+        Assert.True(host.LogLines.Contains("move completed!!!"));
+
+        controller.HideHand();
+        host.Step(0.5f);
+        Assert.False(hand.sceneObject.activeSelf);
     }
 
     private sealed class Receiver : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler

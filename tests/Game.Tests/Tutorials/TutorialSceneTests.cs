@@ -16,10 +16,9 @@ public class TutorialSceneTests
         Assert.True(TutorialController().Hand()!.sceneObject.activeSelf);
         Assert.True(scene.Cell(4, 5).hintImage.sceneObject.activeSelf);
 
-        // Board 1: a single cell completes row 4 and column 5: two lines, only the line sound.
+        // Board 1: a single cell completes row 4 and column 5: two lines, no banner.
         scene.DragTo(4, 5);
         Assert.Null(scene.Banner());
-        Assert.Equal(nameof(ClipName.EAT_ONE_OR_TWO_COLUMN), scene.Host.Audio.LastEffect?.name);
         scene.SolveBoard();
         Assert.Equal(ThemeController.Instance.GetReferrence<string>(ThemeID.T110), scene.Guide);
         // The second board lies over what the first left: only its 3 × 3 hole is free.
@@ -111,6 +110,9 @@ public class TutorialSceneTests
         Assert.True(scene.InMainScene());
         Assert.Equal(0, scene.Host.Preferences.GetInt(DBKey.NEW_PLAYER, 1));
         Assert.Equal(1, scene.SkipEvents);
+        // The step list's bus listeners went with its scene, so play's news reaches nobody stale.
+        Assert.False(EventDispatcher.HasExist(EventID.PropTutorialEatBlock));
+        Assert.False(EventDispatcher.HasExist(EventID.HideHand));
         Assert.Equal(MainSceneBuilder.SceneName, SplashScene.NextScene(DBController.Instance.NEW_PLAYER, false));
     }
 

@@ -14,7 +14,8 @@ public sealed class AdsLoadingHub : Hub
     public Image? amountFx;
     public Text? percentTxt;
     public Image? bg;
-    public List<Sprite> sprites = new();
+    /// <summary>Art names of the pictures to choose from; the chosen one is drawn when the hub opens, not before.</summary>
+    public List<string> pictures = new();
 
     private Action? callback;
 
@@ -23,7 +24,7 @@ public sealed class AdsLoadingHub : Hub
     public override void Open(Action? then)
     {
         callback = then;
-        if (bg != null && sprites.Count > 0) bg.sprite = sprites[Rng.Range(0, 100) % sprites.Count];
+        if (bg != null && pictures.Count > 0) bg.sprite = GameSprites.Get(pictures[Rng.Range(0, 100) % pictures.Count]);
         Reset();
         Show(Fill);
     }

@@ -62,7 +62,11 @@ public sealed class MoreGemPopup : Hub
         Close();
         var target = FlightTarget(screen);
         if (fakeObjectFly != null && target != null && screenControl != null)
+        {
+            // Over the shop, which the rotate prop opened together with this popup.
+            screenControl.SetAsLastSibling();
             fakeObjectFly.ObjectFly(Vector3.Zero, FlyingCoins, target, screenControl);
+        }
         screen?.ShopGem();
     }
 
