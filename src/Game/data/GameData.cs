@@ -19,7 +19,7 @@ public sealed class GameData : Singleton<GameData>
     /// <summary>Picture names; the pictures are drawn when first asked for, usually behind the splash.</summary>
     public List<string> avatarData = new();
     public string defaultBg = ArtNames.Backgrounds[0];
-    public string defaultMiniBg = ArtNames.Backgrounds[0];
+    public string defaultMiniBg = ArtNames.Disc(ArtNames.Backgrounds[0]);
     public string customizeAssetBundle = CustomizeAsset;
     public string levelAssetBundle = LevelAsset;
     public ShapeData? shapeData;

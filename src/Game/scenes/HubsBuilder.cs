@@ -45,6 +45,7 @@ public static class HubsBuilder
         {
             var canvas = Canvas.CreateRoot("GlobalCanvas", SortingOrder);
             var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
+            manager.customizeHub = CustomizeBuilder.Build(canvas.transform);
             manager.setting = BuildSetting(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
             MonetisationHubsBuilder.Build(canvas.transform, manager);

@@ -56,9 +56,7 @@ public static class MainSceneBuilder
         var canvas = Canvas.CreateRoot("Canvas");
         var root = canvas.rectTransform;
 
-        var background = Ui("Background", root, GameSprites.Get("BG_Default"));
-        background.rectTransform.Stretch();
-        background.raycastTarget = false;
+        ScreenParts.Background(root);
 
         var pool = SpawnHelper.Pool;
         var poolParent = SceneObject.CreateUI("Pool", root);
@@ -135,10 +133,10 @@ public static class MainSceneBuilder
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
 
         BuildScoreBar(screenRoot);
+        PropsBuilder.Build(screenRoot, pool);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
-        controllers.AddComponent<RotateShapeController>();
         var level = controllers.AddComponent<LevelController>();
         controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
@@ -149,6 +147,7 @@ public static class MainSceneBuilder
         BuildHud(screenRoot, root, mainScreen, level);
         screens.endScreen = EndScreenBuilder.Build(root);
 
+        level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();

@@ -78,6 +78,7 @@ public static class SplashSceneBuilder
         run.AddComponent<AdvertisingController>();
         run.AddComponent<CloudUserDb>();
         run.AddComponent<LoginController>();
+        AudioController.musicLinks = new CloudMusicLinks();
         run.AddComponent<CloudInitializer>();
         run.AddComponent<PushMessageReceiver>();
     }

@@ -67,6 +67,11 @@ public static class ArtCatalog
         yield return new ArtRecipe(ArtNames.ButtonRed, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Red), pillBorder);
         yield return new ArtRecipe(ArtNames.ButtonCircle, 128, 128, PanelArt.Circle);
         yield return ArtRecipe.Sliced(ArtNames.TraySlot, 192, 192, 64, PanelArt.TraySlot);
+        yield return new ArtRecipe(ArtNames.RotateGem, PropArt.Size, PropArt.Size, PropArt.RotateGem);
+        yield return new ArtRecipe(ArtNames.RotateFree, PropArt.Size, PropArt.Size, PropArt.RotateFree);
+        yield return new ArtRecipe(ArtNames.RotateMarker, PropArt.Size, PropArt.Size, PropArt.RotateMarker);
+        yield return new ArtRecipe(ArtNames.EraseButton, PropArt.Size, PropArt.Size, (c, w, h) => PanelArt.Round(c, w, h, ArtPalette.Red));
+        yield return new ArtRecipe(ArtNames.EraserGrey, IconArt.Size, IconArt.Size, PropArt.EraserGrey);
 
         foreach (var (name, draw) in Icons())
             yield return new ArtRecipe(name, IconArt.Size, IconArt.Size, draw);
@@ -75,6 +80,15 @@ public static class ArtCatalog
             [BackgroundArt.Default, BackgroundArt.Mountain, BackgroundArt.Sunlight, BackgroundArt.Ocean, BackgroundArt.Natural, BackgroundArt.StarrySky];
         for (int i = 0; i < backgrounds.Length; i++)
             yield return new ArtRecipe(ArtNames.Backgrounds[i], BackgroundArt.Width, BackgroundArt.Height, backgrounds[i]);
+        foreach (var (name, draw) in Sceneries())
+            yield return new ArtRecipe(name, BackgroundArt.Width, BackgroundArt.Height, draw);
+        for (int i = 0; i < backgrounds.Length; i++)
+        {
+            var scene = backgrounds[i];
+            yield return new ArtRecipe(ArtNames.Disc(ArtNames.Backgrounds[i]), SceneryArt.DiscSize, SceneryArt.DiscSize, (c, w, h) => SceneryArt.Disc(c, w, h, scene));
+        }
+        foreach (var (name, draw) in Sceneries())
+            yield return new ArtRecipe(ArtNames.Disc(name), SceneryArt.DiscSize, SceneryArt.DiscSize, (c, w, h) => SceneryArt.Disc(c, w, h, draw));
 
         yield return new ArtRecipe(ArtNames.Logo, LogoArt.Width, LogoArt.Height, LogoArt.Draw);
         for (int i = 1; i <= GemPileArt.Piles; i++)
@@ -115,5 +129,17 @@ public static class ArtCatalog
         yield return ("Icon_Video", IconArt.Video);
         yield return ("Icon_Bell", IconArt.Bell);
         yield return ("Icon_Palette", IconArt.Palette);
+    }
+    /// <summary>The catalogue's further backgrounds: each landscape kind in its lights.</summary>
+    private static IEnumerable<(string Name, Action<SKCanvas, int, int> Draw)> Sceneries()
+    {
+        (string Kind, int Variants, Action<SKCanvas, int, int, int> Paint)[] kinds =
+            [("Peaks", 4, SceneryArt.Peaks), ("Sun", 4, SceneryArt.Sun), ("Sea", 4, SceneryArt.Sea), ("Woods", 3, SceneryArt.Woods), ("Night", 4, SceneryArt.Night)];
+        foreach (var (kind, variants, paint) in kinds)
+            for (int v = 0; v < variants; v++)
+            {
+                int variant = v;
+                yield return (ArtNames.Scenery(kind, variant), (c, w, h) => paint(c, w, h, variant));
+            }
     }
 }

@@ -31,6 +31,12 @@ public sealed class ArtLibrary
 
     public bool Contains(string name) => recipes.ContainsKey(name);
 
+    /// <summary>True when the picture is drawn already, so asking for it costs nothing.</summary>
+    public bool IsMade(string name)
+    {
+        lock (gate) return made.ContainsKey(name);
+    }
+
     /// <summary>The picture called <paramref name="name"/>; an unknown name logs a warning and gives a plain white square.</summary>
     public Sprite Get(string name)
     {
@@ -52,7 +58,7 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Draws every picture not made yet (backgrounds too when asked) before returning, so play never waits
+    /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones) before returning, so play never waits
     /// for one. The pictures are independent, so they are drawn side by side on the thread pool.
     /// </summary>
     public void Prepare(bool backgrounds = false)
@@ -63,7 +69,8 @@ public sealed class ArtLibrary
         {
             foreach (var recipe in catalogue)
             {
-                if (made.ContainsKey(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                // Full-size catalogue backgrounds are many; only the ones shown are ever drawn.
+                if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
                 if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
             }
         }

@@ -35,6 +35,11 @@ public static class ArtNames
     public const string ButtonRed = "Button_Red";
     public const string ButtonCircle = "Button_Circle";
     public const string TraySlot = "Tray_Slot";
+    public const string RotateGem = "Button_RotateGem";
+    public const string RotateFree = "Button_RotateFree";
+    public const string RotateMarker = "Rotate_Marker";
+    public const string EraseButton = "Button_Erase";
+    public const string EraserGrey = "Icon_EraserGrey";
 
     public const string Logo = "Logo";
 
@@ -54,4 +59,10 @@ public static class ArtNames
     public static string Medal(int rank) => "Medal_" + rank;
 
     public static bool IsBackground(string name) => name.StartsWith("BG_", StringComparison.Ordinal);
+
+    /// <summary>A further catalogue background: "Scene_Peaks_2". Drawn only when shown, never ahead.</summary>
+    public static string Scenery(string kind, int variant) => "Scene_" + kind + "_" + variant;
+    public static bool IsScenery(string name) => name.StartsWith("Scene_", StringComparison.Ordinal);
+    /// <summary>The record-like preview disc of a background: "Disc_BG_Ocean".</summary>
+    public static string Disc(string background) => "Disc_" + background;
 }

@@ -11,20 +11,20 @@ public static class BackgroundArt
 {
     public const int Width = 1080, Height = 1920;
 
-    private static void Sky(SKCanvas c, int w, int h, SKColor[] colours, float[] stops)
+    internal static void Sky(SKCanvas c, int w, int h, SKColor[] colours, float[] stops)
     {
         using var p = Vertical(0, h, colours, stops);
         c.DrawRect(0, 0, w, h, p);
     }
 
-    private static void Glow(SKCanvas c, float x, float y, float radius, SKColor colour, float alpha)
+    internal static void Glow(SKCanvas c, float x, float y, float radius, SKColor colour, float alpha)
     {
         using var p = Radial(new SKPoint(x, y), radius, Alpha(colour, alpha), Alpha(colour, 0));
         c.DrawCircle(x, y, radius, p);
     }
 
     /// <summary>A ridge from edge to edge, filled down to the bottom; gives back its outline with the corners softened.</summary>
-    private static SKPath Ridge(SKCanvas c, int w, int h, float baseY, float amplitude, int peaks, int seed, SKPaint paint, float soften)
+    internal static SKPath Ridge(SKCanvas c, int w, int h, float baseY, float amplitude, int peaks, int seed, SKPaint paint, float soften)
     {
         using var path = new SKPath();
         path.MoveTo(-40, h);
@@ -48,7 +48,7 @@ public static class BackgroundArt
     }
 
     /// <summary>Rolling hills: a smooth curve through evenly spaced crests.</summary>
-    private static void Hills(SKCanvas c, int w, int h, float baseY, float amplitude, int crests, int seed, SKPaint paint)
+    internal static void Hills(SKCanvas c, int w, int h, float baseY, float amplitude, int crests, int seed, SKPaint paint)
     {
         using var path = new SKPath();
         path.MoveTo(-60, h);
@@ -67,7 +67,7 @@ public static class BackgroundArt
         c.DrawPath(path, paint);
     }
 
-    private static void Cloud(SKCanvas c, float x, float y, float size, SKColor colour, float alpha)
+    internal static void Cloud(SKCanvas c, float x, float y, float size, SKColor colour, float alpha)
     {
         using var p = Fill(Alpha(colour, alpha));
         using var path = new SKPath();
@@ -79,7 +79,7 @@ public static class BackgroundArt
         c.DrawPath(union, p);
     }
 
-    private static void Stars(SKCanvas c, int w, float height, int count, int seed, float maxAlpha)
+    internal static void Stars(SKCanvas c, int w, float height, int count, int seed, float maxAlpha)
     {
         using var p = Fill(SKColors.White);
         for (int i = 0; i < count; i++)
@@ -209,7 +209,7 @@ public static class BackgroundArt
         using (var front = Fill(Hex(0x34854A))) Hills(c, w, h, h * 0.96f, 70, 2, 55, front);
     }
 
-    private static void Trees(SKCanvas c, int w, float baseY, int seed, float scale, SKColor colour)
+    internal static void Trees(SKCanvas c, int w, float baseY, int seed, float scale, SKColor colour)
     {
         using var crown = Fill(colour);
         using var trunk = Fill(Shade(colour, -0.35f));

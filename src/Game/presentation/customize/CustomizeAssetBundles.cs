@@ -25,10 +25,14 @@ public sealed class CustomizeData
     public int levelUnlock;
     public string bg = "";
     public string miniBg = "";
+    /// <summary>The built-in loop the item was made to go with; what plays follows the music setting and the item's link.</summary>
+    public string music = "";
 
     /// <summary>The background picture; null when the item names none.</summary>
     public Sprite? Bg => Picture(bg);
     public Sprite? MiniBg => Picture(miniBg);
+    /// <summary>True when the preview can be shown without drawing it first.</summary>
+    public bool MiniBgReady => miniBg.Length == 0 || !Art.Library.Contains(miniBg) || Art.Library.IsMade(miniBg);
 
     public string GetName(int language) => language == Theme.ThemeLanguage.Japanese ? jpName : StringExtensions.CapitalizeName(name);
 

@@ -18,7 +18,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public Hub? login;
     public Hub? profileHub;
     public Hub? editProfileHub;
-    public Hub? customizeHub;
+    public CustomizeBG.CustomizeHub? customizeHub;
     public Hub? leaderBoardHub;
     public Hub? dailyRewardHub;
     public Hub? adsLoadingHub;
@@ -73,7 +73,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void SpawnAllItemCustomize()
     {
         if (Missing(customizeHub, nameof(customizeHub))) return;
-        customizeHub!.Prepare();
+        customizeHub!.SpawAllItem();
     }
 
     public void OpenAdsLoading(Action? action)

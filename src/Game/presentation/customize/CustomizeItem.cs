@@ -1,0 +1,117 @@
+using Engine;
+using Project.Game;
+using Theme;
+
+namespace CustomizeBG;
+
+/// <summary>One disc of the customisation hub: its preview, name, lock and the status icon.</summary>
+public sealed class CustomizeItem : Behaviour
+{
+    public const int Unlocked = 0, Chosen = 1, Locked = 2, LockedSoon = 3;
+
+    public Text? nameText;
+    public Text? lockText;
+    public Image? miniBgImg;
+    public Image? cdStatusIcon;
+    /// <summary>0 unlocked, 1 chosen, 2 locked, 3 locked two levels above the player.</summary>
+    public List<Sprite> statusIcons = new();
+    /// <summary>The status icon's colour for each status, when given.</summary>
+    public List<Color> statusTints = new();
+    public IEffect? cdRotateFx;
+    public SceneObject? lockCover;
+    public Button? selectBtn;
+
+    private bool isSelecting;
+    private bool previewShown;
+    private CustomizeData? itemData;
+
+    public bool IsSelecting => isSelecting;
+    public CustomizeData? ItemData => itemData;
+
+    /// <summary>The item's full-size picture, drawn only when first asked for.</summary>
+    public Sprite Bg => itemData?.Bg ?? GameData.Instance.DefaultBg;
+
+    public void Init(CustomizeData data, Action<CustomizeItem> callback)
+    {
+        itemData = data;
+        cdRotateFx?.Stop();
+        if (nameText != null) nameText.text = data.GetName(ThemeController.DeviceLanguage);
+        if (lockText != null)
+        {
+            string word = ThemeController.Instance.GetReferrence<string>(ThemeID.T46) ?? "";
+            lockText.text = word + " " + (data.levelUnlock + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+        }
+        previewShown = false;
+        // Built behind the splash, while the previews may still be drawing on workers: a missing one is
+        // drawn when the hub opens instead of holding up the frame now.
+        if (data.MiniBgReady) ShowPreview();
+        SetCdStatus();
+        if (selectBtn == null) return;
+        selectBtn.onClick.RemoveAllListeners();
+        selectBtn.onClick.AddListener(() =>
+        {
+            if (!IsUnlocked(data)) return;
+            callback(this);
+        });
+    }
+
+    /// <summary>Unlocked from level <c>levelUnlock</c> + 1 on.</summary>
+    public static bool IsUnlocked(CustomizeData data) => DBController.Instance.USER_PROFILE.level - 1 >= data.levelUnlock;
+
+    public void Select()
+    {
+        if (isSelecting || itemData == null || !IsUnlocked(itemData)) return;
+        isSelecting = true;
+        SetCdStatus();
+    }
+
+    public void Deselect()
+    {
+        isSelecting = false;
+        SetCdStatus();
+    }
+
+    public void CheckUI()
+    {
+        ShowPreview();
+        SetCdStatus();
+    }
+
+    private void ShowPreview()
+    {
+        if (previewShown || itemData == null || miniBgImg == null) return;
+        previewShown = true;
+        miniBgImg.sprite = itemData.MiniBg ?? GameData.Instance.DefaultMiniBg;
+    }
+
+    /// <summary>The status icon index the disc shows now.</summary>
+    public int Status { get; private set; }
+
+    private void SetCdStatus()
+    {
+        if (itemData == null) return;
+        int level = DBController.Instance.USER_PROFILE.level;
+        bool locked = !IsUnlocked(itemData);
+        lockCover?.SetActive(locked);
+        lockText?.sceneObject.SetActive(locked);
+        if (locked)
+        {
+            Status = itemData.levelUnlock - level == 2 ? LockedSoon : Locked;
+            cdRotateFx?.Stop();
+        }
+        else if (DBController.Instance.CUSTOMIZE.itemId == itemData.id)
+        {
+            Status = Chosen;
+            cdRotateFx?.Play();
+        }
+        else
+        {
+            Status = Unlocked;
+            cdRotateFx?.Stop();
+            if (miniBgImg != null) miniBgImg.transform.localEulerAngles = System.Numerics.Vector3.Zero;
+        }
+        if (cdStatusIcon == null) return;
+        if (Status < statusIcons.Count) cdStatusIcon.sprite = statusIcons[Status];
+        if (Status < statusTints.Count) cdStatusIcon.color = statusTints[Status];
+    }
+}
