@@ -34,7 +34,10 @@ public sealed class EditProfileHub : Hub
         SpawnItems();
         if (editNameIf != null) editNameIf.text = "";
         nameFieldController?.Refill();
-        Show(() =>
+        Show(null);
+        var panel = main ?? transform;
+        panel.KillTweens(false);
+        panel.ScaleTo(System.Numerics.Vector3.One, 1f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             if (scrollRect != null) scrollRect.VerticalScrollTo(GetScrollRectVerticalPos(), 0.2f);
         });

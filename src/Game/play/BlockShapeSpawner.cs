@@ -200,13 +200,27 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         var rotate = RotateShapeController.Instance;
         if (rotate.rotatedMode)
         {
+            OfferErase(false);
             rotate.CheckContinueRotate();
             return;
         }
+        OfferErase(fitting.Count > 0);
         if (fitting.Count > 0) return;
         rotate.StopButton();
         ActiveRaycast(false);
         play.OnGameOver();
+    }
+
+    /// <summary>The erase button shows over each piece that fits nowhere while <paramref name="allowed"/>, and over no other.</summary>
+    private void OfferErase(bool allowed)
+    {
+        var erase = EraseBlockController.Instance;
+        for (int i = 0; i < shapeContainers.Length; i++)
+        {
+            var piece = PieceIn(i);
+            if (allowed && piece != null && !fitting.Contains(piece)) erase.NoMoveShape(i);
+            else erase.CanMoveShape(i);
+        }
     }
 
     public void ActiveRaycast(bool status)

@@ -16,10 +16,12 @@ public static class LeaderBoardBuilder
     private const float TitleY = -90;
     private static readonly Vector2 ClosePosition = new(415, -80);
     private const float HeadingY = -200, BestY = -285, BestIconX = -130, CountdownY = -375;
+    // The countdown's name ends where its time begins.
+    private const float CountdownNameX = -150, CountdownTimeX = 200;
     private const float TabsY = -465, TabX = 225;
     private static readonly Vector2 TabSize = new(420, 90);
     private const float UnderLineHeight = 10;
-    private const float ListTop = -530, ListBottom = 230, ListWidth = 940;
+    private const float ListTop = -530, ListBottom = 245, ListWidth = 940;
     private const float PinnedY = 130;
 
     // One row: background, rank (medal or text), avatar, name, score.
@@ -51,7 +53,7 @@ public static class LeaderBoardBuilder
 
         hub.BestOfMonthTextUI = Label("Heading", top, 46, SoftInk, new Vector2(700, OneLine(46)));
         hub.BestOfMonthTextUI.rectTransform.anchoredPosition = new Vector2(0, HeadingY);
-        var trophy = HubParts.Image("Trophy", top, "Icon_Trophy", Color.White);
+        var trophy = HubParts.Image("Trophy", top, "Icon_Trophy", Accent);
         trophy.raycastTarget = false;
         trophy.preserveAspect = true;
         trophy.rectTransform.sizeDelta = new Vector2(84, 84);
@@ -98,10 +100,10 @@ public static class LeaderBoardBuilder
         var name = Label("MonthEnds", top, ThemeID.T100, 38, SoftInk, new Vector2(380, OneLine(38)));
         name.bold = false;
         name.alignment = TextAnchor.MiddleRight;
-        name.rectTransform.anchoredPosition = new Vector2(-110, CountdownY);
+        name.rectTransform.anchoredPosition = new Vector2(CountdownNameX, CountdownY);
         var time = Label("Remaining", top, 42, Ink, new Vector2(300, OneLine(42)));
         time.alignment = TextAnchor.MiddleLeft;
-        time.rectTransform.anchoredPosition = new Vector2(180, CountdownY);
+        time.rectTransform.anchoredPosition = new Vector2(CountdownTimeX, CountdownY);
         time.sceneObject.AddComponent<RemainingTime>().RemainDateTimeText = time;
     }
 

@@ -114,21 +114,21 @@ public static class LoginHubsBuilder
             button.onClick.AddListener(() => hub.Choose(index));
             hub.rows.Add((button, name));
         }
-        hub.createBtn = SandboxButton(panel.transform, "Create", "Button_Green", SandboxCreateY);
+        (hub.createBtn, hub.createTxt) = SandboxButton(panel.transform, "Create", "Button_Green", SandboxCreateY);
         hub.createBtn.onClick.AddListener(hub.Create);
-        hub.cancelBtn = SandboxButton(panel.transform, "Cancel", "Button_Red", SandboxCancelY);
+        (hub.cancelBtn, hub.cancelTxt) = SandboxButton(panel.transform, "Cancel", "Button_Red", SandboxCancelY);
         hub.cancelBtn.onClick.AddListener(hub.Close);
         return hub;
     }
 
-    private static Button SandboxButton(Transform parent, string name, string sprite, float y)
+    private static (Button, Text) SandboxButton(Transform parent, string name, string sprite, float y)
     {
         var image = HubParts.Image(name, parent, sprite, Color.White);
         image.rectTransform.sizeDelta = SandboxButtonSize;
         image.rectTransform.anchoredPosition = new Vector2(0, y);
         var text = Label("Label", image.transform, 46, Color.White, new Vector2(SandboxButtonSize.X - SandboxButtonSize.Y, OneLine(46)));
         text.rectTransform.anchoredPosition = new Vector2(0, 4);
-        return image.sceneObject.AddComponent<Button>();
+        return (image.sceneObject.AddComponent<Button>(), text);
     }
 
     /// <summary>A hub: a full-screen dimmer holding a rounded panel scaled to nothing.</summary>

@@ -133,10 +133,10 @@ public static class MainSceneBuilder
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
 
         BuildScoreBar(screenRoot);
+        PropsBuilder.Build(screenRoot, pool);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
-        controllers.AddComponent<RotateShapeController>();
         var level = controllers.AddComponent<LevelController>();
         controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();

@@ -25,7 +25,7 @@ public static class ProfileBuilder
     private const float BackY = -80;
 
     // Editor: title, the name field, the avatar grid, save.
-    private static readonly Vector2 EditorSize = new(940, 1500);
+    private static readonly Vector2 EditorSize = new(940, 1330);
     private const float NameRowY = -230, NameLabelX = -310, FieldX = 100;
     private static readonly Vector2 FieldSize = new(580, 112);
     private const float ChooseY = -360, GridTop = -430, GridBottom = 230;

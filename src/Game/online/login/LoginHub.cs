@@ -24,6 +24,9 @@ public sealed class LoginHub : Hub
     {
         wait?.SetActive(false);
         Show(null);
+        var panel = main ?? transform;
+        panel.KillTweens(false);
+        panel.ScaleTo(System.Numerics.Vector3.One, OpenSeconds).SetEase(Ease.OutQuart);
         InitText();
     }
 

@@ -53,7 +53,10 @@ public sealed class SandboxSignIn : IGraphProvider
                 string id = string.Format(CultureInfo.InvariantCulture, "{0}-test-{1:D3}-{2:x4}", provider, count + 1, Rng.Range(0, 0x10000));
                 string name = string.Format(CultureInfo.InvariantCulture, "Tester {0}", count + 1);
                 // The account exists once its entry is written; a failed write only loses the entry, not the sign-in.
-                Platform.Cloud.PutAsync(Path + "/" + id, JsonSerializer.Serialize(new SandboxAccount { name = name }));
+                Platform.Cloud.PutAsync(Path + "/" + id, JsonSerializer.Serialize(new SandboxAccount { name = name })).ContinueWith(static t =>
+                {
+                    if (!t.IsCompletedSuccessfully) Log.Warning($"Sandbox sign-in: the new test account was not kept ({t.Exception?.GetBaseException().Message}).");
+                }, TaskScheduler.Default);
                 Signed(id, name, done);
                 return;
             default:

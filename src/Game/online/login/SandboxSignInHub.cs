@@ -15,6 +15,8 @@ public sealed class SandboxSignInHub : Hub
     public readonly List<(Button Button, Text Name)> rows = new();
     public Button? createBtn;
     public Button? cancelBtn;
+    public Text? createTxt;
+    public Text? cancelTxt;
 
     private List<(string Id, string Name)> accounts = new();
     private Action<SandboxChoice>? answer;
@@ -40,8 +42,8 @@ public sealed class SandboxSignInHub : Hub
             rows[i].Button.sceneObject.SetActive(used);
             if (used) rows[i].Name.text = accounts[i].Name;
         }
-        SetLabel(createBtn, ja ? "新しいテストアカウント" : "New test account");
-        SetLabel(cancelBtn, ja ? "キャンセル" : "Cancel");
+        if (createTxt != null) createTxt.text = ja ? "新しいテストアカウント" : "New test account";
+        if (cancelTxt != null) cancelTxt.text = ja ? "キャンセル" : "Cancel";
         Show(null);
     }
 
@@ -62,11 +64,5 @@ public sealed class SandboxSignInHub : Hub
         answer = null;
         Hide(null);
         done?.Invoke(choice);
-    }
-
-    private static void SetLabel(Button? button, string text)
-    {
-        var label = button?.GetComponentInChildren<Text>();
-        if (label != null) label.text = text;
     }
 }

@@ -67,6 +67,11 @@ public static class ArtCatalog
         yield return new ArtRecipe(ArtNames.ButtonRed, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Red), pillBorder);
         yield return new ArtRecipe(ArtNames.ButtonCircle, 128, 128, PanelArt.Circle);
         yield return ArtRecipe.Sliced(ArtNames.TraySlot, 192, 192, 64, PanelArt.TraySlot);
+        yield return new ArtRecipe(ArtNames.RotateGem, PropArt.Size, PropArt.Size, PropArt.RotateGem);
+        yield return new ArtRecipe(ArtNames.RotateFree, PropArt.Size, PropArt.Size, PropArt.RotateFree);
+        yield return new ArtRecipe(ArtNames.RotateMarker, PropArt.Size, PropArt.Size, PropArt.RotateMarker);
+        yield return new ArtRecipe(ArtNames.EraseButton, PropArt.Size, PropArt.Size, (c, w, h) => PanelArt.Round(c, w, h, ArtPalette.Red));
+        yield return new ArtRecipe(ArtNames.EraserGrey, IconArt.Size, IconArt.Size, PropArt.EraserGrey);
 
         foreach (var (name, draw) in Icons())
             yield return new ArtRecipe(name, IconArt.Size, IconArt.Size, draw);

@@ -35,6 +35,11 @@ public static class ArtNames
     public const string ButtonRed = "Button_Red";
     public const string ButtonCircle = "Button_Circle";
     public const string TraySlot = "Tray_Slot";
+    public const string RotateGem = "Button_RotateGem";
+    public const string RotateFree = "Button_RotateFree";
+    public const string RotateMarker = "Rotate_Marker";
+    public const string EraseButton = "Button_Erase";
+    public const string EraserGrey = "Icon_EraserGrey";
 
     public const string Logo = "Logo";
 

@@ -38,12 +38,14 @@ public static class PanelArt
         Tile(c, r, radius, colour, 9, 5, 0.9f);
     }
 
-    public static void Circle(SKCanvas c, int w, int h)
+    public static void Circle(SKCanvas c, int w, int h) => Round(c, w, h, Tintable);
+
+    public static void Round(SKCanvas c, int w, int h, SKColor colour)
     {
         var r = new SKRect(8, 5, w - 8, h - 11);
         float radius = r.Width / 2;
         Shadow(c, r, radius, 5, 4, 0.35f);
-        Tile(c, r, radius, Tintable, 7, 5, 0.9f);
+        Tile(c, r, radius, colour, 7, 5, 0.9f);
     }
 
     public static void TraySlot(SKCanvas c, int w, int h)
