@@ -94,6 +94,9 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
     var data = own ? Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)) : dataDir;
     try
     {
+        // As the desktop head starts: the slow first calls and the font lookup overlap opening the window.
+        StartupWork.Begin();
+        Task.Run(static () => _ = FontLibrary.Shared);
         using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
             dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
         Probe.Print("window_and_host_ms", Probe.SinceStart());
@@ -107,7 +110,7 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
 
         if (viaSplash)
         {
-            // Every frame from the splash to where it leads (the menu for a new player), then into play,
+            // Every frame from the splash to where it leads (the menu), then into play,
             // until a second into play.
             double worst = 0;
             int stage = 0, count = 0;
@@ -200,12 +203,14 @@ static int Compare(string[] args, int runs)
 {
     var bare = new List<Dictionary<string, double>>();
     var game = new List<Dictionary<string, double>>();
-    // The game is measured as a returning player starts it: one uncounted run makes the player's data.
+    // The game is measured as a returning player starts it: one uncounted run makes the player's data, and
+    // the player has been through the tutorial.
     var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Guid.NewGuid().ToString("N"));
     var gameArgs = args.Concat(new[] { "--data-dir", data }).ToArray();
     try
     {
         Child(gameArgs, "game");
+        using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
         for (int r = 0; r < runs; r++)
         {
             bare.Add(Child(args, "bare"));

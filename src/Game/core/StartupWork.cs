@@ -8,7 +8,7 @@ namespace Project.Game;
 /// <summary>
 /// Start-up work that needs neither the window nor a runtime, begun on the thread pool as the process starts
 /// so that it overlaps opening the window: the first frame's slow first calls (the JSON metadata of every
-/// stored record, the theme tables' reader, the network query) are made once, so the splash finds them
+/// stored record and its member-by-member reader, the theme tables' reader, the network query) are made once, so the splash finds them
 /// ready. The artwork is left to the splash: drawn now, it would take the cores the window needs.
 /// </summary>
 public static class StartupWork
@@ -27,7 +27,13 @@ public static class StartupWork
         Task.Run(static () => Guard(static () => NetworkInterface.GetAllNetworkInterfaces()));
     }
 
-    private static void Warm<T>(T record) where T : class => RecordJson.TryFromJson<T>(RecordJson.ToJson(record), out _);
+    // Both readers: the store's values are read member by member, so a damaged member costs only itself.
+    private static void Warm<T>(T record) where T : class
+    {
+        var json = RecordJson.ToJson(record);
+        RecordJson.TryFromJson<T>(json, out _);
+        RecordJson.TryFromJsonByMember(json, () => record, new List<string>(), out _);
+    }
 
     private static void Guard(Action work)
     {
