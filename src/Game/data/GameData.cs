@@ -69,6 +69,17 @@ public sealed class GameData : Singleton<GameData>
         return items != null && id >= 0 && id < items.Count ? items[id].Bg ?? DefaultBg : null;
     }
 
+    /// <summary>Draws the stored choice's picture on a worker, so the first scene after the splash finds it made.</summary>
+    private void DrawChosenAhead()
+    {
+        var items = customizeData?.data;
+        int id = DBController.Instance.CUSTOMIZE.itemId;
+        if (items == null || id < 0 || id >= items.Count) return;
+        string name = items[id].bg;
+        if (name.Length == 0 || !Art.Library.Contains(name) || Art.Library.IsMade(name)) return;
+        Runtime.Current.Workers.Run(() => Art.Library.TryGet(name, out _));
+    }
+
     public IEnumerator LoadLevelData()
     {
         var load = PackagedAssets.LoadAsync<LevelDataConfig>(levelAssetBundle);
@@ -93,6 +104,7 @@ public sealed class GameData : Singleton<GameData>
             yield break;
         }
         customizeData = load.Result;
+        DrawChosenAhead();
         onComplete?.Invoke();
     }
 }

@@ -204,4 +204,22 @@ public class PurchaseTests
         buy.selfBtn!.onClick.Invoke();
         Assert.Equal(coins + 100, kit.Coins);
     }
+
+    [Fact]
+    public void EscapeOnThePurchaseDialogAnswersItAsCancelled()
+    {
+        using var kit = new StoreKit();
+        kit.Store.confirm = SandboxPurchaseDialog.Show;
+        int coins = kit.Coins;
+        var results = new List<(bool, string)>();
+        kit.Iap.OnComplete((ok, id) => results.Add((ok, id)));
+        kit.Iap.BuyProductID(kit.Entry(0).id);
+        kit.Host.Step(1);
+
+        kit.Host.Runtime.Keyboard.Press(Key.Escape);
+        kit.Host.Step(0.5f);
+        Assert.False(kit.Manager.notificationHub!.IsOpen);
+        Assert.Equal([(false, kit.Entry(0).id)], results);
+        Assert.Equal(coins, kit.Coins);
+    }
 }

@@ -46,4 +46,23 @@ public class SandboxAdTests
         var codes = host.LogLines.Lines.Where(l => l.Message.StartsWith("Rewarded ad failed to load", StringComparison.Ordinal)).Select(l => l.Message[^5..].Trim(' ', ':')).ToArray();
         Assert.Equal(["204", "-5001", "204"], codes);
     }
+
+    [Fact]
+    public void EscapeDuringTheAdClosesTheAdNotTheHubBeneath()
+    {
+        using var host = new HeadlessHost();
+        host.Settings.Values[SandboxRewardedAd.SecondsSetting] = "3";
+        var manager = HubsBuilder.Build();
+        manager.OpenSetting();
+        var (controller, screen) = Start(host);
+        int paid = 0;
+        controller.ShowRewardedAd(() => paid++);
+        Assert.True(screen.IsPlaying);
+
+        host.Runtime.Keyboard.Press(Key.Escape);
+        host.Step(0.5f);
+        Assert.False(screen.IsPlaying);
+        Assert.Equal(0, paid);
+        Assert.True(manager.setting!.IsOpen);
+    }
 }

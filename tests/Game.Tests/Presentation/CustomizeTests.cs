@@ -55,6 +55,9 @@ public class CustomizeTests
             Assert.InRange(item.levelUnlock, 0, 30);
         }
         Assert.Equal(0, catalogue.data[0].levelUnlock);
+        // The popup offers an item only when another unlocks a level later, so the levels run without gaps.
+        int last = catalogue.data.Max(d => d.levelUnlock);
+        Assert.All(catalogue.data.Where(d => d.levelUnlock < last), d => Assert.Contains(catalogue.data, n => n.levelUnlock == d.levelUnlock + 1));
         Assert.Equal(catalogue.data.Count, catalogue.data.Select(d => d.bg).Distinct().Count());
         foreach (var category in new[] { CategoryId.Mountain, CategoryId.Sunlight, CategoryId.Ocean, CategoryId.Natural, CategoryId.StarrySky })
             Assert.True(catalogue.data.Count(d => d.cateId == category) >= 4, category.ToString());

@@ -33,6 +33,7 @@ public sealed class RewardPopup : Behaviour
         offered = items.Find(item => item.levelUnlock == level - 1);
         if (offered == null) return;
         IsOpen = true;
+        MainEffects(false);
         sceneObject.SetActive(true);
         transform.SetAsLastSibling();
         if (diskImage != null) diskImage.sprite = offered.MiniBg ?? GameData.Instance.DefaultMiniBg;
@@ -76,5 +77,11 @@ public sealed class RewardPopup : Behaviour
         this.KillTweens(false);
         if (diskScaleFx != null) diskScaleFx.localScale = Vector3.Zero;
         sceneObject.SetActive(false);
+        MainEffects(true);
+    }
+
+    private static void MainEffects(bool shown)
+    {
+        if (ScreenController.HasInstance) ScreenController.Instance.MainScreen?.FxChange(shown);
     }
 }

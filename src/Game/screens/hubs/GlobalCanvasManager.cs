@@ -37,6 +37,13 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     protected override void Update()
     {
         if (!Runtime.Current.Keyboard.IsKeyPressed(Key.Escape)) return;
+        // The sandbox ad covers everything: Escape is its close button, not a close of the hub beneath.
+        var ad = SandboxAdScreen.Current.Value;
+        if (ad != null && !ad.IsDestroyed && ad.IsPlaying)
+        {
+            ad.Close();
+            return;
+        }
         if (CloseTopHub()) return;
         PauseGame.Current?.Toggle();
     }
@@ -96,7 +103,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         OpenDailyRewardHub();
     }
 
-    /// <summary>Closes the hub on top, if any is open; false when none was.</summary>
+    /// <summary>Dismisses the hub on top, if any is open; false when none was.</summary>
     public bool CloseTopHub()
     {
         Hub? top = null;
@@ -108,7 +115,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             if (index > topIndex) (top, topIndex) = (hub, index);
         }
         if (top == null) return false;
-        top.Close();
+        top.Dismiss();
         return true;
     }
 

@@ -28,6 +28,9 @@ public abstract class Hub : Behaviour
 
     public virtual void Close() => Hide(null);
 
+    /// <summary>What Escape does to the hub on top: close it, unless the hub has an answer to give first.</summary>
+    public virtual void Dismiss() => Close();
+
     /// <summary>Builds the hub's contents ahead of its first opening; nothing for most hubs.</summary>
     public virtual void Prepare() { }
 

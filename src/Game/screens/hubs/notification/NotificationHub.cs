@@ -22,11 +22,13 @@ public sealed class NotificationHub : Hub
     private Vector2? bodyPosition;
 
     private Action? close;
+    private ButtonConfig[] shown = [];
 
     public override void Open() => Open("", "", []);
 
     public void Open(string title, string body, ButtonConfig[] btnConfig)
     {
+        shown = btnConfig;
         if (btnContainer != null)
             for (int i = btnContainer.childCount - 1; i >= 0; i--) SceneObject.Destroy(btnContainer.GetChild(i).sceneObject);
         if (titleTxt != null) titleTxt.text = title;
@@ -38,6 +40,26 @@ public sealed class NotificationHub : Hub
             rt.anchoredPosition = bodyPosition.Value + new Vector2(0, title.Length == 0 ? bodyRaiseWithoutTitle : 0);
         }
         Show(() => SpawnButtons(btnConfig));
+    }
+
+    /// <summary>
+    /// Escape answers the dialog as its cancel button would (or its only button), so whoever asked still
+    /// hears back; a dialog with several answers and no cancel stays open.
+    /// </summary>
+    public override void Dismiss()
+    {
+        if (shown.Length == 0)
+        {
+            Close();
+            return;
+        }
+        ButtonConfig? choice = shown.Length == 1 ? shown[0] : null;
+        foreach (var config in shown)
+            if (config.skin == Skin.Cancel) choice = config;
+        if (choice == null) return;
+        shown = [];
+        choice.onClicked?.Invoke();
+        if (choice.autoCancel) Close();
     }
 
     private void SpawnButtons(ButtonConfig[] btnConfig)
