@@ -8,9 +8,11 @@ public class RotatePropTests
     private static RotateShapeController Rotate => RotateShapeController.Instance;
 
     /// <summary>A loaded game with an empty tray and the given means.</summary>
-    private static PlayScene Scene(int coins, int freeUses = 0)
+    private static PlayScene Scene(int coins, int freeUses = 0, bool tutorialDone = false)
     {
-        var scene = new PlayScene().Load();
+        var scene = new PlayScene();
+        if (tutorialDone) scene.Host.Preferences.SetInt(DBKey.TUTORIAL_PROP_ACTIVE, 1);
+        scene.Load();
         for (int c = 0; c < 3; c++) if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
         var profile = DBController.Instance.USER_PROFILE;
         profile.coin = coins;
@@ -39,9 +41,10 @@ public class RotatePropTests
     [Fact]
     public void WithoutTheMeansTheButtonOpensTheShopAndThePopupInsteadOfTheMode()
     {
-        using var scene = Scene(coins: 49);
+        using var scene = Scene(coins: 49, tutorialDone: true);
+        Assert.True(Rotate.rotateButton!.sceneObject.activeInHierarchy);
         scene.PutPiece(0, "shape3_2_r0");
-        PressRotateButton();
+        scene.Host.Pointer.Click(Rotate.rotateButton.rectTransform);
         scene.Host.Step(0.6f);
         Assert.False(Rotate.rotatedMode);
         Assert.False(Rotate.rotateObject[0].activeSelf);
@@ -53,10 +56,18 @@ public class RotatePropTests
         hubs.CloseTopHub();
         scene.Host.Step(0.5f);
         DBController.Instance.USER_PROFILE.coin = 50;
-        PressRotateButton();
+        scene.Host.Pointer.Click(Rotate.rotateButton.rectTransform);
+        scene.Host.Frame();
         Assert.True(Rotate.rotatedMode);
         Assert.True(Rotate.rotateObject[0].activeSelf);
         Assert.False(hubs.moreGem.IsOpen);
+    }
+
+    [Fact]
+    public void TheButtonWaitsForThePropTutorial()
+    {
+        using var scene = Scene(coins: 100);
+        Assert.False(Rotate.rotateButton!.sceneObject.activeSelf);
     }
 
     [Fact]
