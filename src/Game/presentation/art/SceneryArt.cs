@@ -121,8 +121,10 @@ public static class SceneryArt
         }
         using (var sea = Vertical(horizon, h, Colours(p.Land))) c.DrawRect(0, horizon, w, h - horizon, sea);
         // A path of light on the water below the sun or moon.
-        using (var path = Vertical(horizon, h, Alpha(Hex(p.Light), 0.45f), Alpha(Hex(p.Light), 0f)))
+        using (var path = Vertical(horizon, h, Alpha(Hex(p.Light), 0.4f), Alpha(Hex(p.Light), 0f)))
         {
+            // Soft edges: sunlight scattered on moving water, not a solid wedge.
+            path.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 45);
             float x = w * p.LightX;
             using var beam = new SKPath();
             beam.MoveTo(x - 30, horizon);
