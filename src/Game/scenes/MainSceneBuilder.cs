@@ -186,7 +186,10 @@ public static class MainSceneBuilder
         level.stage = frame;
         level.exp_bar = fill.rectTransform;
         level.percentExp = Label("ExpText", track.transform, 26, new Color(1, 1, 1, 0.85f));
-        level.percentExp.rectTransform.sizeDelta = new Vector2(260, 36);
+        // No wider than twice the track's distance from the right edge, so long figures shrink instead of clipping.
+        level.percentExp.rectTransform.sizeDelta = new Vector2(200, 36);
+        level.percentExp.bestFit = true;
+        level.percentExp.minFontSize = 16;
         level.percentExp.rectTransform.anchoredPosition = new Vector2(0, -32);
         mainScreen.expFx = track.sceneObject;
 
