@@ -138,7 +138,7 @@ public static class MainSceneBuilder
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
         var level = controllers.AddComponent<LevelController>();
-        controllers.AddComponent<global::Tutorial.TutorialController>();
+        var tutorials = controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
         var mainScreen = screenSo.AddComponent<MainScreen>();
         mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
@@ -148,6 +148,7 @@ public static class MainSceneBuilder
         screens.endScreen = EndScreenBuilder.Build(root);
 
         level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
+        FeatureTutorialsBuilder.Build(root, tutorials, screens.endScreen);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();
