@@ -36,6 +36,9 @@ public sealed class DesktopHost : IDisposable
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         DataDirectory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
         var settings = FileSettings.Load(DataDirectory);
+        var remembered = WindowState.Load(DataDirectory);
+        int width = options.WindowWidth, height = options.WindowHeight;
+        if (remembered != null && !options.WindowSizeGiven) (width, height) = (remembered.Width, remembered.Height);
         Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
 
         // Fonts and the store get ready on other threads while the window opens.
@@ -48,7 +51,7 @@ public sealed class DesktopHost : IDisposable
                 RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
                 RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-                RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+                RL.InitWindow(width, height, Title);
             }
             if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
         }
@@ -62,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
         RL.SetTargetFPS(0);
         WindowIcon.Apply();
+        if (remembered != null) Restore(remembered);
         focused = RL.IsWindowFocused();
         minimized = RL.IsWindowMinimized();
         audio = RaylibAudioDevice.Open();
@@ -90,6 +94,50 @@ public sealed class DesktopHost : IDisposable
             Log.Error($"The preference store in '{DataDirectory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
             return new MemoryPreferenceStore { State = PreferenceStoreState.Unavailable };
         }
+    }
+
+    /// <summary>Puts the window back where it was, on a monitor that still exists; --window keeps its size.</summary>
+    private void Restore(WindowState remembered)
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        if (options.WindowSizeGiven) remembered = remembered with { Width = options.WindowWidth, Height = options.WindowHeight };
+        var placed = WindowPlacement.Clamp(remembered, monitors);
+        RL.SetWindowSize(placed.Width, placed.Height);
+        RL.SetWindowPosition(placed.X, placed.Y);
+        if (placed.Fullscreen) ToggleFullscreen();
+    }
+
+    private WindowState? windowed;
+
+    /// <summary>Borderless fullscreen on the window's monitor; the windowed place is kept to be restored and remembered.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = CurrentWindow(false);
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static WindowState CurrentWindow(bool fullscreen)
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowState((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), fullscreen);
+    }
+
+    private void RememberWindow()
+    {
+        try
+        {
+            bool fullscreen = IsFullscreen;
+            var state = fullscreen && windowed != null ? windowed with { Fullscreen = true } : CurrentWindow(fullscreen);
+            if (state.Width >= HostOptions.MinWindowSide && state.Height >= HostOptions.MinWindowSide) state.Save(DataDirectory);
+        }
+        catch (Exception e) { Log.Warning("Window state not kept: " + e.Message); }
     }
 
     private static void ReadScreen(DesktopDeviceInfo device)
@@ -159,6 +207,11 @@ public sealed class DesktopHost : IDisposable
         // Each poll's input is read exactly once: this one has just polled, the wait polls again.
         input.Gather(Runtime);
         if (!Closing()) WaitForNextFrame();
+        if (input.FullscreenToggled)
+        {
+            input.FullscreenToggled = false;
+            ToggleFullscreen();
+        }
         return !closing;
     }
 
@@ -243,6 +296,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        RememberWindow();
         renderer.Dispose();
         (audio as IDisposable)?.Dispose();
         (preferences as IDisposable)?.Dispose();

@@ -21,6 +21,8 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>--window was given: its size wins over the remembered one.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     public static readonly (string Name, string Argument, string Description)[] Options =
     {
@@ -31,7 +33,7 @@ public sealed record HostOptions
         ("--data-dir", "DIR", "where player data and settings live"),
         ("--lang", "en|ja", "device language instead of the system locale"),
         ("--seed", "N", "seed the random numbers for a repeatable run"),
-        ("--window", "WxH", "window size in pixels (default 540x960)"),
+        ("--window", "WxH", "window size in pixels (default: the last one, else 540x960)"),
     };
 
     public static string Usage(string program)
@@ -103,7 +105,7 @@ public sealed record HostOptions
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h))
                         return Fail(out error, $"--window needs a size such as 540x960, each side from {MinWindowSide} to {MaxWindowSide}");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{args[i]}'");

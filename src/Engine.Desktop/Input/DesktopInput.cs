@@ -15,6 +15,9 @@ internal sealed class DesktopInput
     private readonly StringBuilder typed = new();
     private Vector2 lastPosition = new(float.NaN, float.NaN);
 
+    /// <summary>F11 was pressed since the host last looked; the host clears it.</summary>
+    public bool FullscreenToggled { get; set; }
+
     public void Gather(Runtime runtime)
     {
         var letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -30,6 +33,7 @@ internal sealed class DesktopInput
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) events.Enqueue(new PointerInput(PointerAction.Scroll, position, wheel));
 
+        if (RL.IsKeyPressed(KeyboardKey.F11)) FullscreenToggled = true;
         GatherKeyboard(runtime.Keyboard);
     }
 
