@@ -1,5 +1,6 @@
 using Engine;
 using Helper.Spawn;
+using Project.Game.Artwork;
 using Tutorial;
 
 namespace Project.Game;
@@ -35,6 +36,38 @@ public static class FeatureTutorialsBuilder
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowCover), obj, obj?.parent));
             controller.data.Add(new TutorialData(id, t));
         }
+    }
+
+    /// <summary>
+    /// The prop tutorial's steps. It starts as the game is set up, so it first waits for the board and the
+    /// deal before lifting them; its last step comes after the completion, which advances twice.
+    /// </summary>
+    public static void BuildProp(RectTransform root, TutorialController controller, Transform board, Transform offered, Transform rotateButton)
+    {
+        var t = controller.sceneObject.AddComponent<PropTutorial>();
+        t.directHand = TutorialSceneBuilder.BuildHand(root);
+        t.rotateBtnTemplate = parent =>
+        {
+            var copy = MainSceneBuilder.Ui("RotateButton", parent, GameSprites.Get(ArtNames.RotateGem));
+            copy.rectTransform.sizeDelta = PropsBuilder.RotateButtonSize;
+            return copy.sceneObject;
+        };
+        void Step(Action action, Transform? obj = null, Transform? parent = null) => t.allEvents.Add(new TutorialObject(new TutorialEvent(action), obj, parent));
+        Step(t.WaitNext);
+        Step(t.ShowCover);
+        Step(t.ShowBoard, board, board.parent);
+        Step(t.ShowBlockContainer);
+        Step(t.ShowBlockToFit);
+        Step(t.ShowPropBtn, rotateButton);
+        Step(t.ShowPopupDrag);
+        Step(t.HidePopupWithDoNext);
+        Step(t.ShowHandAndMove);
+        Step(t.WaitNext);
+        Step(t.ReturnBlocksContainer, board, board.parent);
+        Step(t.ReturnShape, offered.parent, offered.parent?.parent);
+        Step(t.Completed);
+        Step(t.HideHand);
+        controller.data.Add(new TutorialData(TutorialId.PROP, t));
     }
 
     /// <summary>

@@ -133,7 +133,7 @@ public static class MainSceneBuilder
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
 
         BuildScoreBar(screenRoot);
-        PropsBuilder.Build(screenRoot, pool);
+        var rotate = PropsBuilder.Build(screenRoot, pool);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
@@ -149,6 +149,7 @@ public static class MainSceneBuilder
 
         level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
         FeatureTutorialsBuilder.Build(root, tutorials, screens.endScreen);
+        FeatureTutorialsBuilder.BuildProp(root, tutorials, boardSo.transform, spawner.shapeContainers[1], rotate.rotateButton!.transform);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();

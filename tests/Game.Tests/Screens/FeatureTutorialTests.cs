@@ -16,6 +16,9 @@ public class FeatureTutorialTests
     private static EndScreen EndGame(PlayScene scene, int gamesBefore, int level = 1)
     {
         var db = DBController.Instance;
+        // The next game's prop tutorial is another test's concern.
+        db.TUTORIAL_PROP_ACTIVE = true;
+        db.Save(DBKey.TUTORIAL_PROP_ACTIVE, true);
         db.PLAY_TIME_NUM = gamesBefore;
         db.USER_PROFILE.level = level;
         scene.EndGame();
