@@ -243,7 +243,9 @@ public static class MainSceneBuilder
         best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
         best.alignment = TextAnchor.MiddleLeft;
         best.rectTransform.sizeDelta = new Vector2(400, 80);
-        best.rectTransform.anchoredPosition = new Vector2(BestTextLeft + 200, BestY);
+        // Pivot on the left edge so the score's pop grows away from the crown, never over it.
+        best.rectTransform.pivot = new Vector2(0, 0.5f);
+        best.rectTransform.anchoredPosition = new Vector2(BestTextLeft, BestY);
         var crown = Ui("Crown", rt, GameSprites.Get("Crown"));
         crown.raycastTarget = false;
         crown.rectTransform.anchorMin = crown.rectTransform.anchorMax = new Vector2(0.5f, 1);
