@@ -34,12 +34,13 @@ public sealed class SandboxSignIn : IGraphProvider
             return;
         }
         var main = Runtime.Current.MainThread;
-        Platform.Cloud.GetAsync(Path).ContinueWith(t => main.Post(() =>
+        // Counted as worker work until the answer is queued, so a headless run waits for the dialog itself.
+        Runtime.Current.Workers.Track(Platform.Cloud.GetAsync(Path).ContinueWith(t => main.Post(() =>
         {
             var accounts = t.IsCompletedSuccessfully ? Accounts(t.Result) : new List<(string, string)>();
             if (!t.IsCompletedSuccessfully) Log.Warning($"Sandbox sign-in: the test accounts could not be read ({t.Exception?.GetBaseException().Message}).");
             hub.Ask(provider, accounts, choice => Answer(choice, accounts.Count, done));
-        }), TaskScheduler.Default);
+        }), TaskScheduler.Default));
     }
 
     private void Answer(SandboxChoice choice, int count, Action<SignInResult> done)
@@ -53,10 +54,10 @@ public sealed class SandboxSignIn : IGraphProvider
                 string id = string.Format(CultureInfo.InvariantCulture, "{0}-test-{1:D3}-{2:x4}", provider, count + 1, Rng.Range(0, 0x10000));
                 string name = string.Format(CultureInfo.InvariantCulture, "Tester {0}", count + 1);
                 // The account exists once its entry is written; a failed write only loses the entry, not the sign-in.
-                Platform.Cloud.PutAsync(Path + "/" + id, JsonSerializer.Serialize(new SandboxAccount { name = name })).ContinueWith(static t =>
+                Runtime.Current.Workers.Track(Platform.Cloud.PutAsync(Path + "/" + id, JsonSerializer.Serialize(new SandboxAccount { name = name })).ContinueWith(static t =>
                 {
                     if (!t.IsCompletedSuccessfully) Log.Warning($"Sandbox sign-in: the new test account was not kept ({t.Exception?.GetBaseException().Message}).");
-                }, TaskScheduler.Default);
+                }, TaskScheduler.Default));
                 Signed(id, name, done);
                 return;
             default:
