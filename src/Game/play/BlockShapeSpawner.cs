@@ -235,8 +235,14 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 
     public string GetAllOnBoardShapeNames()
     {
+        var rotate = RotateShapeController.HasInstance ? RotateShapeController.Instance : null;
         var parts = new string[shapeContainers.Length];
-        for (int i = 0; i < shapeContainers.Length; i++) parts[i] = (PieceIn(i)?.ShapeID ?? -1).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < shapeContainers.Length; i++)
+        {
+            var piece = PieceIn(i);
+            int id = piece == null ? -1 : rotate?.SavedShapeId(i, piece) ?? piece.ShapeID;
+            parts[i] = id.ToString(CultureInfo.InvariantCulture);
+        }
         return string.Join(",", parts);
     }
 

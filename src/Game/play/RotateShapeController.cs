@@ -35,6 +35,7 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
     public List<ShapeInfo> checkRots = new();
 
     private readonly List<ShapeInfo> fittingRots = new();
+    private readonly int[] dealtShapeIds = { -1, -1, -1 };
 
     public override void CustomAwake() => Db = DBController.Instance;
 
@@ -99,7 +100,23 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
     public void AddOriginalShape()
     {
         if (!rotateModeIsActive) return;
-        for (int i = 0; i < shapeNames.Length; i++) shapeNames[i] = Spawner.PieceIn(i)?.name ?? NoPiece;
+        for (int i = 0; i < shapeNames.Length; i++)
+        {
+            var piece = Spawner.PieceIn(i);
+            shapeNames[i] = piece?.name ?? NoPiece;
+            if (i < dealtShapeIds.Length) dealtShapeIds[i] = piece?.ShapeID ?? -1;
+        }
+    }
+
+    /// <summary>
+    /// The shape the saved game keeps for a tray piece: one turned in the mode and not yet paid for is kept as
+    /// dealt, so quitting and resuming never hands out a free turn.
+    /// </summary>
+    public int SavedShapeId(int index, ShapeInfo piece)
+    {
+        bool turned = rotateModeIsActive && index >= 0 && index < shapeNames.Length && index < dealtShapeIds.Length
+            && shapeNames[index] != NoPiece && piece.name != shapeNames[index];
+        return turned && dealtShapeIds[index] >= 0 ? dealtShapeIds[index] : piece.ShapeID;
     }
 
     public void CheckShape(Transform[] containers)

@@ -89,7 +89,7 @@ public static class HubParts
         slide.musicTrans = new RectTransform[MusicLabels.Length];
         for (int i = 0; i < MusicLabels.Length; i++)
         {
-            var label = Label("Music" + i, pill.transform, MusicLabels[i], 44, Color.White, new Vector2(CarouselSize.X - CarouselSize.Y * 0.5f, OneLine(44)));
+            var label = Label("Music" + i, pill.transform, MusicLabels[i], 44, Color.White, new Vector2(CarouselSize.X - CarouselSize.Y * 0.8f, OneLine(44)));
             label.shadowColor = new Color(0, 0, 0, 0.25f);
             label.rectTransform.anchoredPosition = slide.parkedPosition;
             slide.musicTrans[i] = label.rectTransform;

@@ -133,12 +133,12 @@ public static class MainSceneBuilder
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
 
         BuildScoreBar(screenRoot);
-        PropsBuilder.Build(screenRoot, pool);
+        var rotate = PropsBuilder.Build(screenRoot, pool);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
         var level = controllers.AddComponent<LevelController>();
-        controllers.AddComponent<global::Tutorial.TutorialController>();
+        var tutorials = controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
         var mainScreen = screenSo.AddComponent<MainScreen>();
         mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
@@ -148,6 +148,8 @@ public static class MainSceneBuilder
         screens.endScreen = EndScreenBuilder.Build(root);
 
         level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
+        FeatureTutorialsBuilder.Build(root, tutorials, screens.endScreen);
+        FeatureTutorialsBuilder.BuildProp(root, tutorials, boardSo.transform, spawner.shapeContainers[1], rotate.rotateButton!.transform);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();
@@ -241,7 +243,9 @@ public static class MainSceneBuilder
         best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
         best.alignment = TextAnchor.MiddleLeft;
         best.rectTransform.sizeDelta = new Vector2(400, 80);
-        best.rectTransform.anchoredPosition = new Vector2(BestTextLeft + 200, BestY);
+        // Pivot on the left edge so the score's pop grows away from the crown, never over it.
+        best.rectTransform.pivot = new Vector2(0, 0.5f);
+        best.rectTransform.anchoredPosition = new Vector2(BestTextLeft, BestY);
         var crown = Ui("Crown", rt, GameSprites.Get("Crown"));
         crown.raycastTarget = false;
         crown.rectTransform.anchorMin = crown.rectTransform.anchorMax = new Vector2(0.5f, 1);

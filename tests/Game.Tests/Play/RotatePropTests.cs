@@ -123,6 +123,20 @@ public class RotatePropTests
     }
 
     [Fact]
+    public void AGameSavedWithATurnedPieceKeepsItAsDealt()
+    {
+        using var scene = Scene(coins: 100);
+        var dealt = scene.PutPiece(0, "shape4_1_r0");
+        int dealtId = dealt.ShapeID;
+        PressRotateButton();
+        var turned = Tap(scene, 0);
+        Assert.NotEqual(dealtId, turned.ShapeID);
+
+        string saved = BlockShapeSpawner.Instance.GetAllOnBoardShapeNames();
+        Assert.StartsWith(dealtId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",", saved, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SwitchingOffPutsTheDealtOrientationBack()
     {
         using var scene = Scene(coins: 100);
