@@ -4,7 +4,6 @@ using Engine;
 using Engine.Desktop;
 using Engine.Desktop.Storage;
 using Project.Game;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 // The desktop frame loop against a bare raylib window of the same size, each side in its own process (so
@@ -56,16 +55,9 @@ static int Bad(string arg)
 
 static int Bare(int width, int height, int frames)
 {
-    RL.SetTraceLogLevel(TraceLogLevel.Warning);
-    RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-    RL.InitWindow(width, height, "bare");
+    BenchSides.OpenBareWindow(width, height);
     RL.SetTargetFPS(0);
-    void Frame()
-    {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(14, 15, 20, 255));
-        RL.EndDrawing();
-    }
+    static void Frame() => BenchSides.BareFrame();
     Frame();
     Probe.Startup();
     // Paced as the host paces: sleep and poll until the next frame is due.
@@ -209,12 +201,12 @@ static int Compare(string[] args, int runs)
     var gameArgs = args.Concat(new[] { "--data-dir", data }).ToArray();
     try
     {
-        Child(gameArgs, "game");
+        BenchSides.Child(gameArgs, "game");
         using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
         for (int r = 0; r < runs; r++)
         {
-            bare.Add(Child(args, "bare"));
-            game.Add(Child(gameArgs, "game"));
+            bare.Add(BenchSides.Child(args, "bare"));
+            game.Add(BenchSides.Child(gameArgs, "game"));
         }
     }
     finally
@@ -238,35 +230,6 @@ static int Compare(string[] args, int runs)
     if (g.TryGetValue("splash_to_play_worst_frame_ms", out var worst))
         Console.WriteLine(FormattableString.Invariant($"splash_to_play_worst_frame_ms: {worst:0.0} (target <= 100)"));
     return 0;
-}
-
-static Dictionary<string, double> Child(string[] args, string side)
-{
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    info.ArgumentList.Add(typeof(Probe).Assembly.Location);
-    foreach (var a in args) info.ArgumentList.Add(a);
-    info.ArgumentList.Add("--side");
-    info.ArgumentList.Add(side);
-    using var p = Process.Start(info)!;
-    var errors = p.StandardError.ReadToEndAsync();
-    var figures = new Dictionary<string, double>(StringComparer.Ordinal);
-    var other = new List<string>();
-    string? line;
-    while ((line = p.StandardOutput.ReadLine()) != null)
-    {
-        int colon = line.IndexOf(": ", StringComparison.Ordinal);
-        if (colon > 0 && double.TryParse(line[(colon + 2)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
-            figures[line[..colon]] = v;
-        else other.Add(line);
-    }
-    p.WaitForExit();
-    if (p.ExitCode != 0)
-    {
-        // raylib writes its warnings (a display that went away, say) to standard output.
-        var tail = other.Concat(errors.Result.Split('\n')).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(8);
-        throw new InvalidOperationException($"the {side} side failed with exit code {p.ExitCode} after {figures.Count} figures:\n{string.Join('\n', tail)}");
-    }
-    return figures;
 }
 
 static Dictionary<string, double> Medians(List<Dictionary<string, double>> runs)
@@ -293,11 +256,7 @@ internal static class Probe
         Print("first_frame_cpu_ms", self.TotalProcessorTime.TotalMilliseconds);
     }
 
-    public static double SinceStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
+    public static double SinceStart() => BenchSides.SinceStart();
 
     public static double Cpu()
     {

@@ -3,7 +3,6 @@ using System.Globalization;
 using Engine.Desktop;
 using Engine.Desktop.Storage;
 using Project.Game;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 // Start-up of the game against a bare raylib window of the same size, each in its own fresh process, paired
@@ -41,23 +40,13 @@ static int Bad(string arg)
     return 2;
 }
 
-static double SinceStart()
-{
-    using var self = Process.GetCurrentProcess();
-    return (DateTime.Now - self.StartTime).TotalMilliseconds;
-}
-
 static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.#}"));
 
 static int Bare(int width, int height)
 {
-    RL.SetTraceLogLevel(TraceLogLevel.Warning);
-    RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-    RL.InitWindow(width, height, "bare");
-    RL.BeginDrawing();
-    RL.ClearBackground(new Raylib_cs.Color(14, 15, 20, 255));
-    RL.EndDrawing();
-    Print("first_frame_ms", SinceStart());
+    BenchSides.OpenBareWindow(width, height);
+    BenchSides.BareFrame();
+    Print("first_frame_ms", BenchSides.SinceStart());
     RL.CloseWindow();
     return 0;
 }
@@ -73,7 +62,7 @@ static int Game(int width, int height, string data)
     GameScenes.Register(host.Runtime.Scenes);
     host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SceneName);
     host.Step();
-    Print("first_frame_ms", SinceStart());
+    Print("first_frame_ms", BenchSides.SinceStart());
     var until = Stopwatch.StartNew();
     while (until.Elapsed < TimeSpan.FromSeconds(30))
     {
@@ -84,7 +73,7 @@ static int Game(int width, int height, string data)
         bool tutorialReady = Project.Game.Tutorial.HasInstance && global::Tutorial.TutorialController.Instance.CoverHub?.activeSelf == true;
         if (menuReady || tutorialReady)
         {
-            double ready = SinceStart();
+            double ready = BenchSides.SinceStart();
             double wait = menuReady ? MainMenu.LogoWait : Project.Game.Tutorial.FirstBoardDelay + Project.Game.Tutorial.StepListDelay;
             Print("ready_ms", ready);
             Print("ready_overhead_ms", ready - 1000 * (SplashScene.LogoFadeSeconds + wait));
@@ -105,11 +94,11 @@ static int Compare(string[] args, int runs)
         var data = Path.Combine(Path.GetTempPath(), "bp-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
-            bare.Add(Child(args, "bare", null));
-            first.Add(Child(args, "game", data));
+            bare.Add(BenchSides.Child(args, "bare"));
+            first.Add(BenchSides.Child(args, "game", "--data", data));
             // The later start is a player who has been through the tutorial.
             using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
-            later.Add(Child(args, "game", data));
+            later.Add(BenchSides.Child(args, "game", "--data", data));
         }
         finally
         {
@@ -129,40 +118,6 @@ static int Compare(string[] args, int runs)
         Console.WriteLine(FormattableString.Invariant($"{name}.ready_ratio: {m / b:0.00} (target <= 2.5)"));
     }
     return 0;
-}
-
-static Dictionary<string, double> Child(string[] args, string side, string? data)
-{
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    info.ArgumentList.Add(typeof(Program).Assembly.Location);
-    foreach (var a in args) info.ArgumentList.Add(a);
-    info.ArgumentList.Add("--side");
-    info.ArgumentList.Add(side);
-    if (data != null)
-    {
-        info.ArgumentList.Add("--data");
-        info.ArgumentList.Add(data);
-    }
-    using var p = Process.Start(info)!;
-    var errors = p.StandardError.ReadToEndAsync();
-    var figures = new Dictionary<string, double>(StringComparer.Ordinal);
-    var other = new List<string>();
-    string? line;
-    while ((line = p.StandardOutput.ReadLine()) != null)
-    {
-        int colon = line.IndexOf(": ", StringComparison.Ordinal);
-        if (colon > 0 && double.TryParse(line[(colon + 2)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
-            figures[line[..colon]] = v;
-        else other.Add(line);
-    }
-    p.WaitForExit();
-    if (p.ExitCode != 0)
-    {
-        // raylib writes its warnings (a display that went away, say) to standard output.
-        var tail = other.Concat(errors.Result.Split('\n')).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(8);
-        throw new InvalidOperationException($"the {side} side failed with exit code {p.ExitCode}:\n{string.Join('\n', tail)}");
-    }
-    return figures;
 }
 
 static double Median(List<Dictionary<string, double>> runs, string name)

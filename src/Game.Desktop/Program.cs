@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Engine.Desktop.Storage;
+using Project.Game.Artwork;
 
 namespace Project.Game;
 
@@ -32,6 +33,7 @@ public static class Program
         var cloud = CloudDatabases.Open(Platform.Settings, host.DataDirectory);
         using var closeCloud = cloud as IDisposable;
         Platform.Cloud = cloud;
+        Art.UseSymbols(options.ColourBlind || ColourBlindSetting.IsOn(Platform.Settings));
         var scenes = host.Runtime.Scenes;
         GameScenes.Register(scenes);
         var first = options.Scene ?? FirstScene;

@@ -12,15 +12,17 @@ public class HostOptionsTests
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.Frames);
         Assert.Null(o.Scene);
+        Assert.False(o.WindowSizeGiven);
+        Assert.False(o.ColourBlind);
     }
 
     [Fact]
     public void EveryOptionIsRead()
     {
         var o = HostOptions.Parse(new[] { "--scene", "MainScene", "--screenshot", "s.png", "--frames", "5", "--data-dir", "/tmp/d",
-            "--lang", "ja", "--seed", "-7", "--window=720x1280" }, out _)!;
-        Assert.Equal(("MainScene", "s.png", 5, "/tmp/d", "Japanese", -7, 720, 1280),
-            (o.Scene, o.ScreenshotPath, o.Frames, o.DataDir, o.Language, o.Seed, o.WindowWidth, o.WindowHeight));
+            "--lang", "ja", "--seed", "-7", "--window=720x1280", "--colour-blind" }, out _)!;
+        Assert.Equal(("MainScene", "s.png", 5, "/tmp/d", "Japanese", -7, 720, 1280, true, true),
+            (o.Scene, o.ScreenshotPath, o.Frames, o.DataDir, o.Language, o.Seed, o.WindowWidth, o.WindowHeight, o.WindowSizeGiven, o.ColourBlind));
     }
 
     [Fact]
@@ -48,6 +50,7 @@ public class HostOptionsTests
     [InlineData("--screenshot", "shot")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--scene")]
+    [InlineData("--colour-blind=yes")]
     [InlineData("game.exe")]
     public void MistakesAreReported(params string[] args)
     {

@@ -23,6 +23,8 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = 960;
     /// <summary>--window was given: its size wins over the remembered one.</summary>
     public bool WindowSizeGiven { get; init; }
+    /// <summary>--colour-blind: the block pictures carry symbols (as the display.colour_blind setting does).</summary>
+    public bool ColourBlind { get; init; }
 
     public static readonly (string Name, string Argument, string Description)[] Options =
     {
@@ -34,6 +36,7 @@ public sealed record HostOptions
         ("--lang", "en|ja", "device language instead of the system locale"),
         ("--seed", "N", "seed the random numbers for a repeatable run"),
         ("--window", "WxH", "window size in pixels (default: the last one, else 540x960)"),
+        ("--colour-blind", "", "draw a symbol on each block colour"),
     };
 
     public static string Usage(string program)
@@ -106,6 +109,10 @@ public sealed record HostOptions
                     if (!TryParseSize(Value(), out var w, out var h))
                         return Fail(out error, $"--window needs a size such as 540x960, each side from {MinWindowSide} to {MaxWindowSide}");
                     o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
+                    break;
+                case "--colour-blind":
+                    if (inline != null) return Fail(out error, "--colour-blind takes no value");
+                    o = o with { ColourBlind = true };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{args[i]}'");

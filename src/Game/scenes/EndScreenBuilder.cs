@@ -102,6 +102,8 @@ public static class EndScreenBuilder
         fx.customizeBtn = Hub(hubs, "CustomizeButton", "Icon_Star", "#3FC26A", buttons.Customize);
         // The profile opposite the review control; it listens for the avatar from the start.
         fx.userBtn = ScreenParts.Button("UserButton", screen, ArtNames.Avatar(0), ReviewSize, new Vector2(-ReviewPosition.X, ReviewPosition.Y), buttons.OpenUserProfile);
+        FeatureTutorialsBuilder.RegisterCopy("UserButton", parent =>
+            ScreenParts.Button("UserButton", parent!, ArtNames.Avatar(0), ReviewSize, Vector2.Zero, buttons.OpenUserProfile, hidden: false).sceneObject);
         fx.userBtn.sceneObject.AddComponent<SpriteEventAutoChange>().id = EventID.AvatarChange;
 
         var ring = ScreenParts.Picture("FakeReview", screen, ArtNames.CircleSoft, ReviewSize * 1.5f, ReviewPosition, new Color(1, 1, 1, 0.35f));
@@ -125,6 +127,8 @@ public static class EndScreenBuilder
         var disc = ScreenParts.Button(name, parent, ArtNames.ButtonCircle, HubSize, Vector2.Zero, onClick,
             tint: Color.FromHex(tint), icon: icon, iconSize: 88);
         disc.sceneObject.SetActive(false);
+        FeatureTutorialsBuilder.RegisterCopy(name, p => ScreenParts.Button(name, p!, ArtNames.ButtonCircle, HubSize, Vector2.Zero, onClick,
+            tint: Color.FromHex(tint), icon: icon, iconSize: 88, hidden: false).sceneObject);
         return disc;
     }
 

@@ -133,12 +133,12 @@ public static class MainSceneBuilder
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
 
         BuildScoreBar(screenRoot);
-        PropsBuilder.Build(screenRoot, pool);
+        var rotate = PropsBuilder.Build(screenRoot, pool);
 
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
         var level = controllers.AddComponent<LevelController>();
-        controllers.AddComponent<global::Tutorial.TutorialController>();
+        var tutorials = controllers.AddComponent<global::Tutorial.TutorialController>();
         var screens = controllers.AddComponent<ScreenController>();
         var mainScreen = screenSo.AddComponent<MainScreen>();
         mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
@@ -148,6 +148,8 @@ public static class MainSceneBuilder
         screens.endScreen = EndScreenBuilder.Build(root);
 
         level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
+        FeatureTutorialsBuilder.Build(root, tutorials, screens.endScreen);
+        FeatureTutorialsBuilder.BuildProp(root, tutorials, boardSo.transform, spawner.shapeContainers[1], rotate.rotateButton!.transform);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();
@@ -186,7 +188,10 @@ public static class MainSceneBuilder
         level.stage = frame;
         level.exp_bar = fill.rectTransform;
         level.percentExp = Label("ExpText", track.transform, 26, new Color(1, 1, 1, 0.85f));
-        level.percentExp.rectTransform.sizeDelta = new Vector2(260, 36);
+        // No wider than twice the track's distance from the right edge, so long figures shrink instead of clipping.
+        level.percentExp.rectTransform.sizeDelta = new Vector2(200, 36);
+        level.percentExp.bestFit = true;
+        level.percentExp.minFontSize = 16;
         level.percentExp.rectTransform.anchoredPosition = new Vector2(0, -32);
         mainScreen.expFx = track.sceneObject;
 

@@ -32,7 +32,7 @@ public static class PropsBuilder
 
     public static readonly Vector2 CoinSize = new(60, 60);
 
-    public static void Build(RectTransform screen, ObjectPool pool)
+    public static RotateShapeController Build(RectTransform screen, ObjectPool pool)
     {
         var layer = SceneObject.CreateUI("TrayProps", screen).rectTransform;
         layer.sizeDelta = new Vector2(3 * TraySlotSpacing, TraySlotSize);
@@ -102,6 +102,7 @@ public static class PropsBuilder
         anchor.rectTransform.anchoredPosition = RotateButtonPosition + new Vector2(0, RotateButtonSize.Y / 2);
         rotate.coinReductObject = anchor.AddComponent<CoinReductObject>();
         pool.Register(PoolKeys.Coin, new Prefab("Coin", CoinPrefab));
+        return rotate;
     }
 
     private static SceneObject CoinPrefab(Transform? parent)

@@ -86,6 +86,8 @@ public sealed class TutorialController : Singleton<TutorialController>
         (Receiver as IPointerUpHandler)?.OnPointerUp(e);
     }
 
+    public void OnBeginDrag(PointerEventData e) => (Receiver as IBeginDragHandler)?.OnBeginDrag(e);
+
     public void OnDrag(PointerEventData e)
     {
         onPointerStatus?.Invoke(Pointer.Drag);

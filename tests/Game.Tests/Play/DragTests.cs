@@ -106,7 +106,10 @@ public class DragTests
         using var scene = new PlayScene();
         scene.Host.Preferences.SetInt("NEW_PLAYER", 0);
         scene.Host.Preferences.SetInt("PLAY_TIME_NUM", 1);
-        scene.Load();
+        // Play's side alone: the tutorial itself is left out, so no step of it listens.
+        scene.Host.LoadScene(MainSceneBuilder.SceneName);
+        Tutorial.TutorialController.Instance.data.Clear();
+        scene.Host.Step(0.8f);
         scene.FillRow(0, except: 0);
         var single = scene.PutPiece(1, "shape1_r0");
         scene.DragTo(single, 0, 0);

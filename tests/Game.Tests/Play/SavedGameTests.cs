@@ -189,6 +189,7 @@ public class SavedGameTests
         var rows = template.Element("BlockData")!.Elements("Row").Select(r => r.Value).ToArray();
         for (int r = 0; r < 10; r++)
             Assert.Equal(rows[r], string.Join(",", scene.Grid.Skip(r * 10).Take(10).Select(b => b.blockID.ToString(CultureInfo.InvariantCulture))));
-        Assert.Equal(new int?[] { 11, 7, 1 }, Tray(scene));
+        var tray = template.Element("ShapeInfo")!.Value.Split(',').Select(v => (int?)int.Parse(v, CultureInfo.InvariantCulture));
+        Assert.Equal(tray, Tray(scene));
     }
 }

@@ -9,13 +9,15 @@ public static class ArtCatalog
     /// <summary>Everything drawn on and over the board, many times a frame, shares this texture.</summary>
     public const string BoardAtlas = "Atlas_Board";
 
-    public static IEnumerable<ArtRecipe> All()
+    /// <param name="symbols">Each block colour carries its colour-blind symbol.</param>
+    public static IEnumerable<ArtRecipe> All(bool symbols = false)
     {
         const int cell = BoardArt.Cell;
         for (int i = 0; i < ArtNames.BlockColours; i++)
         {
             var colour = ArtPalette.Blocks[i];
-            yield return new ArtRecipe(ArtNames.Block(i), cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), colour), Atlas: BoardAtlas);
+            int symbol = symbols ? i : -1;
+            yield return new ArtRecipe(ArtNames.Block(i), cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), colour, symbol), Atlas: BoardAtlas);
         }
         yield return new ArtRecipe(ArtNames.BlockGrey, cell, cell, (c, w, h) => BoardArt.Block(c, new SKRect(0, 0, w, h), ArtPalette.Grey), Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CellEmpty, cell, cell, BoardArt.EmptyCell, Atlas: BoardAtlas);

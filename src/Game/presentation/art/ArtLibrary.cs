@@ -12,16 +12,21 @@ public sealed class ArtLibrary
     /// <summary>Canvas units per world unit, so a sprite's native world size matches its canvas size.</summary>
     public const float PixelsPerUnit = 192f;
 
-    private readonly List<ArtRecipe> catalogue = new(ArtCatalog.All());
+    private readonly List<ArtRecipe> catalogue;
     private readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private Sprite? missing;
 
-    public ArtLibrary()
+    /// <param name="symbols">The block pictures carry their colour-blind symbols.</param>
+    public ArtLibrary(bool symbols = false)
     {
+        Symbols = symbols;
+        catalogue = new(ArtCatalog.All(symbols));
         foreach (var recipe in catalogue) recipes.Add(recipe.Name, recipe);
     }
+
+    public bool Symbols { get; }
 
     /// <summary>Every picture name, in catalogue order.</summary>
     public IEnumerable<string> Names

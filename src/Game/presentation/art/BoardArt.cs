@@ -8,10 +8,12 @@ public static class BoardArt
 {
     public const int Cell = 96;
 
-    public static void Block(SKCanvas c, SKRect r, SKColor colour)
+    /// <param name="symbol">The colour-blind symbol drawn on the face (<see cref="BlockSymbolArt"/>); none when negative.</param>
+    public static void Block(SKCanvas c, SKRect r, SKColor colour, int symbol = -1)
     {
         float s = r.Width / Cell;
         Tile(c, SKRect.Inflate(r, -1.5f * s, -1.5f * s), 15f * s, colour, 6f * s, 7f * s);
+        if (symbol >= 0) BlockSymbolArt.Draw(c, r, symbol);
     }
 
     public static void EmptyCell(SKCanvas c, int w, int h)

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Smoke.Tests;
+
+/// <summary>
+/// What a walk through the real window needs: reading its captures in canvas points, waiting for a screen,
+/// pressing at a canvas point, and keeping captures as PNGs in one folder of the test output.
+/// </summary>
+internal sealed class CanvasWalk
+{
+    // The default window shows the 1080 × 1920 canvas at half size.
+    public const int Width = 540, Height = 960;
+    public const float Scale = 0.5f;
+
+    private readonly string shots;
+
+    public CanvasWalk(string folder)
+    {
+        shots = Path.Combine(AppContext.BaseDirectory, folder);
+        Directory.CreateDirectory(shots);
+    }
+
+    public static double Luma(int[] p, (int X, int Y) at)
+    {
+        var (r, g, b) = Mean(p, at, 12);
+        return 0.2126 * r + 0.7152 * g + 0.0722 * b;
+    }
+
+    /// <summary>Mean colour over a square of the canvas (centre and half side in canvas units).</summary>
+    public static (double R, double G, double B) Mean(int[] p, (int X, int Y) at, int half)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = (int)((at.Y - half) * Scale); y < (int)((at.Y + half) * Scale); y++)
+            for (int x = (int)((at.X - half) * Scale); x < (int)((at.X + half) * Scale); x++)
+            {
+                int c = p[y * Width + x];
+                r += (c >> 16) & 255;
+                g += (c >> 8) & 255;
+                b += c & 255;
+                n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    /// <summary>The screen point of a canvas point.</summary>
+    public static (int X, int Y) OnScreen(LiveGame game, (float X, float Y) at)
+    {
+        var origin = game.X.Origin(game.Window);
+        return (origin.X + (int)(at.X * Scale), origin.Y + (int)(at.Y * Scale));
+    }
+
+    public int[] WaitFor(LiveGame game, string what, Func<int[], bool> shown)
+    {
+        var watch = Stopwatch.StartNew();
+        int[] pixels = [];
+        while (watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Assert.False(game.HasExited, "the game ended:\n" + game.Output);
+            pixels = game.X.Capture(game.Window, Width, Height).Pixels;
+            if (shown(pixels)) return pixels;
+            Thread.Sleep(150);
+        }
+        Keep(pixels, "timed-out");
+        throw new TimeoutException($"{what} never showed (the last capture is timed-out.png):\n{game.Output}");
+    }
+
+    /// <summary>
+    /// A press and release at a canvas point, with the mouse moved there first as a player's would be, after
+    /// <paramref name="settleMs"/> for the screen's entrance to put the control in place.
+    /// </summary>
+    public static void Click(LiveGame game, (int X, int Y) at, int settleMs)
+    {
+        Thread.Sleep(settleMs);
+        var to = OnScreen(game, at);
+        game.X.MoveMouse(to.X, to.Y);
+        Thread.Sleep(100);
+        game.X.Button(down: true);
+        Thread.Sleep(100);
+        game.X.Button(down: false);
+    }
+
+    public void Keep(int[] pixels, string name)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Opaque));
+        var argb = new int[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) argb[i] = pixels[i] | unchecked((int)0xFF000000);
+        Marshal.Copy(argb, 0, bitmap.GetPixels(), argb.Length);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(Path.Combine(shots, name + ".png"));
+        data.SaveTo(file);
+    }
+}
