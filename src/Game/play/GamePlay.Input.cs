@@ -16,12 +16,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     public const float DragClampX = 2.8f;
     public const float HoldToLiftSeconds = 0.5f;
     public const float IdleHintSeconds = 5f;
-    private const float FollowSeconds = 0.02f;
-
-    // The 0.02 s follow of every drag step is run here rather than as a tween, so dragging allocates nothing.
-    private Vector3 followTarget;
-    private float followLeft;
-    private Transform? following;
+    private readonly DragFollow follow = new();
 
     // --- Pointer handlers -------------------------------------------------------------------------
 
@@ -143,32 +138,14 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         StepFollow();
     }
 
-    private void Follow(Transform t, Vector3 target)
-    {
-        following = t;
-        followTarget = target;
-        followLeft = FollowSeconds;
-    }
+    private void Follow(Transform t, Vector3 target) => follow.Start(t, target);
 
-    private void StopFollowing() => following = null;
+    private void StopFollowing() => follow.Stop();
 
     private void StepFollow()
     {
-        if (following == null) return;
-        if (following.IsDestroyed || !following.sceneObject.activeInHierarchy) { following = null; return; }
-        float dt = Time.deltaTime;
-        var p = following.position;
-        if (dt >= followLeft)
-        {
-            following.position = new Vector3(followTarget.X, followTarget.Y, p.Z);
-            following = null;
-            // The pointer may have stopped: preview where the piece has come to rest, not where it was.
-            if (currentShape != null && currentShape.canPlace) UpdateTarget(currentShape);
-            return;
-        }
-        float k = dt / followLeft;
-        followLeft -= dt;
-        following.position = new Vector3(p.X + (followTarget.X - p.X) * k, p.Y + (followTarget.Y - p.Y) * k, p.Z);
+        // The pointer may have stopped: preview where the piece has come to rest, not where it was.
+        if (follow.Step(Time.deltaTime) && currentShape != null && currentShape.canPlace) UpdateTarget(currentShape);
     }
 
     public void RotateHoldingHand()

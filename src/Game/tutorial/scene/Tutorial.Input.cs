@@ -9,12 +9,7 @@ namespace Project.Game;
 /// </summary>
 public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
-    private const float FollowSeconds = 0.02f;
-
-    // The drag follow runs here rather than as a tween, so dragging allocates nothing.
-    private Vector3 followTarget;
-    private float followLeft;
-    private Transform? following;
+    private readonly DragFollow follow = new();
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -76,29 +71,11 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         }
     }
 
-    private void Follow(Transform t, Vector3 target)
-    {
-        following = t;
-        followTarget = target;
-        followLeft = FollowSeconds;
-    }
+    private void Follow(Transform t, Vector3 target) => follow.Start(t, target);
 
     private void StepFollow()
     {
-        if (following == null) return;
-        if (following.IsDestroyed || !following.sceneObject.activeInHierarchy) { following = null; return; }
-        float dt = Time.deltaTime;
-        var p = following.position;
-        if (dt >= followLeft)
-        {
-            following.position = new Vector3(followTarget.X, followTarget.Y, p.Z);
-            following = null;
-            if (currentShape != null && currentShape.canPlace) UpdateTarget(currentShape);
-            return;
-        }
-        float k = dt / followLeft;
-        followLeft -= dt;
-        following.position = new Vector3(p.X + (followTarget.X - p.X) * k, p.Y + (followTarget.Y - p.Y) * k, p.Z);
+        if (follow.Step(Time.deltaTime) && currentShape != null && currentShape.canPlace) UpdateTarget(currentShape);
     }
 
     public void ShapeUp()
@@ -232,7 +209,7 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         var piece = currentShape;
         if (piece == null) return;
         StopHighlighting();
-        following = null;
+        follow.Stop();
         var t = piece.transform;
         t.KillTweens();
         for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = Vector3.One;

@@ -17,7 +17,7 @@ public sealed partial class Tutorial
     {
         guideText.SetGuideText();
         tutorialSpawnBlock.BlockInteract(false);
-        following = null;
+        follow.Stop();
         var cells = new List<Block>(highlightingBlocks);
         for (int i = 0; i < cells.Count; i++) cells[i].SetFilledBlock();
         var rows = new List<int>();
