@@ -163,4 +163,28 @@ public static class HubParts
         image.color = colour;
         return image;
     }
+
+    /// <summary>
+    /// A vertical list clipped to a box of the panel from <paramref name="top"/> down to <paramref name="bottom"/>,
+    /// with a clear image that takes the drags between the rows.
+    /// </summary>
+    public static (ScrollView Scroll, RectTransform Content) ScrollList(RectTransform panel, float width, float top, float bottom)
+    {
+        var viewport = SceneObject.CreateUI("List", panel).rectTransform;
+        viewport.anchorMin = new Vector2(0.5f, 0);
+        viewport.anchorMax = new Vector2(0.5f, 1);
+        viewport.pivot = new Vector2(0.5f, 1);
+        viewport.sizeDelta = new Vector2(width, top - bottom);
+        viewport.anchoredPosition = new Vector2(0, top);
+        viewport.sceneObject.AddComponent<RectMask>();
+        var catcher = viewport.sceneObject.AddComponent<Image>();
+        catcher.color = Color.Clear;
+        var content = SceneObject.CreateUI("Content", viewport).rectTransform;
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(width, 0);
+        var scroll = viewport.sceneObject.AddComponent<ScrollView>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        return (scroll, content);
+    }
 }

@@ -72,7 +72,7 @@ public static class LeaderBoardBuilder
         line.rectTransform.anchoredPosition = Vector2.Zero;
         hub.UnderLine = line.rectTransform;
 
-        var (scroll, content) = List(panel.rectTransform);
+        var (scroll, content) = HubParts.ScrollList(panel.rectTransform, ListWidth, ListTop, ListBottom);
         hub.scrollItem = scroll;
         hub.LeaderBoardContainer = content;
         hub.itemTemplate = new Prefab(LeaderBoardHub.ItemKey, parent => Row(parent!, "Panel", RowTint).sceneObject);
@@ -113,26 +113,6 @@ public static class LeaderBoardBuilder
         text.rectTransform.anchoredPosition = new Vector2(x, TabsY);
         text.sceneObject.AddComponent<Button>().onClick.AddListener(onClick);
         return text;
-    }
-
-    private static (ScrollView, RectTransform) List(RectTransform panel)
-    {
-        var viewport = SceneObject.CreateUI("List", panel).rectTransform;
-        viewport.anchorMin = new Vector2(0.5f, 0);
-        viewport.anchorMax = new Vector2(0.5f, 1);
-        viewport.pivot = new Vector2(0.5f, 1);
-        viewport.sizeDelta = new Vector2(ListWidth, ListTop - ListBottom);
-        viewport.anchoredPosition = new Vector2(0, ListTop);
-        viewport.sceneObject.AddComponent<RectMask>();
-        var catcher = viewport.sceneObject.AddComponent<Image>();
-        catcher.color = Color.Clear;
-        var content = SceneObject.CreateUI("Content", viewport).rectTransform;
-        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(ListWidth, 0);
-        var scroll = viewport.sceneObject.AddComponent<ScrollView>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        return (scroll, content);
     }
 
     private static LeaderBoardItem Row(Transform parent, string sprite, Color tint)

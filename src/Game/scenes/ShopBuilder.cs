@@ -49,7 +49,7 @@ public static class ShopBuilder
         IconButton(top, "Close", "Icon_Close", CloseTint, CloseButtonSize, ClosePosition).onClick.AddListener(hub.Close);
         hub.coin = Balance(top);
 
-        var (scroll, content) = List(panel.rectTransform);
+        var (scroll, content) = HubParts.ScrollList(panel.rectTransform, ListWidth, ListTop, ListBottomInset);
         hub.scroll = scroll;
         hub.content = content;
         float y = -ListPadding;
@@ -92,26 +92,6 @@ public static class ShopBuilder
         var text = Label("Coins", pill.transform, 52, Color.White, new Vector2(220, 80));
         text.rectTransform.anchoredPosition = new Vector2(36, 0);
         return text;
-    }
-
-    private static (ScrollView, RectTransform) List(RectTransform panel)
-    {
-        var viewport = SceneObject.CreateUI("List", panel).rectTransform;
-        viewport.anchorMin = new Vector2(0.5f, 0);
-        viewport.anchorMax = new Vector2(0.5f, 1);
-        viewport.pivot = new Vector2(0.5f, 1);
-        viewport.sizeDelta = new Vector2(ListWidth, ListTop - ListBottomInset);
-        viewport.anchoredPosition = new Vector2(0, ListTop);
-        viewport.sceneObject.AddComponent<RectMask>();
-        // Takes the drags between the rows.
-        var catcher = viewport.sceneObject.AddComponent<Image>();
-        catcher.color = Color.Clear;
-        var content = SceneObject.CreateUI("Content", viewport).rectTransform;
-        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1);
-        var scroll = viewport.sceneObject.AddComponent<ScrollView>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        return (scroll, content);
     }
 
     private static ShopItem Bundle(RectTransform content, float y, StoreCatalogEntry entry)
