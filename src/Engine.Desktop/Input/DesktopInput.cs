@@ -7,8 +7,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The mouse as the single pointer (mapped through the letterbox into reference pixels, y up) and the
-/// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field,
-/// and Escape whether a field is focused or not.
+/// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field;
+/// with no field focused the play and navigation keys (<see cref="Key"/>); Escape either way.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -49,7 +49,12 @@ internal sealed class DesktopInput
             typed.Clear();
             int pressed;
             while ((pressed = RL.GetKeyPressed()) != 0)
-                if ((KeyboardKey)pressed == KeyboardKey.Escape) keyboard.Press(Key.Escape);
+                if (GameKey((KeyboardKey)pressed) is Key k) keyboard.Press(k);
+            // Held arrows repeat, so a piece or a focus can be walked across without tapping.
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Up)) keyboard.Press(Key.Up);
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Down)) keyboard.Press(Key.Down);
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Left)) keyboard.Press(Key.Left);
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Right)) keyboard.Press(Key.Right);
             return;
         }
         if (typed.Length > 0)
@@ -76,4 +81,21 @@ internal sealed class DesktopInput
         }
         if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspaces++;
     }
+
+    private static Key? GameKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Tab when RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift) => Key.BackTab,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.One or KeyboardKey.Kp1 => Key.Digit1,
+        KeyboardKey.Two or KeyboardKey.Kp2 => Key.Digit2,
+        KeyboardKey.Three or KeyboardKey.Kp3 => Key.Digit3,
+        _ => null,
+    };
 }

@@ -82,6 +82,7 @@ public static class MainSceneBuilder
         playArea.rectTransform.Stretch();
         playArea.color = Color.Clear;
         var gamePlay = playArea.sceneObject.AddComponent<GamePlay>();
+        playArea.sceneObject.AddComponent<PlayTimeCounter>();
 
         var frame = Ui("BoardFrame", playArea.rectTransform, GameSprites.Get("Board_Frame"));
         frame.raycastTarget = false;
