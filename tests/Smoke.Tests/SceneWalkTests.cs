@@ -12,6 +12,8 @@ public class SceneWalkTests : IDisposable
     // Canvas points of the controls the walk presses and of the pixels that tell the screens apart.
     private static readonly (int X, int Y) MenuPlay = (440, 1150);
     private static readonly (int X, int Y) DailyClaim = (540, 1350), DailyPanel = (200, 1200);
+    // The band of the reward amounts, and the panel's inside across it: the amounts are centred on the canvas.
+    private const int DailyAmountsTop = 1115, DailyAmountsBottom = 1145, DailyInsideLeft = 130, DailyInsideRight = 950, CanvasCentreX = 540;
     private static readonly (int X, int Y) PauseButton = (90, 90);
     private static readonly (int X, int Y) PauseHome = (700, 1425);
     private static readonly (int X, int Y) BoardLeft = (150, 850), BoardRight = (930, 850);
@@ -44,7 +46,10 @@ public class SceneWalkTests : IDisposable
         {
             walk.Keep(walk.WaitFor(game, "the splash", p => Varied(p)), "1-splash");
             // The first visit of the menu brings the daily reward; its claim button shows once the gift has played.
-            walk.Keep(walk.WaitFor(game, "the daily reward's claim button", IsDailyReward), "2-daily");
+            var daily = walk.WaitFor(game, "the daily reward's claim button", IsDailyReward);
+            walk.Keep(daily, "2-daily");
+            var (left, right) = InkSpan(daily, DailyAmountsTop, DailyAmountsBottom);
+            Assert.InRange((left + right) / 2, CanvasCentreX - 8, CanvasCentreX + 8);
             CanvasWalk.Click(game, DailyClaim, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the menu's play button", IsMenu), "2-menu");
 
@@ -94,6 +99,22 @@ public class SceneWalkTests : IDisposable
 
     // The best score's dark banner over where the pause menu is white, the chart's light panel below it.
     private static bool IsStatistics(int[] p) => CanvasWalk.Luma(p, StatisticsBanner) < 90 && CanvasWalk.Luma(p, StatisticsChart) > 180;
+
+    /// <summary>Leftmost and rightmost canvas x of anything drawn on the daily reward's white panel between two canvas rows.</summary>
+    private static (int Left, int Right) InkSpan(int[] p, int top, int bottom)
+    {
+        int left = int.MaxValue, right = -1;
+        for (int y = (int)(top * CanvasWalk.Scale); y < (int)(bottom * CanvasWalk.Scale); y++)
+            for (int x = (int)(DailyInsideLeft * CanvasWalk.Scale); x < (int)(DailyInsideRight * CanvasWalk.Scale); x++)
+            {
+                int c = p[y * CanvasWalk.Width + x];
+                double luma = 0.2126 * ((c >> 16) & 255) + 0.7152 * ((c >> 8) & 255) + 0.0722 * (c & 255);
+                if (luma >= 190) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        return ((int)(left / CanvasWalk.Scale), (int)(right / CanvasWalk.Scale));
+    }
 
     private static bool Varied(int[] p) => p.Distinct().Take(50).Count() >= 50;
 }
