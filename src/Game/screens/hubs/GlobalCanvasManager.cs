@@ -34,10 +34,17 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     // Created by the splash for the whole run; a copy made by a lookup must survive too.
     public GlobalCanvasManager() => dontDestroyOnLoad = true;
 
-    /// <summary>Escape closes the hub on top; with none open it opens or closes the pause menu in play.</summary>
+    /// <summary>
+    /// Escape (or the gamepad's B) closes the hub on top; with none open, in play, it puts back a piece held
+    /// with the keys, and otherwise opens or closes the pause menu (B only closes it). Start puts a held piece
+    /// back and opens or closes the pause menu.
+    /// </summary>
     protected override void Update()
     {
-        if (!Runtime.Current.Keyboard.IsKeyPressed(Key.Escape)) return;
+        bool escape = Runtime.Current.Keyboard.IsKeyPressed(Key.Escape);
+        var pad = Runtime.Current.Gamepad;
+        bool back = pad.IsButtonPressed(GamepadButton.B), start = pad.IsButtonPressed(GamepadButton.Start);
+        if (!escape && !back && !start) return;
         // The sandbox ad covers everything: Escape is its close button, not a close of the hub beneath.
         var ad = SandboxAdScreen.Current.Value;
         if (ad != null && !ad.IsDestroyed && ad.IsPlaying)
@@ -46,7 +53,10 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             return;
         }
         if (CloseTopHub()) return;
-        PauseGame.Current?.Toggle();
+        bool putBack = GamePlay.HasInstance && GamePlay.Instance.PutBackKeyPick();
+        if (putBack && !start) return;
+        if (start || escape) PauseGame.Current?.Toggle();
+        else PauseGame.Current?.Close();
     }
 
     public void OpenShop() => Open(shopGem, nameof(shopGem));
