@@ -22,6 +22,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public Hub? leaderBoardHub;
     public Hub? dailyRewardHub;
     public Hub? adsLoadingHub;
+    public StatisticsHub? statisticsHub;
     /// <summary>The more-gems popup the rotate prop opens when the player cannot pay.</summary>
     public MoreGemPopup? moreGem;
 
@@ -67,6 +68,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenLeaderboard() => Open(leaderBoardHub, nameof(leaderBoardHub));
     public void OpenDailyRewardHub() => Open(dailyRewardHub, nameof(dailyRewardHub));
     public void OpenMoreGemPopup() => Open(moreGem, nameof(moreGem));
+    public void OpenStatistics() => Open(statisticsHub, nameof(statisticsHub));
 
     public void OpenNotification(string title, string body, ButtonConfig[] btnConfig)
     {
@@ -153,6 +155,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         yield return dailyRewardHub;
         yield return adsLoadingHub;
         yield return moreGem;
+        yield return statisticsHub;
     }
 
     private static void Open(Hub? hub, string name, [CallerMemberName] string operation = "")
