@@ -97,6 +97,19 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void TheGamepadWalksAndPressesAsTheKeysDo()
+    {
+        var menu = new Menu();
+        foreach (var button in new[] { GamepadButton.DPadDown, GamepadButton.RightShoulder, GamepadButton.LeftShoulder, GamepadButton.DPadUp, GamepadButton.DPadRight, GamepadButton.A })
+        {
+            menu.host.Runtime.Gamepad.Press(button);
+            menu.host.Frame();
+        }
+        Assert.Equal("b", menu.Focused);
+        Assert.Equal(new[] { "b" }, menu.clicks);
+    }
+
+    [Fact]
     public void EnterAndSpacePressTheFocusedButtonOnceThroughThePointerPath()
     {
         var menu = new Menu();

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Keyboard focus over the buttons of the topmost <see cref="FocusLayer"/>: Tab and Shift+Tab walk them in
-/// reading order (wrapping), the arrows move to the nearest one in that direction, and Enter or Space taps
-/// the focused one as the pointer would. The focus is drawn as a ring above its button only once a
+/// Keyboard and gamepad focus over the buttons of the topmost <see cref="FocusLayer"/>: Tab and Shift+Tab
+/// walk them in reading order (wrapping), the arrows move to the nearest one in that direction, and Enter
+/// or Space taps the focused one as the pointer would. The focus is drawn as a ring above its button only once a
 /// navigation key is used and hides at the next pointer input, so mouse players never see it.
 /// </summary>
 public sealed class FocusNavigator
@@ -58,7 +58,7 @@ public sealed class FocusNavigator
             return;
         }
         if (Focused != null && !StillShown(list)) Focused = null;
-        var move = Read(runtime.Keyboard);
+        var move = Read(runtime.Keyboard, runtime.Gamepad);
         if (move != Move.None && move != Move.Press && !IsShown)
         {
             // The first key only shows where the focus is.
@@ -79,15 +79,16 @@ public sealed class FocusNavigator
         drawn = null;
     }
 
-    private static Move Read(KeyboardInput keys)
+    // The gamepad walks the same way: d-pad for the arrows, shoulders for Tab, A for Enter.
+    private static Move Read(KeyboardInput keys, GamepadInput pad)
     {
-        if (keys.IsKeyPressed(Key.Enter) || keys.IsKeyPressed(Key.Space)) return Move.Press;
-        if (keys.IsKeyPressed(Key.BackTab)) return Move.Previous;
-        if (keys.IsKeyPressed(Key.Tab)) return Move.Next;
-        if (keys.IsKeyPressed(Key.Up)) return Move.Up;
-        if (keys.IsKeyPressed(Key.Down)) return Move.Down;
-        if (keys.IsKeyPressed(Key.Left)) return Move.Left;
-        if (keys.IsKeyPressed(Key.Right)) return Move.Right;
+        if (keys.IsKeyPressed(Key.Enter) || keys.IsKeyPressed(Key.Space) || pad.IsButtonPressed(GamepadButton.A)) return Move.Press;
+        if (keys.IsKeyPressed(Key.BackTab) || pad.IsButtonPressed(GamepadButton.LeftShoulder)) return Move.Previous;
+        if (keys.IsKeyPressed(Key.Tab) || pad.IsButtonPressed(GamepadButton.RightShoulder)) return Move.Next;
+        if (keys.IsKeyPressed(Key.Up) || pad.IsButtonPressed(GamepadButton.DPadUp)) return Move.Up;
+        if (keys.IsKeyPressed(Key.Down) || pad.IsButtonPressed(GamepadButton.DPadDown)) return Move.Down;
+        if (keys.IsKeyPressed(Key.Left) || pad.IsButtonPressed(GamepadButton.DPadLeft)) return Move.Left;
+        if (keys.IsKeyPressed(Key.Right) || pad.IsButtonPressed(GamepadButton.DPadRight)) return Move.Right;
         return Move.None;
     }
 
