@@ -4,8 +4,8 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// A player's first walk through the screens with real pointer clicks on the real window: splash, menu,
-/// play, pause, and home to the menu again. A screenshot of each step is kept in the test output's walk
-/// folder.
+/// play, pause, the statistics from there, and home to the menu again. A screenshot of each step is kept
+/// in the test output's walk folder.
 /// </summary>
 public class SceneWalkTests : IDisposable
 {
@@ -18,6 +18,8 @@ public class SceneWalkTests : IDisposable
     private static readonly (int X, int Y) PauseHome = (700, 1425);
     private static readonly (int X, int Y) BoardLeft = (150, 850), BoardRight = (930, 850);
     private static readonly (int X, int Y) PausePanel = (240, 480);
+    private static readonly (int X, int Y) PauseStatistics = (540, 1650), StatisticsClose = (920, 305);
+    private static readonly (int X, int Y) StatisticsBanner = (250, 490), StatisticsChart = (150, 1600);
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-walk-" + Guid.NewGuid().ToString("N"));
     private readonly CanvasWalk walk = new("walk");
@@ -57,6 +59,11 @@ public class SceneWalkTests : IDisposable
             CanvasWalk.Click(game, PauseButton, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the pause menu", IsPaused), "4-pause");
 
+            CanvasWalk.Click(game, PauseStatistics, settleMs: 400);
+            walk.Keep(walk.WaitFor(game, "the statistics", IsStatistics), "4-statistics");
+            CanvasWalk.Click(game, StatisticsClose, settleMs: 400);
+            walk.WaitFor(game, "the pause menu again", p => IsPaused(p) && !IsStatistics(p));
+
             CanvasWalk.Click(game, PauseHome, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the menu after home", p => IsMenu(p) && !IsPaused(p)), "5-home");
 
@@ -89,6 +96,9 @@ public class SceneWalkTests : IDisposable
         var (r, g, b) = CanvasWalk.Mean(p, PauseHome, 12);
         return CanvasWalk.Luma(p, PausePanel) > 215 && b > r + 60 && b > g + 20;
     }
+
+    // The best score's dark banner over where the pause menu is white, the chart's light panel below it.
+    private static bool IsStatistics(int[] p) => CanvasWalk.Luma(p, StatisticsBanner) < 90 && CanvasWalk.Luma(p, StatisticsChart) > 180;
 
     /// <summary>Leftmost and rightmost canvas x of anything drawn on the daily reward's white panel between two canvas rows.</summary>
     private static (int Left, int Right) InkSpan(int[] p, int top, int bottom)

@@ -8,12 +8,30 @@ namespace Engine.Desktop;
 /// <summary>
 /// The mouse as the single pointer (mapped through the letterbox into reference pixels, y up) and the
 /// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field;
-/// with no field focused the play and navigation keys (<see cref="Key"/>); Escape either way.
+/// with no field focused the play and navigation keys (<see cref="Key"/>); Escape either way; and the first
+/// gamepad's buttons (<see cref="GamepadButton"/>), the d-pad repeating while held as the arrow keys do.
 /// </summary>
 internal sealed class DesktopInput
 {
     private readonly StringBuilder typed = new();
     private Vector2 lastPosition = new(float.NaN, float.NaN);
+    private readonly double[] nextRepeat = new double[4];
+
+    /// <summary>Seconds a d-pad direction is held before it repeats, and between repeats.</summary>
+    private const double RepeatDelay = 0.4, RepeatInterval = 0.1;
+
+    private static readonly (Raylib_cs.GamepadButton From, GamepadButton To)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.B),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+    ];
 
     /// <summary>F11 was pressed since the host last looked; the host clears it.</summary>
     public bool FullscreenToggled { get; set; }
@@ -35,6 +53,28 @@ internal sealed class DesktopInput
 
         if (RL.IsKeyPressed(KeyboardKey.F11)) FullscreenToggled = true;
         GatherKeyboard(runtime.Keyboard);
+        GatherGamepad(runtime.Gamepad);
+    }
+
+    private void GatherGamepad(GamepadInput pad)
+    {
+        if (!RL.IsGamepadAvailable(0)) return;
+        double now = RL.GetTime();
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            var (from, to) = PadButtons[i];
+            bool isDirection = i < nextRepeat.Length;
+            if (RL.IsGamepadButtonPressed(0, from))
+            {
+                pad.Press(to);
+                if (isDirection) nextRepeat[i] = now + RepeatDelay;
+            }
+            else if (isDirection && RL.IsGamepadButtonDown(0, from) && now >= nextRepeat[i])
+            {
+                pad.Press(to);
+                nextRepeat[i] = now + RepeatInterval;
+            }
+        }
     }
 
     private void GatherKeyboard(KeyboardInput keyboard)

@@ -19,6 +19,7 @@ public sealed class Runtime
     public WorkerTasks Workers { get; } = new();
     public EventSystem Events { get; } = new();
     public KeyboardInput Keyboard { get; } = new();
+    public GamepadInput Gamepad { get; } = new();
     public DrawList DrawList { get; } = new();
     /// <summary>The game's services and seams for this runtime.</summary>
     public RuntimeServices Services { get; } = new();
@@ -110,6 +111,7 @@ public sealed class Runtime
         renderer?.Render(DrawList);
         Coroutines.Run(endOfFrame: true);
         Keyboard.EndFrame();
+        Gamepad.EndFrame();
         FlushDestroys();
     }
 

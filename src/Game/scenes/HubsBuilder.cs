@@ -47,6 +47,7 @@ public static class HubsBuilder
             var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
             manager.customizeHub = CustomizeBuilder.Build(canvas.transform);
             manager.setting = BuildSetting(canvas.transform);
+            manager.statisticsHub = StatisticsBuilder.Build(canvas.transform);
             manager.notificationHub = BuildNotification(canvas.transform);
             MonetisationHubsBuilder.Build(canvas.transform, manager);
             OnlineHubsBuilder.Build(canvas.transform, manager);

@@ -449,4 +449,13 @@ public static class IconArt
         foreach (var (x, y) in new[] { (38f, 50f), (62f, 36f), (88f, 46f), (34f, 78f) })
             c.DrawCircle(x, y, 10, cut);
     }
+
+    /// <summary>Three rising bars on a base line: the statistics.</summary>
+    public static void Chart(SKCanvas c, int w, int h)
+    {
+        using var p = White;
+        foreach (var (x, top) in new[] { (18f, 66f), (50f, 42f), (82f, 18f) })
+            c.DrawRoundRect(new SKRect(x, top, x + 28, 100), 7, 7, p);
+        c.DrawRoundRect(new SKRect(10, 104, 118, 116), 6, 6, p);
+    }
 }
