@@ -227,6 +227,7 @@ public static class MainSceneBuilder
         });
         level.fakeObjectFly = fly;
         level.shopBtn = gem.transform;
+        ChestBuilder.Build(screen, root, mainScreen, fly);
     }
 
     private static void TopCorner(RectTransform rt, bool right, Vector2 size, Vector2 position)

@@ -27,7 +27,7 @@ public class ArtLibraryTests
         data.Add("Button_Circle", 128, 128);
         data.Add("Tray_Slot", 192, 192);
         foreach (var icon in new[] { "Gem", "Pause", "Play", "Home", "Replay", "Settings", "Trophy", "Star", "Rotate", "Eraser",
-                     "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "Video", "Bell", "Palette" })
+                     "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "ChestOpen", "Video", "Bell", "Palette" })
             data.Add("Icon_" + icon, 128, 128);
         foreach (var bg in new[] { "BG_Default", "BG_Mountain", "BG_Sunlight", "BG_Ocean", "BG_Natural", "BG_StarrySky" }) data.Add(bg, 1080, 1920);
         data.Add("Logo", 800, 600);

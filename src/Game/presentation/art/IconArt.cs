@@ -312,6 +312,24 @@ public static class IconArt
         c.DrawCircle(64, 60, 3.5f, cut);
     }
 
+    /// <summary>The chest once its coins are ready: the lid thrown back and sparkles rising from inside.</summary>
+    public static void ChestOpen(SKCanvas c, int w, int h)
+    {
+        using var p = White;
+        RoundPoly(c, 8, p, 24, 8, 104, 8, 114, 38, 14, 38);
+        c.DrawRoundRect(new SKRect(14, 62, 114, 116), 8, 8, p);
+        using var cut = Cut;
+        c.DrawRect(new SKRect(32, 4, 37, 42), cut);
+        c.DrawRect(new SKRect(91, 4, 96, 42), cut);
+        c.DrawRect(new SKRect(32, 58, 37, 120), cut);
+        c.DrawRect(new SKRect(91, 58, 96, 120), cut);
+        c.DrawRoundRect(new SKRect(51, 62, 77, 92), 6, 6, cut);
+        c.DrawRoundRect(new SKRect(56, 62, 72, 87), 4, 4, p);
+        using (var star = Star4(64, 50, 12, 4)) c.DrawPath(star, p);
+        using (var star = Star4(42, 52, 7, 2.5f)) c.DrawPath(star, p);
+        using (var star = Star4(86, 50, 8, 3)) c.DrawPath(star, p);
+    }
+
     public static void Video(SKCanvas c, int w, int h)
     {
         using var p = White;
