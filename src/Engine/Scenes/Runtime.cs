@@ -20,6 +20,7 @@ public sealed class Runtime
     public EventSystem Events { get; } = new();
     public KeyboardInput Keyboard { get; } = new();
     public GamepadInput Gamepad { get; } = new();
+    public FocusNavigator Focus { get; } = new();
     public DrawList DrawList { get; } = new();
     /// <summary>The game's services and seams for this runtime.</summary>
     public RuntimeServices Services { get; } = new();
@@ -88,7 +89,7 @@ public sealed class Runtime
 
     /// <summary>
     /// One frame: time, posted work, a requested scene load, start steps, pointer events, updates, timed
-    /// sequences, tweens, late updates, drawing, end-of-frame sequences, then destruction.
+    /// sequences, tweens, late updates, keyboard focus, drawing, end-of-frame sequences, then destruction.
     /// </summary>
     public void RunFrame(IRenderer? renderer = null)
     {
@@ -107,6 +108,7 @@ public sealed class Runtime
         Tweens.Update();
         Updates.RunLateUpdate();
         RunStarts();
+        Focus.Update(this);
         DrawList.Build(this);
         renderer?.Render(DrawList);
         Coroutines.Run(endOfFrame: true);

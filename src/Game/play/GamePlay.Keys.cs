@@ -49,7 +49,8 @@ public sealed partial class GamePlay
     {
         if (isGameOver || Runtime.Current.Events.IsPointerDown) return false;
         if (currentShape != null && currentShape != keyPicked) return false;
-        if (PauseGame.Current is { IsOpen: true }) return false;
+        // The pause menu gives the board back to the pointer only once it has closed.
+        if (PauseGame.Current is { } pause && (pause.IsOpen || pause.backdrop is { activeSelf: true })) return false;
         return !GlobalCanvasManager.HasInstance || !GlobalCanvasManager.Instance.AnyHubOpen;
     }
 

@@ -3,9 +3,10 @@ using Engine;
 namespace Project.Game;
 
 /// <summary>
-/// Counts the time a game is played into the statistics: while the board is uncovered (no pause menu, no
-/// hub) and the game is not over. A new game starts without the last one's clearing run. The time is
-/// written with each move and at the end of the game, and again when the play scene goes or the run ends.
+/// Counts the time a game is played into the statistics: while the game is not over and the pause menu is
+/// closed (the hubs a player opens in play, other than the shop, open over it). A new game starts without
+/// the last one's clearing run. The time is written with each move and at the end of the game, and again
+/// when the play scene goes or the run ends.
 /// </summary>
 public sealed class PlayTimeCounter : Behaviour
 {
@@ -19,7 +20,6 @@ public sealed class PlayTimeCounter : Behaviour
     {
         if (!GamePlay.HasInstance || GamePlay.Instance.IsGameOver) return;
         if (PauseGame.Current is { IsOpen: true }) return;
-        if (GlobalCanvasManager.HasInstance && GlobalCanvasManager.Instance.AnyHubOpen) return;
         StatisticsBook.Current.AddTime(Time.unscaledDeltaTime);
     }
 

@@ -51,6 +51,7 @@ public static class MainMenuSceneBuilder
     public static void Build(Scene scene)
     {
         var canvas = Canvas.CreateRoot("MenuCanvas");
+        canvas.sceneObject.AddComponent<FocusLayer>();
         var root = canvas.rectTransform;
         ScreenParts.Background(root);
         var menu = canvas.sceneObject.AddComponent<MainMenu>();

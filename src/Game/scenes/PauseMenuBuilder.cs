@@ -32,6 +32,8 @@ public static class PauseMenuBuilder
 
         var dim = Dimmer("Backdrop", holder.transform);
         dim.sceneObject.SetActive(false);
+        // Shown only while the menu is open, so in plain play the keys stay with the board.
+        dim.sceneObject.AddComponent<FocusLayer>();
         pause.backdrop = dim.sceneObject;
 
         var panel = HubParts.Image("Panel", dim.transform, "Panel", Color.White);

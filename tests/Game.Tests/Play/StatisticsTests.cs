@@ -53,10 +53,15 @@ public class StatisticsTests
         scene.Load();
         Move(scene, 1);
         Move(scene, 2);
+        // Time with the pause menu open is not play.
+        PauseGame.Current!.Open();
+        scene.Host.Step(5f);
+        PauseGame.Current.Close();
+        scene.Host.Step(0.5f);
         Move(scene, 0);
         Move(scene, 1);
         int first = Finish(scene);
-        double firstGame = scene.Host.Clock.Now - start;
+        double firstGame = scene.Host.Clock.Now - start - 5;
         scene.Host.Step(2f); // the end screen is not play
 
         start = scene.Host.Clock.Now;
