@@ -30,6 +30,8 @@ public static class Program
 
         using var host = OpenHost(options);
         if (host == null) return 1;
+        // The statistics table lives in the preference store's file, on its connection.
+        Platform.Statistics = Platform.Preferences as IStatisticsStore ?? new MemoryStatisticsStore();
         var cloud = CloudDatabases.Open(Platform.Settings, host.DataDirectory);
         using var closeCloud = cloud as IDisposable;
         Platform.Cloud = cloud;

@@ -4,18 +4,22 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// A player's first walk through the screens with real pointer clicks on the real window: splash, menu,
-/// play, pause, and home to the menu again. A screenshot of each step is kept in the test output's walk
-/// folder.
+/// play, pause, the statistics from there, and home to the menu again. A screenshot of each step is kept
+/// in the test output's walk folder.
 /// </summary>
 public class SceneWalkTests : IDisposable
 {
     // Canvas points of the controls the walk presses and of the pixels that tell the screens apart.
     private static readonly (int X, int Y) MenuPlay = (440, 1150);
     private static readonly (int X, int Y) DailyClaim = (540, 1350), DailyPanel = (200, 1200);
+    // The band of the reward amounts, and the panel's inside across it: the amounts are centred on the canvas.
+    private const int DailyAmountsTop = 1115, DailyAmountsBottom = 1145, DailyInsideLeft = 130, DailyInsideRight = 950, CanvasCentreX = 540;
     private static readonly (int X, int Y) PauseButton = (90, 90);
     private static readonly (int X, int Y) PauseHome = (700, 1425);
     private static readonly (int X, int Y) BoardLeft = (150, 850), BoardRight = (930, 850);
     private static readonly (int X, int Y) PausePanel = (240, 480);
+    private static readonly (int X, int Y) PauseStatistics = (540, 1650), StatisticsClose = (920, 305);
+    private static readonly (int X, int Y) StatisticsBanner = (250, 490), StatisticsChart = (150, 1600);
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-walk-" + Guid.NewGuid().ToString("N"));
     private readonly CanvasWalk walk = new("walk");
@@ -42,7 +46,10 @@ public class SceneWalkTests : IDisposable
         {
             walk.Keep(walk.WaitFor(game, "the splash", p => Varied(p)), "1-splash");
             // The first visit of the menu brings the daily reward; its claim button shows once the gift has played.
-            walk.Keep(walk.WaitFor(game, "the daily reward's claim button", IsDailyReward), "2-daily");
+            var daily = walk.WaitFor(game, "the daily reward's claim button", IsDailyReward);
+            walk.Keep(daily, "2-daily");
+            var (left, right) = InkSpan(daily, DailyAmountsTop, DailyAmountsBottom);
+            Assert.InRange((left + right) / 2, CanvasCentreX - 8, CanvasCentreX + 8);
             CanvasWalk.Click(game, DailyClaim, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the menu's play button", IsMenu), "2-menu");
 
@@ -51,6 +58,11 @@ public class SceneWalkTests : IDisposable
 
             CanvasWalk.Click(game, PauseButton, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the pause menu", IsPaused), "4-pause");
+
+            CanvasWalk.Click(game, PauseStatistics, settleMs: 400);
+            walk.Keep(walk.WaitFor(game, "the statistics", IsStatistics), "4-statistics");
+            CanvasWalk.Click(game, StatisticsClose, settleMs: 400);
+            walk.WaitFor(game, "the pause menu again", p => IsPaused(p) && !IsStatistics(p));
 
             CanvasWalk.Click(game, PauseHome, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the menu after home", p => IsMenu(p) && !IsPaused(p)), "5-home");
@@ -83,6 +95,25 @@ public class SceneWalkTests : IDisposable
     {
         var (r, g, b) = CanvasWalk.Mean(p, PauseHome, 12);
         return CanvasWalk.Luma(p, PausePanel) > 215 && b > r + 60 && b > g + 20;
+    }
+
+    // The best score's dark banner over where the pause menu is white, the chart's light panel below it.
+    private static bool IsStatistics(int[] p) => CanvasWalk.Luma(p, StatisticsBanner) < 90 && CanvasWalk.Luma(p, StatisticsChart) > 180;
+
+    /// <summary>Leftmost and rightmost canvas x of anything drawn on the daily reward's white panel between two canvas rows.</summary>
+    private static (int Left, int Right) InkSpan(int[] p, int top, int bottom)
+    {
+        int left = int.MaxValue, right = -1;
+        for (int y = (int)(top * CanvasWalk.Scale); y < (int)(bottom * CanvasWalk.Scale); y++)
+            for (int x = (int)(DailyInsideLeft * CanvasWalk.Scale); x < (int)(DailyInsideRight * CanvasWalk.Scale); x++)
+            {
+                int c = p[y * CanvasWalk.Width + x];
+                double luma = 0.2126 * ((c >> 16) & 255) + 0.7152 * ((c >> 8) & 255) + 0.0722 * (c & 255);
+                if (luma >= 190) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        return ((int)(left / CanvasWalk.Scale), (int)(right / CanvasWalk.Scale));
     }
 
     private static bool Varied(int[] p) => p.Distinct().Take(50).Count() >= 50;

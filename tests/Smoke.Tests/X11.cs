@@ -5,7 +5,8 @@ namespace Smoke.Tests;
 /// <summary>
 /// The few Xlib and XTest calls the window tests need to act as the player and the window manager do:
 /// find the game's window, resize it, move and press the mouse, read the window's pixels and ask the
-/// window to close (WM_DELETE_WINDOW, the message a window manager sends for the close button).
+/// window to close (WM_DELETE_WINDOW, the message a window manager sends for the close button); and press
+/// keys.
 /// </summary>
 internal sealed class X11 : IDisposable
 {
@@ -66,6 +67,18 @@ internal sealed class X11 : IDisposable
         XSync(display, false);
     }
 
+    /// <summary>Presses and releases the key of an X keysym name ("1", "Return", "Down"), as a player's tap.</summary>
+    public void Key(string keysym)
+    {
+        uint code = XKeysymToKeycode(display, XStringToKeysym(keysym));
+        if (code == 0) throw new ArgumentException($"No key for '{keysym}'.", nameof(keysym));
+        XTestFakeKeyEvent(display, code, true, 0);
+        XSync(display, false);
+        Thread.Sleep(60);
+        XTestFakeKeyEvent(display, code, false, 0);
+        XSync(display, false);
+    }
+
     /// <summary>
     /// What the screen shows where the window is, as 0xRRGGBB per pixel, rows top-down. Read from the root
     /// window, which is always viewable, so a window that is still being mapped or resized is no error.
@@ -120,5 +133,8 @@ internal sealed class X11 : IDisposable
     [DllImport(Xlib, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern long XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, bool onlyIfExists);
     [DllImport(Xlib)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, long mask, long[] e);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport(Xlib, CharSet = CharSet.Ansi, BestFitMapping = false)] private static extern ulong XStringToKeysym([MarshalAs(UnmanagedType.LPStr)] string name);
+    [DllImport(Xlib)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
 }

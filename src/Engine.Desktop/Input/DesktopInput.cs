@@ -7,13 +7,31 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The mouse as the single pointer (mapped through the letterbox into reference pixels, y up) and the
-/// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field,
-/// and Escape whether a field is focused or not.
+/// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field;
+/// with no field focused the play and navigation keys (<see cref="Key"/>); Escape either way; and the first
+/// gamepad's buttons (<see cref="GamepadButton"/>), the d-pad repeating while held as the arrow keys do.
 /// </summary>
 internal sealed class DesktopInput
 {
     private readonly StringBuilder typed = new();
     private Vector2 lastPosition = new(float.NaN, float.NaN);
+    private readonly double[] nextRepeat = new double[4];
+
+    /// <summary>Seconds a d-pad direction is held before it repeats, and between repeats.</summary>
+    private const double RepeatDelay = 0.4, RepeatInterval = 0.1;
+
+    private static readonly (Raylib_cs.GamepadButton From, GamepadButton To)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.B),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+    ];
 
     /// <summary>F11 was pressed since the host last looked; the host clears it.</summary>
     public bool FullscreenToggled { get; set; }
@@ -35,6 +53,28 @@ internal sealed class DesktopInput
 
         if (RL.IsKeyPressed(KeyboardKey.F11)) FullscreenToggled = true;
         GatherKeyboard(runtime.Keyboard);
+        GatherGamepad(runtime.Gamepad);
+    }
+
+    private void GatherGamepad(GamepadInput pad)
+    {
+        if (!RL.IsGamepadAvailable(0)) return;
+        double now = RL.GetTime();
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            var (from, to) = PadButtons[i];
+            bool isDirection = i < nextRepeat.Length;
+            if (RL.IsGamepadButtonPressed(0, from))
+            {
+                pad.Press(to);
+                if (isDirection) nextRepeat[i] = now + RepeatDelay;
+            }
+            else if (isDirection && RL.IsGamepadButtonDown(0, from) && now >= nextRepeat[i])
+            {
+                pad.Press(to);
+                nextRepeat[i] = now + RepeatInterval;
+            }
+        }
     }
 
     private void GatherKeyboard(KeyboardInput keyboard)
@@ -49,7 +89,12 @@ internal sealed class DesktopInput
             typed.Clear();
             int pressed;
             while ((pressed = RL.GetKeyPressed()) != 0)
-                if ((KeyboardKey)pressed == KeyboardKey.Escape) keyboard.Press(Key.Escape);
+                if (GameKey((KeyboardKey)pressed) is Key k) keyboard.Press(k);
+            // Held arrows repeat, so a piece or a focus can be walked across without tapping.
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Up)) keyboard.Press(Key.Up);
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Down)) keyboard.Press(Key.Down);
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Left)) keyboard.Press(Key.Left);
+            if (RL.IsKeyPressedRepeat(KeyboardKey.Right)) keyboard.Press(Key.Right);
             return;
         }
         if (typed.Length > 0)
@@ -76,4 +121,21 @@ internal sealed class DesktopInput
         }
         if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) keyboard.Backspaces++;
     }
+
+    private static Key? GameKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Tab when RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift) => Key.BackTab,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.One or KeyboardKey.Kp1 => Key.Digit1,
+        KeyboardKey.Two or KeyboardKey.Kp2 => Key.Digit2,
+        KeyboardKey.Three or KeyboardKey.Kp3 => Key.Digit3,
+        _ => null,
+    };
 }

@@ -9,14 +9,15 @@ namespace Engine.Desktop.Storage;
 /// writes of a <see cref="WriteTogether"/>, so SQLite's atomic commit guarantees that a killed process
 /// leaves either the old or the new values, never a part of them. A value read with another kind than
 /// it was stored with reads as the caller's default. Values kept aside go to a table of their own,
-/// <c>damaged</c>, which the game never reads or overwrites.
+/// <c>damaged</c>, which the game never reads or overwrites. The play statistics have a table of their
+/// own in the same file (see the statistics part of this class), so they commit with the preferences.
 /// </summary>
 /// <remarks>
 /// The open store holds an exclusive lock on the file for as long as it is open, so a second copy of the
 /// game finds it <see cref="PreferenceStoreState.Locked"/> within a second instead of interleaving its
 /// writes with the first one's.
 /// </remarks>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatisticsStore, IDisposable
 {
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
@@ -392,6 +393,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             Scalar(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
             Scalar(connection, $"CREATE TABLE IF NOT EXISTS {KeptAsideTable} (key TEXT NOT NULL, kind TEXT NOT NULL, value, kept_at TEXT NOT NULL)");
+            Scalar(connection, CreateStatisticsTable);
         }
 
         private static object? Scalar(SqliteConnection connection, string sql)
@@ -399,6 +401,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             using var cmd = connection.CreateCommand();
             cmd.CommandText = sql;
             return cmd.ExecuteScalar();
+        }
+
+        /// <summary>A one-off statement, for the rare writes that are not prepared up front.</summary>
+        public SqliteCommand Command(string sql)
+        {
+            var cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            return cmd;
         }
 
         private SqliteCommand Prepare(string sql, params string[] names)

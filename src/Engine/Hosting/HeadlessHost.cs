@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
     public MemoryLogSink LogLines { get; } = new();
     public SyntheticPointer Pointer { get; }
     public MemoryPreferenceStore Preferences { get; } = new();
+    public MemoryStatisticsStore Statistics { get; } = new();
     public FixedDeviceInfo Device { get; } = new();
     public SilentAudioDevice Audio { get; } = new();
     public DictionarySettings Settings { get; } = new();
@@ -24,18 +25,19 @@ public sealed class HeadlessHost : IDisposable
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
     private readonly ILogSink previousSink;
     private readonly bool previousLogEnabled;
-    private readonly (IPreferenceStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, ICloudDatabase, string) previousPlatform;
+    private readonly (IPreferenceStore, IStatisticsStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, ICloudDatabase, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
         previousSink = Log.Sink;
         previousLogEnabled = Log.Enabled;
-        previousPlatform = (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory);
+        previousPlatform = (Platform.Preferences, Platform.Statistics, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory);
         Log.Sink = LogLines;
         Log.Enabled = true;
         Runtime = new Runtime(Clock);
         Pointer = new SyntheticPointer(this);
         Platform.Preferences = Preferences;
+        Platform.Statistics = Statistics;
         Platform.Device = Device;
         Platform.Audio = Audio;
         Platform.Settings = Settings;
@@ -106,7 +108,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Services.Dispose();
-        (Platform.Preferences, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory) = previousPlatform;
+        (Platform.Preferences, Platform.Statistics, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory) = previousPlatform;
         Log.Sink = previousSink;
         Log.Enabled = previousLogEnabled;
         try

@@ -21,6 +21,9 @@ public sealed class EventSystem
 
     public bool IsPointerDown => pressed;
 
+    /// <summary>Pointer inputs handled so far: the focus hides when the mouse is used.</summary>
+    internal int InputCount { get; private set; }
+
     public bool HasInput
     {
         get { lock (queue) return queue.Count > 0; }
@@ -48,6 +51,7 @@ public sealed class EventSystem
 
     private void Handle(PointerInput input, DrawList hits)
     {
+        InputCount++;
         data.delta = input.Position - data.position;
         data.position = input.Position;
         switch (input.Action)
@@ -99,6 +103,33 @@ public sealed class EventSystem
         data.pointerDrag = null;
         clickTarget = null;
     }
+
+    /// <summary>
+    /// A press and release on <paramref name="target"/> at <paramref name="screen"/>, delivered to the same
+    /// handlers as a tap there (down, up, click), for a key that presses the focused control.
+    /// Refused while the pointer is held, so a real press is never cut in two.
+    /// </summary>
+    internal bool Tap(Graphic target, Vector2 screen)
+    {
+        if (pressed) return false;
+        var position = data.position;
+        data.position = data.pressPosition = screen;
+        data.delta = Vector2.Zero;
+        data.dragging = false;
+        data.pointerCurrentRaycast = target;
+        var press = Find<IPointerDownHandler>(target, out var down);
+        var click = Find<IPointerClickHandler>(target, out var clickHandler);
+        data.pointerPress = press ?? click;
+        if (down != null) Call(down, nameof(IPointerDownHandler.OnPointerDown), static (h, e) => h.OnPointerDown(e));
+        Send<IPointerUpHandler>(data.pointerPress, nameof(IPointerUpHandler.OnPointerUp), static (h, e) => h.OnPointerUp(e));
+        if (clickHandler != null) Call(clickHandler, nameof(IPointerClickHandler.OnPointerClick), static (h, e) => h.OnPointerClick(e));
+        data.pointerPress = null;
+        data.position = position;
+        return true;
+    }
+
+    /// <summary>The object a tap on <paramref name="hit"/> would click, or null.</summary>
+    internal static SceneObject? ClickTarget(Graphic? hit) => Find<IPointerClickHandler>(hit, out _);
 
     private Graphic? Hit(DrawList hits)
     {

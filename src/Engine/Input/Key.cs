@@ -4,4 +4,16 @@ namespace Engine;
 public enum Key
 {
     Escape,
+    Tab,
+    /// <summary>Tab with Shift held: cycles backwards.</summary>
+    BackTab,
+    Enter,
+    Space,
+    Up,
+    Down,
+    Left,
+    Right,
+    Digit1,
+    Digit2,
+    Digit3,
 }

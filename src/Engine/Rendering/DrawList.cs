@@ -14,9 +14,14 @@ public sealed class DrawList
     public int Count { get; private set; }
     public ref DrawItem this[int index] => ref items[index];
 
+    /// <summary>The focus layer drawn last (above the others), or null when none is drawn.</summary>
+    public FocusLayer? TopFocusLayer { get; private set; }
+    private int topFocusOrder;
+
     public void Build(Runtime runtime)
     {
         Count = 0;
+        TopFocusLayer = null;
         roots.Clear();
         foreach (var root in runtime.Scenes.ActiveScene.roots) roots.Add(root);
         foreach (var root in runtime.Scenes.Persistent.roots) roots.Add(root);
@@ -55,10 +60,14 @@ public sealed class DrawList
     {
         var so = t.sceneObject;
         var comps = so.Components;
+        FocusLayer? layer = null;
         for (int i = 1; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case FocusLayer f when f.enabled:
+                    layer = f;
+                    break;
                 case Canvas c when c.enabled && c.overrideSorting:
                     order = c.sortingOrder;
                     break;
@@ -73,6 +82,12 @@ public sealed class DrawList
             }
         }
         if (alpha <= 0) return;
+        // Visited in draw order within a sorting order, so a later layer of the same order is above.
+        if (layer != null && (TopFocusLayer == null || order >= topFocusOrder))
+        {
+            TopFocusLayer = layer;
+            topFocusOrder = order;
+        }
         for (int i = 1; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || !g.awoken || g.IsDestroyed) continue;

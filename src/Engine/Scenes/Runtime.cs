@@ -19,6 +19,8 @@ public sealed class Runtime
     public WorkerTasks Workers { get; } = new();
     public EventSystem Events { get; } = new();
     public KeyboardInput Keyboard { get; } = new();
+    public GamepadInput Gamepad { get; } = new();
+    public FocusNavigator Focus { get; } = new();
     public DrawList DrawList { get; } = new();
     /// <summary>The game's services and seams for this runtime.</summary>
     public RuntimeServices Services { get; } = new();
@@ -87,7 +89,7 @@ public sealed class Runtime
 
     /// <summary>
     /// One frame: time, posted work, a requested scene load, start steps, pointer events, updates, timed
-    /// sequences, tweens, late updates, drawing, end-of-frame sequences, then destruction.
+    /// sequences, tweens, late updates, keyboard focus, drawing, end-of-frame sequences, then destruction.
     /// </summary>
     public void RunFrame(IRenderer? renderer = null)
     {
@@ -106,10 +108,12 @@ public sealed class Runtime
         Tweens.Update();
         Updates.RunLateUpdate();
         RunStarts();
+        Focus.Update(this);
         DrawList.Build(this);
         renderer?.Render(DrawList);
         Coroutines.Run(endOfFrame: true);
         Keyboard.EndFrame();
+        Gamepad.EndFrame();
         FlushDestroys();
     }
 

@@ -4,6 +4,8 @@ namespace Engine;
 public static class Platform
 {
     public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+    /// <summary>The play statistics, in their own table beside the preferences.</summary>
+    public static IStatisticsStore Statistics { get; set; } = new MemoryStatisticsStore();
     public static IDeviceInfo Device { get; set; } = new FixedDeviceInfo();
     public static IBrowser Browser { get; set; } = new NoBrowser();
     public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();

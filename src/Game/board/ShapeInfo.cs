@@ -118,7 +118,13 @@ public sealed class ShapeInfo : Behaviour
     public void ShapeStatus(bool status)
     {
         canPlace = status;
-        float alpha = status ? 1f : 0.5f;
+        ShowDimmed(!status);
+    }
+
+    /// <summary>Fades the piece, as one that fits nowhere, or one held where it cannot be dropped.</summary>
+    public void ShowDimmed(bool dimmed)
+    {
+        float alpha = dimmed ? 0.5f : 1f;
         foreach (var image in shapeImageList) image.color = image.color.WithAlpha(alpha);
     }
 }

@@ -68,9 +68,11 @@ public sealed partial class GamePlay
     {
         yield return null;
         var db = DBController.Instance;
-        // One change of three keys: a crash between them would resume a game that is over.
+        // One change of three keys and the statistics: a crash between them would resume a game that is
+        // over, or count it again when it ends once more.
         db.SaveTogether(() =>
         {
+            StatisticsBook.RecordGame(ScoreController.Instance.GetScore());
             db.PLAY_TIME_NUM++;
             db.Save(DBKey.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
             db.END_SESSION = true;

@@ -22,12 +22,22 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     public void OnPointerDown(PointerEventData e)
     {
+        // The pointer takes over from the keys: a piece they hold goes back first, and may be grabbed at once.
+        PutBackKeyPick(quiet: true);
         if (currentShape != null || isGameOver) return;
         _pressPossition = e.position;
         var hit = e.pointerCurrentRaycast;
         if (hit == null) return;
         var piece = hit.GetComponent<ShapeInfo>();
         if (piece == null || piece.transform.childCount == 0) return;
+        Take(piece);
+        if (!piece.rotateMode) ShapeUp();
+        else holdingHand = true;
+    }
+
+    /// <summary>Makes a tray piece the held one, whether the pointer or the keys picked it.</summary>
+    private void Take(ShapeInfo piece)
+    {
         if (!GameHelper.checkStartGamePlay)
         {
             GameHelper.checkStartGamePlay = true;
@@ -42,8 +52,6 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         ImageForHighlight();
         StopFollowing();
         piece.transform.KillTweens();
-        if (!piece.rotateMode) ShapeUp();
-        else holdingHand = true;
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -104,21 +112,25 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, AudioController.EFFECT_VOLUME);
             ResetLocalPosCurrentShape();
         }
-        else
-        {
-            if (piece.rotated)
-            {
-                rotate.ReduceAfterRotate();
-                EventTracking.TrackingPropRotateUsed();
-            }
-            rotate.OffRotateObject(piece.shapeIndex);
-            StopFollowing();
-            piece.transform.KillTweens();
-            ReturnPieceToPool(piece);
-            StartCoroutine(SetShapeFillToBoard());
-        }
+        else Drop(piece);
         noActionCd = IdleHintSeconds;
         noAction = true;
+    }
+
+    /// <summary>Places the held piece on its previewed cells: the one drop of the pointer and the keys.</summary>
+    private void Drop(ShapeInfo piece)
+    {
+        var rotate = RotateShapeController.Instance;
+        if (piece.rotated)
+        {
+            rotate.ReduceAfterRotate();
+            EventTracking.TrackingPropRotateUsed();
+        }
+        rotate.OffRotateObject(piece.shapeIndex);
+        StopFollowing();
+        piece.transform.KillTweens();
+        ReturnPieceToPool(piece);
+        StartCoroutine(SetShapeFillToBoard());
     }
 
     /// <summary>Puts a piece back in the pool with its tray look restored, so the next deal finds it clean.</summary>
@@ -135,6 +147,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     {
         ShowHint();
         RotateHoldingHand();
+        StepKeys();
         StepFollow();
     }
 
@@ -169,12 +182,18 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         var t = piece.transform;
         t.KillTweens();
         t.LocalMoveTo(Vector3.Zero, 0.01f);
-        t.localScale = new Vector3(LiftedScale, LiftedScale, 1);
-        piece.ShowLiftShadow(true);
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = new Vector3(LiftedCellScale, LiftedCellScale, 1);
+        ShowLifted(piece);
         var world = Camera.ScreenToWorldPoint(_pressPossition);
         t.MoveTo(new Vector3(world.X, world.Y + handOffsetY, 0), 0.15f).SetEase(Ease.OutQuad);
         _pressPossition = Vector2.Zero;
+    }
+
+    /// <summary>The lifted look: board size, slightly smaller cells, a shadow.</summary>
+    private static void ShowLifted(ShapeInfo piece)
+    {
+        piece.transform.localScale = new Vector3(LiftedScale, LiftedScale, 1);
+        piece.ShowLiftShadow(true);
+        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = new Vector3(LiftedCellScale, LiftedCellScale, 1);
     }
 
     public void HandOffsetY()

@@ -197,7 +197,12 @@ public sealed partial class GamePlay
     public void CheckAddScore(int TotalBreakingLines, int placingShapeBlockCount)
     {
         var score = ScoreController.Instance;
-        score.AddScore(MovePoints(TotalBreakingLines, placingShapeBlockCount));
+        // The move's statistics go with the saved game it leads to: a resumed game counts it once.
+        DBController.Instance.SaveTogether(() =>
+        {
+            StatisticsBook.RecordMove(TotalBreakingLines);
+            score.AddScore(MovePoints(TotalBreakingLines, placingShapeBlockCount));
+        });
         if (TotalBreakingLines >= 2) score.BreakLinesCongrat(TotalBreakingLines);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Theme;
+using Tutorial;
 using static Project.Game.HubParts;
 
 namespace Project.Game;
@@ -16,7 +17,8 @@ public static class CoinRewardsBuilder
     // Daily reward: a title, the gift, the amounts and the claim button.
     private static readonly Vector2 DailySize = new(860, 1100);
     private const float DailyTitleY = 430, DailyGiftY = 110, DailyGiftSize = 340;
-    private const float DailyAmountsY = -170, DailyAmountGap = 220;
+    private const float DailyAmountsY = -170, DailyAmountGap = 110;
+    private const float AmountIconSize = 90, AmountTextGap = 16, AmountFontSize = 64, AmountTextBox = 200;
     private const float DailyClaimY = -390;
     private static readonly Vector2 DailyClaimSize = new(440, 130);
     private const float GiftSwing = 8, GiftSeconds = 1.2f;
@@ -85,8 +87,12 @@ public static class CoinRewardsBuilder
             giftTransform.localScale = new Vector3(pop, pop, 1);
         });
         hub.giftAnim = anim;
-        Amount(panel.transform, "Icon_Gem", Color.White, "x" + DailyRewardHub.RewardCoins, new Vector2(-DailyAmountGap / 2 - 60, DailyAmountsY));
-        Amount(panel.transform, "Icon_Rotate", Color.FromHex("#7A5CFF"), "x" + DailyRewardHub.RewardFreeUses, new Vector2(DailyAmountGap / 2 + 40, DailyAmountsY));
+        // The row is centred on what it shows: each amount is its icon and its figure, whose width is estimated.
+        string coins = "x" + DailyRewardHub.RewardCoins, uses = "x" + DailyRewardHub.RewardFreeUses;
+        float coinsWidth = AmountWidth(coins), usesWidth = AmountWidth(uses);
+        float left = -(coinsWidth + DailyAmountGap + usesWidth) / 2;
+        Amount(panel.transform, "Icon_Gem", Color.White, coins, new Vector2(left, DailyAmountsY));
+        Amount(panel.transform, "Icon_Rotate", Color.FromHex("#7A5CFF"), uses, new Vector2(left + coinsWidth + DailyAmountGap, DailyAmountsY));
         var claim = PillButton(panel.transform, "Claim", "Button_Green", ThemeID.T51, DailyClaimSize, new Vector2(0, DailyClaimY), Color.White);
         claim.onClick.AddListener(hub.Close);
         claim.transform.localScale = Vector3.Zero;
@@ -94,13 +100,17 @@ public static class CoinRewardsBuilder
         return hub;
     }
 
-    private static void Amount(Transform parent, string icon, Color tint, string text, Vector2 position)
+    private static float AmountWidth(string text) => AmountIconSize + AmountTextGap + TextLines.Width(text, AmountFontSize);
+
+    /// <summary>An icon and its figure, laid out rightwards from <paramref name="leftMiddle"/>.</summary>
+    private static void Amount(Transform parent, string icon, Color tint, string text, Vector2 leftMiddle)
     {
-        Picture("Icon", parent, icon, tint, 90, position);
-        var label = Label("Amount", parent, 64, Color.FromHex("#B26A00"), new Vector2(200, 90));
+        Picture("Icon", parent, icon, tint, AmountIconSize, leftMiddle + new Vector2(AmountIconSize / 2, 0));
+        // Left-aligned in a box wider than the estimate, so a figure a little wider still fits.
+        var label = Label("Amount", parent, AmountFontSize, Color.FromHex("#B26A00"), new Vector2(AmountTextBox, 90));
         label.alignment = TextAnchor.MiddleLeft;
         label.text = text;
-        label.rectTransform.anchoredPosition = position + new Vector2(160, 0);
+        label.rectTransform.anchoredPosition = leftMiddle + new Vector2(AmountIconSize + AmountTextGap + AmountTextBox / 2, 0);
     }
 
     private static AdsLoadingHub BuildAdsLoading(Transform root)

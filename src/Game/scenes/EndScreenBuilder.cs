@@ -40,6 +40,7 @@ public static class EndScreenBuilder
     {
         var so = SceneObject.CreateUI("EndScreen", root);
         so.rectTransform.Stretch();
+        so.AddComponent<FocusLayer>();
         var end = so.AddComponent<EndScreen>();
         var fx = so.AddComponent<EndScreenEffect>();
         var buttons = so.AddComponent<EndScreenButton>();

@@ -16,9 +16,9 @@ public static class HubsBuilder
     /// <summary>Above every scene's canvas, under the review dialog.</summary>
     public const int SortingOrder = 30000;
 
-    // Notification dialog.
+    // Notification dialog: as tall as its title, body and buttons need, with these margins and gaps.
     private static readonly Vector2 DialogSize = new(880, 640);
-    private const float DialogTitleY = 220, DialogBodyY = 40, DialogButtonsY = -205;
+    private const float DialogMargin = 70, DialogGap = 50, DialogBodyMaxHeight = 520;
     private static readonly Vector2 DialogBodySize = new(760, 260);
     private static readonly Vector2 DialogButtonSize = new(330, 124);
     private const float DialogButtonGap = 44;
@@ -61,6 +61,7 @@ public static class HubsBuilder
         manager =>
         {
             manager.setting = BuildSetting(manager.transform);
+            manager.statisticsHub = StatisticsBuilder.Build(manager.transform);
             manager.notificationHub = BuildNotification(manager.transform);
         },
         manager => MonetisationHubsBuilder.Build(manager.transform, manager),
@@ -72,15 +73,15 @@ public static class HubsBuilder
         var (so, panel) = HubFrame("NotificationHub", root, DialogSize);
         var hub = so.AddComponent<NotificationHub>();
         hub.main = panel.transform;
+        hub.margin = DialogMargin;
+        hub.gap = DialogGap;
+        hub.titleHeight = OneLine(64);
+        hub.bodyMaxHeight = DialogBodyMaxHeight;
         hub.titleTxt = Label("Title", panel.transform, 64, Ink, new Vector2(DialogSize.X - 100, OneLine(64)));
-        hub.titleTxt.rectTransform.anchoredPosition = new Vector2(0, DialogTitleY);
         hub.bodyTxt = Label("Body", panel.transform, 50, SoftInk, DialogBodySize);
-        hub.bodyTxt.rectTransform.anchoredPosition = new Vector2(0, DialogBodyY);
         hub.bodyTxt.bold = false;
-        hub.bodyRaiseWithoutTitle = (DialogTitleY - DialogBodyY) / 2;
         var row = SceneObject.CreateUI("Buttons", panel.transform);
         row.rectTransform.sizeDelta = new Vector2(DialogSize.X, DialogButtonSize.Y);
-        row.rectTransform.anchoredPosition = new Vector2(0, DialogButtonsY);
         var grid = row.AddComponent<GridLayoutGroup>();
         grid.cellSize = DialogButtonSize;
         grid.spacing = new Vector2(DialogButtonGap, 0);

@@ -51,6 +51,7 @@ public static class MainMenuSceneBuilder
     public static void Build(Scene scene)
     {
         var canvas = Canvas.CreateRoot("MenuCanvas");
+        canvas.sceneObject.AddComponent<FocusLayer>();
         var root = canvas.rectTransform;
         ScreenParts.Background(root);
         var menu = canvas.sceneObject.AddComponent<MainMenu>();
@@ -97,6 +98,7 @@ public static class MainMenuSceneBuilder
         grid.spacing = new Vector2(HubSpacing - HubSize.X, 0);
         menu.leaderboardBtn = HubButton(row.transform, "LeaderboardButton", "Icon_Trophy", "#FFB02E", ThemeID.T41, menu.OpenLeaderboard);
         menu.customizeBtn = HubButton(row.transform, "CustomizeButton", "Icon_Star", "#3FC26A", ThemeID.T43, menu.Customize);
+        menu.statisticsBtn = HubButton(row.transform, "StatisticsButton", "Icon_Chart", "#2F9BF5", ThemeID.T130, menu.OpenStatistics);
 
         var version = ScreenParts.Label("Version", root, 34, Soft, new Vector2(600, 50), new Vector2(0, VersionY));
         version.transform.localScale = Vector3.Zero;

@@ -32,6 +32,10 @@ public static class MainSceneBuilder
     public const float PauseInset = 90f;
     /// <summary>Left edge of the month-best number; the crown sits just before it.</summary>
     public const float BestTextLeft = -30f;
+    /// <summary>The rim of the HUD's figures, and its width as a share of the font size.</summary>
+    public static readonly Color HudRim = Color.FromHex("#1B2250");
+    public const float HudRimShare = 0.07f;
+    private static readonly Vector2 IconShadowOffset = new(3, -5);
 
     // Floating labels and banners; the banners are themed pictures with their words drawn in.
     public static readonly Vector2 CongratSize = new(560, 187);
@@ -78,6 +82,7 @@ public static class MainSceneBuilder
         playArea.rectTransform.Stretch();
         playArea.color = Color.Clear;
         var gamePlay = playArea.sceneObject.AddComponent<GamePlay>();
+        playArea.sceneObject.AddComponent<PlayTimeCounter>();
 
         var frame = Ui("BoardFrame", playArea.rectTransform, GameSprites.Get("Board_Frame"));
         frame.raycastTarget = false;
@@ -187,7 +192,7 @@ public static class MainSceneBuilder
         fill.rectTransform.anchoredPosition = new Vector2(-ExpTrackSize.X, 0);
         level.stage = frame;
         level.exp_bar = fill.rectTransform;
-        level.percentExp = Label("ExpText", track.transform, 26, new Color(1, 1, 1, 0.85f));
+        level.percentExp = Rimmed(Label("ExpText", track.transform, 26, Color.White));
         // No wider than twice the track's distance from the right edge, so long figures shrink instead of clipping.
         level.percentExp.rectTransform.sizeDelta = new Vector2(200, 36);
         level.percentExp.bestFit = true;
@@ -202,7 +207,7 @@ public static class MainSceneBuilder
         gemIcon.raycastTarget = false;
         gemIcon.rectTransform.sizeDelta = new Vector2(72, 72);
         gemIcon.rectTransform.anchoredPosition = new Vector2(-GemPillSize.X / 2 + 46, 0);
-        mainScreen.shopGemText = Label("Gems", gem.transform, 44, Color.White);
+        mainScreen.shopGemText = Rimmed(Label("Gems", gem.transform, 44, Color.White));
         mainScreen.shopGemText.rectTransform.sizeDelta = new Vector2(140, 60);
         mainScreen.shopGemText.rectTransform.anchoredPosition = new Vector2(30, 0);
         mainScreen.shopGem = gem.sceneObject;
@@ -222,6 +227,7 @@ public static class MainSceneBuilder
         });
         level.fakeObjectFly = fly;
         level.shopBtn = gem.transform;
+        ChestBuilder.Build(screen, root, mainScreen, fly);
     }
 
     private static void TopCorner(RectTransform rt, bool right, Vector2 size, Vector2 position)
@@ -242,7 +248,7 @@ public static class MainSceneBuilder
         rt.anchoredPosition = Vector2.Zero;
         var score = bar.AddComponent<ScoreController>();
 
-        var best = Label("HighScore", rt, 56, Color.FromHex("#FFD166"));
+        var best = Rimmed(Label("HighScore", rt, 56, Color.FromHex("#FFD166")));
         best.rectTransform.anchorMin = best.rectTransform.anchorMax = new Vector2(0.5f, 1);
         best.alignment = TextAnchor.MiddleLeft;
         best.rectTransform.sizeDelta = new Vector2(400, 80);
@@ -255,12 +261,19 @@ public static class MainSceneBuilder
         crown.rectTransform.sizeDelta = new Vector2(80, 60);
         crown.rectTransform.anchoredPosition = new Vector2(BestTextLeft - 60, BestY);
 
-        var txt = Label("Score", rt, 130, Color.White);
+        var txt = Rimmed(Label("Score", rt, 130, Color.White));
         txt.rectTransform.anchorMin = txt.rectTransform.anchorMax = new Vector2(0.5f, 1);
         txt.rectTransform.sizeDelta = new Vector2(800, 170);
         txt.rectTransform.anchoredPosition = new Vector2(0, ScoreY);
         txt.text = "0";
 
+        // The white glyph gets a drop shadow in the figures' rim colour, for the same light backgrounds.
+        var pauseShadow = Ui("PauseShadow", rt, GameSprites.Get("Icon_Pause"));
+        pauseShadow.raycastTarget = false;
+        pauseShadow.color = new Color(HudRim.r, HudRim.g, HudRim.b, 0.6f);
+        pauseShadow.rectTransform.anchorMin = pauseShadow.rectTransform.anchorMax = new Vector2(0, 1);
+        pauseShadow.rectTransform.sizeDelta = new Vector2(110, 110);
+        pauseShadow.rectTransform.anchoredPosition = new Vector2(PauseInset, -PauseInset) + IconShadowOffset;
         var pause = Ui("PauseButton", rt, GameSprites.Get("Icon_Pause"));
         pause.rectTransform.anchorMin = pause.rectTransform.anchorMax = new Vector2(0, 1);
         pause.rectTransform.sizeDelta = new Vector2(110, 110);
@@ -422,5 +435,16 @@ public static class MainSceneBuilder
         text.shadowColor = new Color(0, 0, 0, 0.35f);
         text.shadowOffset = new Vector2(0, -5);
         return text;
+    }
+
+    /// <summary>
+    /// HUD figures sit straight on the background, and some backgrounds are light: a dark rim keeps them
+    /// readable on any of them.
+    /// </summary>
+    internal static Text Rimmed(Text label)
+    {
+        label.outlineColor = HudRim;
+        label.outlineWidth = MathF.Max(3, MathF.Round(label.fontSize * HudRimShare));
+        return label;
     }
 }

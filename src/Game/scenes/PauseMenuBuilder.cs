@@ -16,12 +16,13 @@ public static class PauseMenuBuilder
     private static readonly Vector2 ResumeSize = new(620, 130);
     private const float PairY = -465, PairX = 160;
     private static readonly Vector2 PairSize = new(300, 120);
-    // The hub buttons, once unlocked, float under the panel.
-    private const float HubButtonsY = -690, HubButtonX = 90;
+    // The hub buttons float under the panel: statistics always, the others once unlocked.
+    private const float HubButtonsY = -690, HubButtonSpacing = 180;
     private static readonly Vector2 HubButtonSize = new(130, 130);
 
     private static readonly Color CustomizeTint = Color.FromHex("#9B6BFF");
     private static readonly Color LeaderboardTint = Color.FromHex("#FFB020");
+    private static readonly Color StatisticsTint = Color.FromHex("#2F9BF5");
 
     public static PauseGame Build(Transform canvasRoot)
     {
@@ -31,6 +32,8 @@ public static class PauseMenuBuilder
 
         var dim = Dimmer("Backdrop", holder.transform);
         dim.sceneObject.SetActive(false);
+        // Shown only while the menu is open, so in plain play the keys stay with the board.
+        dim.sceneObject.AddComponent<FocusLayer>();
         pause.backdrop = dim.sceneObject;
 
         var panel = HubParts.Image("Panel", dim.transform, "Panel", Color.White);
@@ -61,10 +64,18 @@ public static class PauseMenuBuilder
         PillButton(content, "Restart", "Button_Orange", ThemeID.T35, PairSize, new Vector2(-PairX, PairY), Color.White).onClick.AddListener(pause.Restart);
         PillButton(content, "Home", "Button_Blue", ThemeID.T36, PairSize, new Vector2(PairX, PairY), Color.White).onClick.AddListener(pause.Home);
 
-        var customize = IconButton(content, "Customize", "Icon_Palette", CustomizeTint, HubButtonSize, new Vector2(-HubButtonX, HubButtonsY));
+        // The shown ones only, centred.
+        var row = SceneObject.CreateUI("HubButtons", content);
+        row.rectTransform.sizeDelta = new Vector2(PanelSize.X, HubButtonSize.Y);
+        row.rectTransform.anchoredPosition = new Vector2(0, HubButtonsY);
+        var grid = row.AddComponent<GridLayoutGroup>();
+        grid.cellSize = HubButtonSize;
+        grid.spacing = new Vector2(HubButtonSpacing - HubButtonSize.X, 0);
+        var customize = IconButton(row.transform, "Customize", "Icon_Palette", CustomizeTint, HubButtonSize, Vector2.Zero);
         customize.onClick.AddListener(pause.Customize);
         pause.cuzBtn = customize.sceneObject;
-        var leaderboard = IconButton(content, "Leaderboard", "Icon_Trophy", LeaderboardTint, HubButtonSize, new Vector2(HubButtonX, HubButtonsY));
+        IconButton(row.transform, "Statistics", "Icon_Chart", StatisticsTint, HubButtonSize, Vector2.Zero).onClick.AddListener(pause.OpenStatistics);
+        var leaderboard = IconButton(row.transform, "Leaderboard", "Icon_Trophy", LeaderboardTint, HubButtonSize, Vector2.Zero);
         leaderboard.onClick.AddListener(pause.OpenLeaderboard);
         pause.leadBoardBtn = leaderboard.sceneObject;
         return pause;

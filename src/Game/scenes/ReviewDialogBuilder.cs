@@ -35,6 +35,7 @@ public static class ReviewDialogBuilder
         {
             var canvas = Canvas.CreateRoot("ReviewDialog", SortingOrder);
             SceneObject.DontDestroyOnLoad(canvas.sceneObject);
+            canvas.sceneObject.AddComponent<FocusLayer>();
             var root = canvas.transform;
 
             var backdrop = AddImage("Backdrop", root, null, Backdrop);

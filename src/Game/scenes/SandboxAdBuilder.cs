@@ -21,6 +21,7 @@ public static class SandboxAdBuilder
         var backdrop = HubParts.Image("SandboxAd", root, null, Screen);
         backdrop.rectTransform.Stretch();
         var screen = backdrop.sceneObject.AddComponent<SandboxAdScreen>();
+        backdrop.sceneObject.AddComponent<FocusLayer>();
         backdrop.sceneObject.AddComponent<Button>().onClick.AddListener(screen.Click);
 
         var icon = HubParts.Image("Video", backdrop.transform, "Icon_Video", Accent);

@@ -14,11 +14,15 @@ public static class TextLines
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || width <= 0) return 1;
         int lines = 0;
         foreach (var paragraph in text.Split('\n'))
-        {
-            float ems = 0;
-            foreach (char c in paragraph) ems += c == ' ' ? Space : c >= 0x2E80 ? Wide : Latin;
-            lines += Math.Max(1, (int)MathF.Ceiling(ems * fontSize / width));
-        }
+            lines += Math.Max(1, (int)MathF.Ceiling(Width(paragraph, fontSize) / width));
         return lines;
+    }
+
+    /// <summary>The estimated width of one line of text, to lay out what sits beside it.</summary>
+    public static float Width(string line, float fontSize)
+    {
+        float ems = 0;
+        foreach (char c in line) ems += c == ' ' ? Space : c >= 0x2E80 ? Wide : Latin;
+        return ems * fontSize;
     }
 }

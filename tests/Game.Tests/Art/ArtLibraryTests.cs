@@ -28,7 +28,7 @@ public class ArtLibraryTests
         data.Add("Button_Circle", 128, 128);
         data.Add("Tray_Slot", 192, 192);
         foreach (var icon in new[] { "Gem", "Pause", "Play", "Home", "Replay", "Settings", "Trophy", "Star", "Rotate", "Eraser",
-                     "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "Video", "Bell", "Palette" })
+                     "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "ChestOpen", "Video", "Bell", "Palette" })
             data.Add("Icon_" + icon, 128, 128);
         foreach (var bg in new[] { "BG_Default", "BG_Mountain", "BG_Sunlight", "BG_Ocean", "BG_Natural", "BG_StarrySky" }) data.Add(bg, 1080, 1920);
         data.Add("Logo", 800, 600);
@@ -67,6 +67,29 @@ public class ArtLibraryTests
         }
         foreach (var name in new[] { "Board_Frame", "Panel", "Panel_Dark", "Button_Pill", "Button_Green", "Tray_Slot" })
             Assert.NotEqual(Vector4.Zero, Library.Get(name).border);
+    }
+
+    [Fact]
+    public void The_board_frame_rim_is_as_far_from_every_edge()
+    {
+        // Nine-sliced at one canvas unit a pixel, so an uneven inset shows as a thicker frame on one side
+        // and corners that differ between top and bottom.
+        var frame = Library.Get("Board_Frame");
+        var px = Region(frame);
+        int w = (int)frame.rect.width, h = (int)frame.rect.height;
+        bool Solid(int x, int y) => px[y * w + x].a > 0.9f;
+        int FirstSolid(Func<int, bool> solidAt, int count)
+        {
+            for (int i = 0; i < count; i++) if (solidAt(i)) return i;
+            return -1;
+        }
+        int bottom = FirstSolid(i => Solid(w / 2, i), h), top = FirstSolid(i => Solid(w / 2, h - 1 - i), h);
+        int left = FirstSolid(i => Solid(i, h / 2), w), right = FirstSolid(i => Solid(w - 1 - i, h / 2), w);
+        Assert.True(top >= 0 && top == bottom && bottom == left && left == right, $"rim insets top {top}, bottom {bottom}, left {left}, right {right}");
+        // The corners' outlines: each row's first solid pixel, top corner against the mirrored bottom one
+        // (a pixel apart at most, where the shadow under the bottom edge lifts an antialiased one).
+        for (int i = 0; i < 64; i++)
+            Assert.InRange(FirstSolid(x => Solid(x, i), w / 2) - FirstSolid(x => Solid(x, h - 1 - i), w / 2), -1, 1);
     }
 
     [Fact]

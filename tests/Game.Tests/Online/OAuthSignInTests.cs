@@ -138,11 +138,11 @@ public class OAuthSignInTests
         string? graph = null;
         bool graphDone = false;
         sign.SignIn(r => result = r);
-        Assert.True(RealTime.WaitFor(host, () => result != null));
+        Assert.True(host.RunUntil(() => result != null));
         if (result!.status == SignInStatus.Success)
         {
             sign.Get(FacebookController.ProfileQuery, result.accessToken, g => (graph, graphDone) = (g, true));
-            Assert.True(RealTime.WaitFor(host, () => graphDone));
+            Assert.True(host.RunUntil(() => graphDone));
         }
         return (result, graph, browser);
     }

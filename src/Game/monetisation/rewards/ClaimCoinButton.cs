@@ -14,18 +14,24 @@ public sealed class ClaimCoinButton : Behaviour
     public Sprite?[] chestStatus = new Sprite?[2];
     public bool recheckButton;
     public float timeRecheck = 10;
+    /// <summary>Shows the main countdown while this chest is on screen, when one is set.</summary>
+    public Text? countdownText;
 
     protected override void Start()
     {
         CheckButton();
         var timer = TimerController.Instance;
+        if (countdownText != null) timer.SetTimeText(countdownText.sceneObject);
         timer.endCountDown += CountDownChanged;
         if (chestTransform != null) RewardForStartScene(!timer.stillCountDown);
     }
 
     protected override void OnDestroy()
     {
-        if (TimerController.HasInstance) TimerController.Instance.endCountDown -= CountDownChanged;
+        if (!TimerController.HasInstance) return;
+        var timer = TimerController.Instance;
+        timer.endCountDown -= CountDownChanged;
+        if (countdownText != null && timer.timeText == countdownText) timer.timeText = null;
     }
 
     public void RewardAnim(bool play) => RewardForStartScene(play);

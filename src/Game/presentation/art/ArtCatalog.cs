@@ -128,9 +128,11 @@ public static class ArtCatalog
         yield return ("Icon_Check", IconArt.Check);
         yield return ("Icon_Gift", IconArt.Gift);
         yield return ("Icon_Chest", IconArt.Chest);
+        yield return ("Icon_ChestOpen", IconArt.ChestOpen);
         yield return ("Icon_Video", IconArt.Video);
         yield return ("Icon_Bell", IconArt.Bell);
         yield return ("Icon_Palette", IconArt.Palette);
+        yield return ("Icon_Chart", IconArt.Chart);
     }
     /// <summary>The catalogue's further backgrounds: each landscape kind in its lights.</summary>
     private static IEnumerable<(string Name, Action<SKCanvas, int, int> Draw)> Sceneries()

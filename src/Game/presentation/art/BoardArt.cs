@@ -36,22 +36,26 @@ public static class BoardArt
         c.Restore();
     }
 
+    /// <summary>Rim inset from each edge of the frame picture, the same on all four so the corners match.</summary>
+    public const int FrameInset = 12;
+
     public static void Frame(SKCanvas c, int w, int h)
     {
-        var r = new SKRect(12, 8, w - 12, h - 18);
+        var r = new SKRect(FrameInset, FrameInset, w - FrameInset, h - FrameInset);
         const float radius = 40;
-        Shadow(c, r, radius, 8, 9, 0.45f);
+        // A short, tight drop so the shadow fades out inside the inset instead of being cut at the edge.
+        Shadow(c, r, radius, 4, 4, 0.45f);
         using (var p = Vertical(r.Top, r.Bottom, Shade(ArtPalette.BoardRim, 0.15f), ArtPalette.BoardRim))
             c.DrawRoundRect(r, radius, radius, p);
         var inner = SKRect.Inflate(r, -6, -6);
         using (var p = Vertical(inner.Top, inner.Bottom, Shade(ArtPalette.BoardDeep, 0.04f), ArtPalette.BoardDeep))
             c.DrawRoundRect(inner, radius - 5, radius - 5, p);
-        using (var p = Stroke(Alpha(SKColors.White, 0.28f), 2))
+        // Light along the top edge that fades out down the corners' arcs rather than stopping short.
+        using (var p = Vertical(r.Top, r.Top + radius, Alpha(SKColors.White, 0.28f), Alpha(SKColors.White, 0)))
         {
-            c.Save();
-            c.ClipRect(new SKRect(0, 0, w, r.Top + radius));
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = 2;
             c.DrawRoundRect(SKRect.Inflate(r, -1, -1), radius - 1, radius - 1, p);
-            c.Restore();
         }
     }
 

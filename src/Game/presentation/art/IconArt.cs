@@ -312,6 +312,24 @@ public static class IconArt
         c.DrawCircle(64, 60, 3.5f, cut);
     }
 
+    /// <summary>The chest once its coins are ready: the lid thrown back and sparkles rising from inside.</summary>
+    public static void ChestOpen(SKCanvas c, int w, int h)
+    {
+        using var p = White;
+        RoundPoly(c, 8, p, 24, 8, 104, 8, 114, 38, 14, 38);
+        c.DrawRoundRect(new SKRect(14, 62, 114, 116), 8, 8, p);
+        using var cut = Cut;
+        c.DrawRect(new SKRect(32, 4, 37, 42), cut);
+        c.DrawRect(new SKRect(91, 4, 96, 42), cut);
+        c.DrawRect(new SKRect(32, 58, 37, 120), cut);
+        c.DrawRect(new SKRect(91, 58, 96, 120), cut);
+        c.DrawRoundRect(new SKRect(51, 62, 77, 92), 6, 6, cut);
+        c.DrawRoundRect(new SKRect(56, 62, 72, 87), 4, 4, p);
+        using (var star = Star4(64, 50, 12, 4)) c.DrawPath(star, p);
+        using (var star = Star4(42, 52, 7, 2.5f)) c.DrawPath(star, p);
+        using (var star = Star4(86, 50, 8, 3)) c.DrawPath(star, p);
+    }
+
     public static void Video(SKCanvas c, int w, int h)
     {
         using var p = White;
@@ -430,5 +448,14 @@ public static class IconArt
         c.DrawCircle(80, 82, 11, cut);
         foreach (var (x, y) in new[] { (38f, 50f), (62f, 36f), (88f, 46f), (34f, 78f) })
             c.DrawCircle(x, y, 10, cut);
+    }
+
+    /// <summary>Three rising bars on a base line: the statistics.</summary>
+    public static void Chart(SKCanvas c, int w, int h)
+    {
+        using var p = White;
+        foreach (var (x, top) in new[] { (18f, 66f), (50f, 42f), (82f, 18f) })
+            c.DrawRoundRect(new SKRect(x, top, x + 28, 100), 7, 7, p);
+        c.DrawRoundRect(new SKRect(10, 104, 118, 116), 6, 6, p);
     }
 }

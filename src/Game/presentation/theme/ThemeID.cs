@@ -127,6 +127,18 @@ public enum ThemeID
     T121 = 121,
     T122 = 122,
     T123 = 123,
+    T130 = 130,
+    T131 = 131,
+    T132 = 132,
+    T133 = 133,
+    T134 = 134,
+    T135 = 135,
+    T136 = 136,
+    T137 = 137,
+    T138 = 138,
+    T139 = 139,
+    T140 = 140,
+    T141 = 141,
 }
 
 public enum ThemeType { THIRTYFOUR = 0, HALLOWEEN = 1, NOEL = 2, NEWYEAR = 3 }

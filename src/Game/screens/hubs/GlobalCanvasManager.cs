@@ -22,6 +22,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public Hub? leaderBoardHub;
     public Hub? dailyRewardHub;
     public Hub? adsLoadingHub;
+    public StatisticsHub? statisticsHub;
     /// <summary>The more-gems popup the rotate prop opens when the player cannot pay.</summary>
     public MoreGemPopup? moreGem;
 
@@ -33,10 +34,17 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     // Created by the splash for the whole run; a copy made by a lookup must survive too.
     public GlobalCanvasManager() => dontDestroyOnLoad = true;
 
-    /// <summary>Escape closes the hub on top; with none open it opens or closes the pause menu in play.</summary>
+    /// <summary>
+    /// Escape (or the gamepad's B) closes the hub on top; with none open, in play, it puts back a piece held
+    /// with the keys, and otherwise opens or closes the pause menu (B only closes it). Start puts a held piece
+    /// back and opens or closes the pause menu.
+    /// </summary>
     protected override void Update()
     {
-        if (!Runtime.Current.Keyboard.IsKeyPressed(Key.Escape)) return;
+        bool escape = Runtime.Current.Keyboard.IsKeyPressed(Key.Escape);
+        var pad = Runtime.Current.Gamepad;
+        bool back = pad.IsButtonPressed(GamepadButton.B), start = pad.IsButtonPressed(GamepadButton.Start);
+        if (!escape && !back && !start) return;
         // The sandbox ad covers everything: Escape is its close button, not a close of the hub beneath.
         var ad = SandboxAdScreen.Current.Value;
         if (ad != null && !ad.IsDestroyed && ad.IsPlaying)
@@ -45,7 +53,10 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             return;
         }
         if (CloseTopHub()) return;
-        PauseGame.Current?.Toggle();
+        bool putBack = GamePlay.HasInstance && GamePlay.Instance.PutBackKeyPick();
+        if (putBack && !start) return;
+        if (start || escape) PauseGame.Current?.Toggle();
+        else PauseGame.Current?.Close();
     }
 
     public void OpenShop() => Open(shopGem, nameof(shopGem));
@@ -57,6 +68,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenLeaderboard() => Open(leaderBoardHub, nameof(leaderBoardHub));
     public void OpenDailyRewardHub() => Open(dailyRewardHub, nameof(dailyRewardHub));
     public void OpenMoreGemPopup() => Open(moreGem, nameof(moreGem));
+    public void OpenStatistics() => Open(statisticsHub, nameof(statisticsHub));
 
     public void OpenNotification(string title, string body, ButtonConfig[] btnConfig)
     {
@@ -143,6 +155,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         yield return dailyRewardHub;
         yield return adsLoadingHub;
         yield return moreGem;
+        yield return statisticsHub;
     }
 
     private static void Open(Hub? hub, string name, [CallerMemberName] string operation = "")

@@ -6,7 +6,8 @@ namespace Project.Game;
 /// <summary>
 /// An overlay panel on the global canvas: inactive until opened, it scales <see cref="main"/> open with an
 /// out-back ease and closed with an in-back ease, and deactivates itself when the close has finished. Its
-/// own image, the dimmer over the scene, fades in and out with it.
+/// own image, the dimmer over the scene, fades in and out with it. While open it is a focus layer, so the
+/// keyboard walks its buttons; it stops being one as soon as it starts to close.
 /// </summary>
 public abstract class Hub : Behaviour
 {
@@ -20,6 +21,7 @@ public abstract class Hub : Behaviour
 
     private Image? dimmer;
     private float dimmerAlpha = -1;
+    private FocusLayer? focusLayer;
 
     public virtual void Open() => Show(null);
 
@@ -40,6 +42,8 @@ public abstract class Hub : Behaviour
         IsOpen = true;
         sceneObject.SetActive(true);
         transform.SetAsLastSibling();
+        focusLayer ??= GetComponent<FocusLayer>() ?? sceneObject.AddComponent<FocusLayer>();
+        focusLayer.enabled = true;
         Dim(true);
         var panel = main ?? transform;
         panel.KillTweens(false);
@@ -52,6 +56,7 @@ public abstract class Hub : Behaviour
     {
         if (!IsOpen) return;
         IsOpen = false;
+        if (focusLayer != null) focusLayer.enabled = false;
         Dim(false);
         var panel = main ?? transform;
         panel.KillTweens(false);

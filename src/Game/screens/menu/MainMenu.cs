@@ -24,6 +24,7 @@ public sealed class MainMenu : Behaviour
     public IEffect? leaderboardBtn;
     public IEffect? settingBtn;
     public IEffect? customizeBtn;
+    public IEffect? statisticsBtn;
     public IEffect? userBtn;
     public IEffect? versionEffect;
 
@@ -75,6 +76,7 @@ public sealed class MainMenu : Behaviour
         }
         Reveal(customizeBtn, db.TUTORIAL_CUSTOMIZE_ACTIVE);
         Reveal(leaderboardBtn, db.TUTORIAL_LEADERBOARD_ACTIVE);
+        Reveal(statisticsBtn, db.PLAY_TIME_NUM > 0);
         Reveal(shopBtn, db.TUTORIAL_SHOP_ACTIVE);
         Reveal(userBtn, db.TUTORIAL_USER_PROFILE_ACTIVE);
     }
@@ -114,6 +116,8 @@ public sealed class MainMenu : Behaviour
         AfterTap(static () => GlobalCanvasManager.Instance.OpenLeaderboard());
         EventTracking.TrackingLeaderboardButtonClick("Main Menu");
     }
+
+    public void OpenStatistics() => AfterTap(static () => GlobalCanvasManager.Instance.OpenStatistics());
 
     /// <summary>The store page of the maker's other games, from the settings; nothing when none is set.</summary>
     public void More()

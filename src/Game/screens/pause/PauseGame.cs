@@ -11,8 +11,8 @@ namespace Project.Game;
 
 /// <summary>
 /// The in-play pause menu: the settings switches, resume, restart (after a confirmation), home (keeping the
-/// unfinished game), and the customisation and leaderboard hubs once they are unlocked. The board ignores the
-/// pointer while the menu is open.
+/// unfinished game), the statistics, and the customisation and leaderboard hubs once they are unlocked. The
+/// board ignores the pointer while the menu is open.
 /// </summary>
 public sealed class PauseGame : Behaviour
 {
@@ -151,6 +151,8 @@ public sealed class PauseGame : Behaviour
         Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(static () => GlobalCanvasManager.Instance.OpenLeaderboard());
         EventTracking.TrackingLeaderboardButtonClick(Popup);
     }
+
+    public void OpenStatistics() => Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f).OnComplete(static () => GlobalCanvasManager.Instance.OpenStatistics());
 
     public void TurnOffRayBoard() => EnableBoard(false);
     public void TurnOnRayBoard() => EnableBoard(true);

@@ -63,4 +63,37 @@ public class NotificationTests
         host.Step(0.6f);
         Assert.Equal(["C"], Buttons(manager.notificationHub!).Select(b => b.titleTxt!.text));
     }
+
+    [Theory]
+    [InlineData("Title", "Restart this game? Your current score will be lost.")]
+    [InlineData("", "Restart this game? Your current score will be lost.")]
+    [InlineData("", "Short.")]
+    [InlineData("", "このゲームをやり直しますか？今のスコアは消えます。このゲームをやり直しますか？今のスコアは消えます。")]
+    public void ThePanelHugsWhatItShows(string title, string body)
+    {
+        using var host = new HeadlessHost();
+        var manager = HubsBuilder.Build();
+        var hub = manager.notificationHub!;
+        manager.OpenNotification(title, body, [Config("Yes", Skin.Agree, null, true), Config("No", Skin.Cancel, null, true)]);
+        host.Step(0.6f);
+        var panel = (RectTransform)hub.main!;
+        var parts = new List<RectTransform>();
+        if (title.Length > 0) parts.Add(hub.titleTxt!.rectTransform);
+        parts.Add(hub.bodyTxt!.rectTransform);
+        parts.Add((RectTransform)hub.btnContainer!);
+        // Top to bottom without overlap, and no band of the panel left empty beyond the margins and gaps.
+        float top = panel.sizeDelta.Y / 2, empty = 0;
+        foreach (var part in parts)
+        {
+            float partTop = part.anchoredPosition.Y + part.sizeDelta.Y / 2;
+            Assert.True(partTop <= top + 0.01f, $"{part.sceneObject.name} overlaps what is above it");
+            empty += top - partTop;
+            top = part.anchoredPosition.Y - part.sizeDelta.Y / 2;
+        }
+        empty += top + panel.sizeDelta.Y / 2;
+        Assert.Equal(2 * hub.margin + (parts.Count - 1) * hub.gap, empty, 0.01f);
+        // The body keeps at least a line and grows no taller than the cap.
+        float line = hub.bodyTxt.fontSize * 1.3f;
+        Assert.InRange(hub.bodyTxt.rectTransform.sizeDelta.Y, line, hub.bodyMaxHeight);
+    }
 }

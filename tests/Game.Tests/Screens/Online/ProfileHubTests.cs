@@ -1,5 +1,4 @@
 using Engine;
-using Game.Tests.Online;
 using Login;
 using Project.Game;
 
@@ -117,7 +116,7 @@ public class ProfileHubTests
         host.Frame();
         Assert.Equal("Aiさくら", editor.editNameIf.text);
         editor.ConfirmBtn();
-        Assert.True(RealTime.WaitFor(host, () => CloudName(host) == "Aiさくら"));
+        Assert.True(host.RunUntil(() => CloudName(host) == "Aiさくら"));
 
         Assert.Equal("Aiさくら", DBController.Instance.USER_PROFILE.display_name);
         Assert.True(API.Model.RecordJson.TryFromJson<API.Model.UserProfie>(host.Preferences.GetString(DBKey.USER_PROFILE), out var stored));

@@ -75,7 +75,8 @@ public sealed class OAuthSignIn : IGraphProvider
     {
         running?.Cancel();
         var cancel = running = new CancellationTokenSource();
-        Task.Run(async () =>
+        // Counted as worker work, so a headless test waits for the answer rather than for time to pass.
+        Runtime.Current.Workers.Run(async () =>
         {
             SignInResult result;
             try { result = Map(await Client().LoginAsync(new LoginRequest(), cancel.Token).ConfigureAwait(false)); }
@@ -127,7 +128,7 @@ public sealed class OAuthSignIn : IGraphProvider
     /// <summary>GETs the graph query with the token as a bearer header, never in the address, so no log of an address can show it.</summary>
     public void Get(string query, string accessToken, Action<string?> done)
     {
-        Task.Run(async () =>
+        Runtime.Current.Workers.Run(async () =>
         {
             try
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Project.Game;
+using Tutorial;
 
 namespace Notification;
 
@@ -16,10 +17,12 @@ public sealed class NotificationHub : Hub
     public Prefab? actionButton;
     public Transform? btnContainer;
     public List<ButtonSkin> btnSkins = new();
-    /// <summary>How far the body moves up into the title's place when there is no title.</summary>
-    public float bodyRaiseWithoutTitle;
-
-    private Vector2? bodyPosition;
+    /// <summary>
+    /// The panel takes the height of what it shows, top to bottom: margin, title, gap, body (as many lines as
+    /// it wraps to, at most <see cref="bodyMaxHeight"/>), gap, buttons, margin. Without a title or buttons
+    /// their part and its gap go.
+    /// </summary>
+    public float margin, titleHeight, gap, bodyMaxHeight;
 
     private Action? close;
     private ButtonConfig[] shown = [];
@@ -32,13 +35,8 @@ public sealed class NotificationHub : Hub
         if (btnContainer != null)
             for (int i = btnContainer.childCount - 1; i >= 0; i--) SceneObject.Destroy(btnContainer.GetChild(i).sceneObject);
         if (titleTxt != null) titleTxt.text = title;
-        if (bodyTxt != null)
-        {
-            bodyTxt.text = body;
-            var rt = bodyTxt.rectTransform;
-            bodyPosition ??= rt.anchoredPosition;
-            rt.anchoredPosition = bodyPosition.Value + new Vector2(0, title.Length == 0 ? bodyRaiseWithoutTitle : 0);
-        }
+        if (bodyTxt != null) bodyTxt.text = body;
+        Fit(title.Length > 0, btnConfig.Length > 0);
         Show(() => SpawnButtons(btnConfig));
     }
 
@@ -60,6 +58,37 @@ public sealed class NotificationHub : Hub
         shown = [];
         choice.onClicked?.Invoke();
         if (choice.autoCancel) Close();
+    }
+
+    private void Fit(bool hasTitle, bool hasButtons)
+    {
+        if (main is not RectTransform panel) return;
+        float body = 0;
+        if (bodyTxt != null && bodyTxt.text.Length > 0)
+        {
+            var rt = bodyTxt.rectTransform;
+            int lines = TextLines.Estimate(bodyTxt.text, bodyTxt.fontSize, rt.sizeDelta.X);
+            // A body taller than the cap shrinks its font to fit (the label fits its text to its box).
+            body = MathF.Min(bodyMaxHeight, lines * bodyTxt.fontSize * 1.3f * bodyTxt.lineSpacing);
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, body);
+        }
+        float buttons = hasButtons && btnContainer is RectTransform row ? row.sizeDelta.Y : 0;
+        float title = hasTitle ? titleHeight : 0;
+        int bands = (title > 0 ? 1 : 0) + (body > 0 ? 1 : 0) + (buttons > 0 ? 1 : 0);
+        float height = 2 * margin + title + body + buttons + gap * Math.Max(0, bands - 1);
+        panel.sizeDelta = new Vector2(panel.sizeDelta.X, height);
+        // Each part centred in its band, from the top down.
+        float top = height / 2 - margin;
+        top = Place(titleTxt?.rectTransform, title, top);
+        top = Place(bodyTxt?.rectTransform, body, top);
+        Place(btnContainer as RectTransform, buttons, top);
+    }
+
+    private float Place(RectTransform? rt, float height, float top)
+    {
+        if (height <= 0) return top;
+        if (rt != null) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, top - height / 2);
+        return top - height - gap;
     }
 
     private void SpawnButtons(ButtonConfig[] btnConfig)

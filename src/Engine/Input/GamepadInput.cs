@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>Button presses of the first gamepad, gathered by the host each frame.</summary>
+public sealed class GamepadInput
+{
+    private int pressed;
+
+    /// <summary>Records a press; it reads as pressed until the end of the next frame.</summary>
+    public void Press(GamepadButton button) => pressed |= 1 << (int)button;
+
+    /// <summary>Whether the button was pressed since the previous frame.</summary>
+    public bool IsButtonPressed(GamepadButton button) => (pressed & (1 << (int)button)) != 0;
+
+    internal void EndFrame() => pressed = 0;
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the topmost <see cref="FocusLayer"/>: Tab and Shift+Tab
+/// walk them in reading order (wrapping), the arrows move to the nearest one in that direction, and Enter
+/// or Space taps the focused one as the pointer would. The focus is drawn as a ring above its button only once a
+/// navigation key is used and hides at the next pointer input, so mouse players never see it.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private struct Candidate
+    {
+        public Button Button;
+        public Graphic Graphic;
+        public Vector2 Centre;
+        public Vector2 Size;
+    }
+
+    private enum Move { None, Next, Previous, Up, Down, Left, Right, Press }
+
+    private Candidate[] candidates = new Candidate[32];
+    private int count;
+    private FocusLayer? layer;
+    // A graphic of the focused button that was drawn: when it no longer is, the button was hidden.
+    private Graphic? drawn;
+    private int seenInputs;
+    private FocusRing? ring;
+
+    /// <summary>The focused button, or null.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>Whether the focus is shown: a navigation key was used since the last pointer input.</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>True while a focus layer is on top: the navigation keys are for its buttons, not the scene below.</summary>
+    public bool IsActive => layer != null;
+
+    /// <summary>The ring's tint.</summary>
+    public Color ringColor = Color.FromRgba(255, 214, 74, 255);
+
+    /// <summary>Runs after the frame's late updates, so the ring sits where its button is drawn.</summary>
+    internal void Update(Runtime runtime)
+    {
+        var list = runtime.DrawList;
+        if (runtime.Events.InputCount != seenInputs)
+        {
+            seenInputs = runtime.Events.InputCount;
+            IsShown = false;
+        }
+        var top = list.TopFocusLayer;
+        if (top != null && (top.IsDestroyed || !top.isActiveAndEnabled)) top = null;
+        if (top != layer) SwitchTo(top);
+        if (layer == null || runtime.Keyboard.Focus != null)
+        {
+            ring?.Hide();
+            return;
+        }
+        if (Focused != null && !StillShown(list)) Focused = null;
+        var move = Read(runtime.Keyboard, runtime.Gamepad);
+        if (move != Move.None && move != Move.Press && !IsShown)
+        {
+            // The first key only shows where the focus is.
+            IsShown = true;
+            move = Move.None;
+        }
+        if (IsShown && Focused == null) FocusFirst(list);
+        if (IsShown && Focused != null) Apply(move, runtime);
+        if (IsShown && Focused != null && !Focused.IsDestroyed) PlaceRing();
+        else ring?.Hide();
+    }
+
+    private void SwitchTo(FocusLayer? top)
+    {
+        if (layer != null && !layer.IsDestroyed && layer.isActiveAndEnabled) layer.remembered = Focused;
+        layer = top;
+        Focused = null;
+        drawn = null;
+    }
+
+    // The gamepad walks the same way: d-pad for the arrows, shoulders for Tab, A for Enter.
+    private static Move Read(KeyboardInput keys, GamepadInput pad)
+    {
+        if (keys.IsKeyPressed(Key.Enter) || keys.IsKeyPressed(Key.Space) || pad.IsButtonPressed(GamepadButton.A)) return Move.Press;
+        if (keys.IsKeyPressed(Key.BackTab) || pad.IsButtonPressed(GamepadButton.LeftShoulder)) return Move.Previous;
+        if (keys.IsKeyPressed(Key.Tab) || pad.IsButtonPressed(GamepadButton.RightShoulder)) return Move.Next;
+        if (keys.IsKeyPressed(Key.Up) || pad.IsButtonPressed(GamepadButton.DPadUp)) return Move.Up;
+        if (keys.IsKeyPressed(Key.Down) || pad.IsButtonPressed(GamepadButton.DPadDown)) return Move.Down;
+        if (keys.IsKeyPressed(Key.Left) || pad.IsButtonPressed(GamepadButton.DPadLeft)) return Move.Left;
+        if (keys.IsKeyPressed(Key.Right) || pad.IsButtonPressed(GamepadButton.DPadRight)) return Move.Right;
+        return Move.None;
+    }
+
+    private bool StillShown(DrawList list)
+    {
+        var button = Focused!;
+        if (button.IsDestroyed || !button.isActiveAndEnabled || !button.transform.IsChildOf(layer!.transform)) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Graphic == drawn) return true;
+        return false;
+    }
+
+    private void FocusFirst(DrawList list)
+    {
+        Collect(list);
+        if (count == 0) return;
+        int index = IndexOf(layer!.remembered);
+        layer.remembered = null;
+        Focus(index >= 0 ? index : 0);
+    }
+
+    private void Apply(Move move, Runtime runtime)
+    {
+        if (move == Move.None) return;
+        Collect(runtime.DrawList);
+        int at = IndexOf(Focused);
+        if (move == Move.Press)
+        {
+            if (at >= 0) runtime.Events.Tap(candidates[at].Graphic, Camera.WorldToScreenPoint(new Vector3(candidates[at].Centre, 0)));
+            return;
+        }
+        if (count == 0) return;
+        if (at < 0)
+        {
+            Focus(0);
+            return;
+        }
+        int next = move switch
+        {
+            Move.Next => (at + 1) % count,
+            Move.Previous => (at + count - 1) % count,
+            Move.Up => Nearest(at, new Vector2(0, 1)),
+            Move.Down => Nearest(at, new Vector2(0, -1)),
+            Move.Left => Nearest(at, new Vector2(-1, 0)),
+            _ => Nearest(at, new Vector2(1, 0)),
+        };
+        if (next >= 0) Focus(next);
+    }
+
+    private void Focus(int index)
+    {
+        Focused = candidates[index].Button;
+        drawn = candidates[index].Graphic;
+    }
+
+    private int IndexOf(Button? button)
+    {
+        if (button == null) return -1;
+        for (int i = 0; i < count; i++)
+            if (candidates[i].Button == button) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The closest button past the focused one's centre in the direction; one lined up with it (their
+    /// sides overlap across the direction) wins over one that is nearer but off to the side.
+    /// </summary>
+    private int Nearest(int from, Vector2 direction)
+    {
+        var origin = candidates[from];
+        var across = new Vector2(direction.Y, direction.X);
+        float originHalf = MathF.Abs(Vector2.Dot(origin.Size, across)) / 2;
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            if (i == from) continue;
+            var offset = candidates[i].Centre - origin.Centre;
+            float along = Vector2.Dot(offset, direction);
+            if (along <= MathF.Abs(Vector2.Dot(origin.Size, direction)) / 4) continue;
+            float side = MathF.Abs(Vector2.Dot(offset, across));
+            float gap = MathF.Max(0, side - originHalf - MathF.Abs(Vector2.Dot(candidates[i].Size, across)) / 2);
+            float score = along + 2 * gap + side / 8;
+            if (score < bestScore) (best, bestScore) = (i, score);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The layer's buttons a tap could reach now: interactable, drawn, and the pointer's target at their
+    /// centre (nothing above takes the touch there), sorted in reading order.
+    /// </summary>
+    private void Collect(DrawList list)
+    {
+        count = 0;
+        var root = layer!.transform;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var graphic = list[i].Graphic;
+            if (graphic.IsDestroyed || !graphic.isActiveAndEnabled) continue;
+            var button = ButtonAbove(graphic.transform, root);
+            if (button == null || IndexOf(button) >= 0 || !button.isActiveAndEnabled || !button.IsInteractable()) continue;
+            if (!Bounds(button, graphic, corners, out var centre, out var size)) continue;
+            if (EventSystem.ClickTarget(list.Raycast(centre)) != button.sceneObject) continue;
+            if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
+            candidates[count++] = new Candidate { Button = button, Graphic = graphic, Centre = centre, Size = size };
+        }
+        SortReadingOrder();
+    }
+
+    // The nearest button on the way up to the layer; null when the graphic is not under the layer.
+    private static Button? ButtonAbove(Transform t, Transform root)
+    {
+        Button? found = null;
+        for (var p = t; p != null; p = p.parent)
+        {
+            found ??= p.sceneObject.GetComponent<Button>();
+            if (p == root) return found;
+        }
+        return null;
+    }
+
+    private static bool Bounds(Button button, Graphic graphic, Span<Vector2> corners, out Vector2 centre, out Vector2 size)
+    {
+        if (button.transform is RectTransform rt) rt.GetWorldCorners(corners);
+        else
+        {
+            var r = graphic.LocalRect;
+            var m = graphic.transform.LocalToWorld;
+            corners[0] = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+            corners[1] = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+            corners[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+            corners[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        }
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        centre = (min + max) / 2;
+        size = max - min;
+        return size.X > 0 && size.Y > 0;
+    }
+
+    // Rows from the top, left to right within a row; insertion sort, since the list is short and must not allocate.
+    private void SortReadingOrder()
+    {
+        for (int i = 1; i < count; i++)
+        {
+            var item = candidates[i];
+            int j = i - 1;
+            while (j >= 0 && ReadsBefore(item, candidates[j]))
+            {
+                candidates[j + 1] = candidates[j];
+                j--;
+            }
+            candidates[j + 1] = item;
+        }
+    }
+
+    private static bool ReadsBefore(in Candidate a, in Candidate b)
+    {
+        float sameRow = MathF.Min(a.Size.Y, b.Size.Y) / 2;
+        if (MathF.Abs(a.Centre.Y - b.Centre.Y) > sameRow) return a.Centre.Y > b.Centre.Y;
+        return a.Centre.X < b.Centre.X;
+    }
+
+    private void PlaceRing()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        if (drawn == null || drawn.IsDestroyed || !Bounds(Focused!, drawn, corners, out var centre, out var size))
+        {
+            ring?.Hide();
+            return;
+        }
+        ring ??= new FocusRing();
+        ring.Show(centre, size, ringColor);
+    }
+}
