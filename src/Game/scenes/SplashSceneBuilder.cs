@@ -90,6 +90,8 @@ public static class SplashSceneBuilder
     private static void DrawBehind(Image logo, Image background)
     {
         var main = Runtime.Current.MainThread;
+        // The other language's lettered pictures are drawn only if ever asked for.
+        string language = ThemeController.IsJapanese ? "ja" : "en";
         Task.Run(() =>
         {
             try
@@ -103,7 +105,7 @@ public static class SplashSceneBuilder
                     logo.sceneObject.SetActive(true);
                     background.sprite = backgroundSprite;
                 });
-                Art.Prepare();
+                Art.Prepare(language: language);
             }
             catch (Exception e) { Log.Error("Drawing the artwork failed: " + e); }
         });

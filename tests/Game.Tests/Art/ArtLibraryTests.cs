@@ -17,8 +17,11 @@ public class ArtLibraryTests
         data.Add("BreakPurple", 128, 128);
         data.Add("Sparkle", 64, 64);
         data.Add("Circle_Soft", 64, 64);
-        for (int i = 1; i <= 5; i++) data.Add("Banner_" + i, 720, 240);
-        data.Add("Banner_NewBest", 720, 360);
+        foreach (var language in new[] { "en", "ja" })
+        {
+            for (int i = 1; i <= 5; i++) data.Add($"Congrat_{i}_{language}", 720, 240);
+            data.Add("NewBest_" + language, 720, 360);
+        }
         data.Add("Crown", 256, 192);
         for (int i = 1; i <= 3; i++) data.Add("Medal_" + i, 128, 128);
         data.Add("Panel", 160, 160);
@@ -164,6 +167,16 @@ public class ArtLibraryTests
         other.Prepare(backgrounds: true);
         foreach (var name in Library.Names)
             Assert.True(Library.Get(name).texture.Pixels.AsSpan().SequenceEqual(other.Get(name).texture.Pixels), $"{name} differs between runs");
+    }
+
+    [Fact]
+    public void Preparing_for_one_language_leaves_the_other_languages_lettering_until_asked_for()
+    {
+        var library = new ArtLibrary();
+        library.Prepare(language: "ja");
+        Assert.True(library.IsMade("Congrat_3_ja") && library.IsMade("NewBest_ja") && library.IsMade("Icon_Gem"));
+        Assert.False(library.IsMade("Congrat_3_en") || library.IsMade("NewBest_en"));
+        Assert.Equal(720, library.Get("Congrat_3_en").rect.width);
     }
 
     [Fact]

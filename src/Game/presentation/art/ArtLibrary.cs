@@ -64,9 +64,10 @@ public sealed class ArtLibrary
 
     /// <summary>
     /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones) before returning, so play never waits
-    /// for one. The pictures are independent, so they are drawn side by side on the thread pool.
+    /// for one; with a <paramref name="language"/>, pictures lettered in another language are left to be drawn if ever asked for.
+    /// The pictures are independent, so they are drawn side by side on the thread pool.
     /// </summary>
-    public void Prepare(bool backgrounds = false)
+    public void Prepare(bool backgrounds = false, string? language = null)
     {
         var jobs = new List<ArtRecipe>();
         var atlases = new HashSet<string>(StringComparer.Ordinal);
@@ -76,6 +77,7 @@ public sealed class ArtLibrary
             {
                 // Full-size catalogue backgrounds are many; only the ones shown are ever drawn.
                 if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                if (language != null && ArtNames.LanguageOf(recipe.Name) is { } lettered && lettered != language) continue;
                 if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
             }
         }
@@ -88,7 +90,6 @@ public sealed class ArtLibrary
     }
 
     public Sprite Block(int colour) => Get(ArtNames.Block(colour));
-    public Sprite Banner(int level) => Get(ArtNames.Banner(level));
     public Sprite Avatar(int index) => Get(ArtNames.Avatar(index));
 
     private void Keep(List<Sprite> sprites)
@@ -107,9 +108,16 @@ public sealed class ArtLibrary
         var members = new List<ArtRecipe>();
         foreach (var r in catalogue)
             if (r.Atlas == recipe.Atlas) members.Add(r);
-        var pictures = new List<Texture2D>(members.Count);
-        foreach (var r in members) pictures.Add(SkiaTexture.Render(r.Name, r.Width, r.Height, r.Draw));
-        var (atlas, regions) = AtlasPacker.Pack(recipe.Atlas, pictures);
+        var (regions, height) = AtlasPacker.Layout(members.ConvertAll(r => (r.Name, r.Width, r.Height)));
+        var atlas = new Texture2D(AtlasPacker.Width, height, recipe.Atlas, pixels =>
+        {
+            for (int i = 0; i < members.Count; i++)
+            {
+                var picture = new byte[members[i].Width * members[i].Height * 4];
+                SkiaTexture.Draw(picture, members[i].Width, members[i].Height, members[i].Draw);
+                AtlasPacker.Copy(picture, regions[i], pixels);
+            }
+        });
         var sprites = new List<Sprite>(members.Count);
         for (int i = 0; i < members.Count; i++)
             sprites.Add(Sprite.Create(atlas, regions[i], new Vector2(0.5f, 0.5f), PixelsPerUnit, members[i].Border, members[i].Name));
