@@ -45,7 +45,7 @@ public static class MockMenu
         // A dialog: tinted panel, a new-best badge, two pills (one tinted white pill, one coloured).
         using (var dim = new SKPaint { Color = new SKColor(0, 0, 0, 90) }) c.DrawRect(0, 1400, 1080, 520, dim);
         using (var tint = Tint(0xFFF6E6)) SpriteImages.Draw(c, art.Get("Panel"), new SKRect(90, 1440, 990, 1900), tint);
-        SpriteImages.Draw(c, art.Get("Banner_NewBest"), new SKRect(240, 1360, 840, 1660));
+        SpriteImages.Draw(c, art.Get("NewBest_en"), new SKRect(240, 1360, 840, 1660));
         c.DrawText("New Best!", 540, 1615, SKTextAlign.Center, mid, white);
         c.DrawText("8,420", 540, 1730, SKTextAlign.Center, big, ink);
         using (var tint = Tint(0x4E8CF5)) SpriteImages.Draw(c, art.Get("Button_Pill"), new SKRect(140, 1770, 500, 1870), tint);

@@ -23,6 +23,8 @@ internal sealed class GameRunner
     public List<(string, double)> Run(int games)
     {
         host = new HeadlessHost(seed);
+        // A player past the prop tutorial: from the second game it would cover the board and take the drags.
+        host.Preferences.SetInt(DBKey.TUTORIAL_PROP_ACTIVE, 1);
         Log.Sink = log;
         MainSceneBuilder.Register(host.Scenes);
         var scores = new List<int>();

@@ -49,15 +49,18 @@ internal sealed class GpuTextures
             uint id = Rlgl.LoadTexture(null, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
             gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
+        var pixels = texture.Pixels;
         fixed (byte* p = scratch)
         {
             for (int y = 0; y < texture.height; y += rows)
             {
                 int band = Math.Min(rows, texture.height - y);
-                Premultiply(texture.Pixels.AsSpan(y * stride, band * stride), scratch);
+                Premultiply(pixels.AsSpan(y * stride, band * stride), scratch);
                 Rlgl.UpdateTexture(gpu.Texture.Id, 0, y, texture.width, band, PixelFormat.UncompressedR8G8B8A8, p);
             }
         }
+        // The driver keeps its own copy; a texture that can draw its pixels again need not keep a second one.
+        texture.DropPixels();
         gpu.Texture.Mipmaps = 1;
         RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);

@@ -9,11 +9,13 @@ public sealed class Texture2D
     public string name;
     public int width { get; }
     public int height { get; }
-    /// <summary>Straight (non-premultiplied) RGBA bytes, row 0 at the bottom.</summary>
-    public byte[] Pixels { get; }
     /// <summary>Bumped by <see cref="Apply"/>; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; }
     internal object? BackendHandle;
+
+    private byte[]? pixels;
+    private Action<byte[]>? redraw;
+    private readonly object gate = new();
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -21,13 +23,51 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
     }
 
     public Texture2D(int width, int height, byte[] rgba, string name) : this(width, height, name)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
-        Buffer.BlockCopy(rgba, 0, Pixels, 0, rgba.Length);
+        Buffer.BlockCopy(rgba, 0, pixels!, 0, rgba.Length);
+    }
+
+    /// <summary>
+    /// Pixels that <paramref name="draw"/> fills (a cleared array in, the same picture out every time). Once the
+    /// renderer holds them it drops this copy, and reading the pixels afterwards draws them again; after an
+    /// <see cref="Apply"/> the pixels are the caller's and always kept.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Action<byte[]> draw) : this(width, height, name)
+    {
+        draw(pixels!);
+        redraw = draw;
+    }
+
+    /// <summary>Straight (non-premultiplied) RGBA bytes, row 0 at the bottom.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var kept = pixels;
+            if (kept != null) return kept;
+            lock (gate)
+            {
+                if (pixels != null) return pixels;
+                var fresh = new byte[width * height * 4];
+                redraw!(fresh);
+                return pixels = fresh;
+            }
+        }
+    }
+
+    /// <summary>False while a drawn texture's pixels are held by the renderer alone.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>Called by the renderer once the pixels are uploaded: a texture that can draw them again lets them go.</summary>
+    internal void DropPixels()
+    {
+        lock (gate)
+            if (redraw != null) pixels = null;
     }
 
     public Color GetPixel(int x, int y)
@@ -63,5 +103,13 @@ public sealed class Texture2D
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        lock (gate)
+        {
+            _ = Pixels;
+            redraw = null;
+            Version++;
+        }
+    }
 }

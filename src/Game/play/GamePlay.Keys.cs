@@ -44,13 +44,14 @@ public sealed partial class GamePlay
     private static int Pressed(Key key, GamepadButton button) =>
         Runtime.Current.Keyboard.IsKeyPressed(key) || Runtime.Current.Gamepad.IsButtonPressed(button) ? 1 : 0;
 
-    /// <summary>The keys play only on an uncovered board, and never while the pointer holds or presses.</summary>
+    /// <summary>
+    /// The keys play only on an uncovered board (a hub, the pause menu or the end screen on top walks its own
+    /// buttons with them, until it has closed), and never while the pointer holds or presses.
+    /// </summary>
     private bool KeysReachPlay()
     {
-        if (isGameOver || Runtime.Current.Events.IsPointerDown) return false;
-        if (currentShape != null && currentShape != keyPicked) return false;
-        if (PauseGame.Current is { IsOpen: true }) return false;
-        return !GlobalCanvasManager.HasInstance || !GlobalCanvasManager.Instance.AnyHubOpen;
+        if (isGameOver || Runtime.Current.Events.IsPointerDown || Runtime.Current.Focus.IsActive) return false;
+        return currentShape == null || currentShape == keyPicked;
     }
 
     /// <summary>Keeps the held piece true to the game around it, which goes on changing while it is held.</summary>

@@ -24,7 +24,8 @@ public static class CustomizeBuilder
     // Category tabs across the panel with an underline that slides to the chosen one.
     private const float TabsY = -780;
     private static readonly Vector2 TabSize = new(150, 80);
-    private const float TabGap = 4, TabFont = 36, LineHeight = 8, LineDrop = 46;
+    // One font size for every tab: a name too long for a line takes two rather than shrinking alone.
+    private const float TabGap = 4, TabFont = 30, LineHeight = 8, LineDrop = 46;
     private static readonly Color TabActive = Color.FromHex("#6C4CE0");
     private static readonly Color TabIdle = Color.FromHex("#9AA1B5");
 
@@ -106,7 +107,8 @@ public static class CustomizeBuilder
             var hit = so.AddComponent<Image>();
             hit.color = Color.Clear;
             var tab = so.AddComponent<CustomizeCategoryItem>();
-            tab.categoryNameTxt = Label("Name", so.transform, TabFont, TabIdle, new Vector2(TabSize.X - 8, OneLine(TabFont)));
+            tab.categoryNameTxt = Label("Name", so.transform, TabFont, TabIdle, new Vector2(TabSize.X - 8, TabSize.Y));
+            tab.categoryNameTxt.lineSpacing = 0.9f;
             tab.activeColor = TabActive;
             tab.disableColor = TabIdle;
             tab.selfBtn = so.AddComponent<Button>();

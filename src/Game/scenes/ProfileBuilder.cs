@@ -34,6 +34,8 @@ public static class ProfileBuilder
     private const float SaveY = 120;
     private static readonly Vector2 SaveSize = new(480, 120);
     private static readonly Color Accent = Color.FromHex("#FF8A1F");
+    // A stat's figure ends this far inside its row's right edge, clear of the row's rounded end.
+    private const float StatValueWidth = 260, StatValueInset = 44;
 
     public static void Build(Transform root, GlobalCanvasManager manager)
     {
@@ -98,9 +100,9 @@ public static class ProfileBuilder
     private static void Stat(RectTransform top, float y, string icon, ThemeID name, EventID value)
     {
         var row = Row(top, y, icon, name);
-        var number = Bound(row, "Value", value, 52, Accent, new Vector2(260, OneLine(52)));
+        var number = Bound(row, "Value", value, 52, Accent, new Vector2(StatValueWidth, OneLine(52)));
         number.alignment = TextAnchor.MiddleRight;
-        number.rectTransform.anchoredPosition = new Vector2(RowControlX, 0);
+        number.rectTransform.anchoredPosition = new Vector2(RowSize.X / 2 - StatValueInset - StatValueWidth / 2, 0);
     }
 
     private static EditProfileHub BuildEditor(Transform root, Text currentName)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Project.Game.Artwork;
+using SkiaSharp;
 
 namespace Game.Tests.Art;
 
@@ -17,8 +18,11 @@ public class ArtLibraryTests
         data.Add("BreakPurple", 128, 128);
         data.Add("Sparkle", 64, 64);
         data.Add("Circle_Soft", 64, 64);
-        for (int i = 1; i <= 5; i++) data.Add("Banner_" + i, 720, 240);
-        data.Add("Banner_NewBest", 720, 360);
+        foreach (var language in new[] { "en", "ja" })
+        {
+            for (int i = 1; i <= 5; i++) data.Add($"Congrat_{i}_{language}", 720, 240);
+            data.Add("NewBest_" + language, 720, 360);
+        }
         data.Add("Crown", 256, 192);
         for (int i = 1; i <= 3; i++) data.Add("Medal_" + i, 128, 128);
         data.Add("Panel", 160, 160);
@@ -164,6 +168,45 @@ public class ArtLibraryTests
         other.Prepare(backgrounds: true);
         foreach (var name in Library.Names)
             Assert.True(Library.Get(name).texture.Pixels.AsSpan().SequenceEqual(other.Get(name).texture.Pixels), $"{name} differs between runs");
+    }
+
+    [Fact]
+    public async Task A_picture_being_drawn_holds_up_only_those_who_ask_for_it()
+    {
+        using var drawing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int slowDraws = 0;
+        var library = new ArtLibrary(new[]
+        {
+            new ArtRecipe("Slow", 4, 4, (c, w, h) =>
+            {
+                Interlocked.Increment(ref slowDraws);
+                drawing.Set();
+                release.Wait(TimeSpan.FromSeconds(10));
+            }),
+            new ArtRecipe("Quick", 4, 4, (c, w, h) => c.Clear(SKColors.White)),
+        });
+        var first = Task.Run(() => library.Get("Slow"));
+        Assert.True(drawing.Wait(TimeSpan.FromSeconds(10)));
+        var second = Task.Run(() => library.Get("Slow"));
+
+        var quick = Task.Run(() => library.Get("Quick"));
+        bool quickDone = await Task.WhenAny(quick, Task.Delay(TimeSpan.FromSeconds(5))) == quick;
+        release.Set();
+
+        Assert.True(quickDone, "a picture waited for another one being drawn");
+        Assert.Same(await first, await second);
+        Assert.Equal(1, slowDraws);
+    }
+
+    [Fact]
+    public void Preparing_for_one_language_leaves_the_other_languages_lettering_until_asked_for()
+    {
+        var library = new ArtLibrary();
+        library.Prepare(language: "ja");
+        Assert.True(library.IsMade("Congrat_3_ja") && library.IsMade("NewBest_ja") && library.IsMade("Icon_Gem"));
+        Assert.False(library.IsMade("Congrat_3_en") || library.IsMade("NewBest_en"));
+        Assert.Equal(720, library.Get("Congrat_3_en").rect.width);
     }
 
     [Fact]

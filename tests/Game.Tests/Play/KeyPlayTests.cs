@@ -217,9 +217,15 @@ public class KeyPlayTests
         Press(scene, Key.Escape);
         scene.Host.Step(0.4f);
         Assert.True(pause.IsOpen);
-        // Under the pause menu the keys do not play.
+        // Under the pause menu the keys do not play, nor while it closes.
         Press(scene, Key.Digit1);
         Assert.Null(scene.Play.currentShape);
+        Press(scene, Key.Escape);
+        Press(scene, Key.Digit1);
+        Assert.Null(scene.Play.currentShape);
+        scene.Host.Step(0.4f);
+        Press(scene, Key.Digit1);
+        Assert.Equal(4, Previewed(scene).Count);
     }
 
     [Fact]

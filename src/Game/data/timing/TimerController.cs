@@ -33,6 +33,7 @@ public sealed class TimerController : Singleton<TimerController>
     public static readonly RuntimeLocal<TimeProvider> Clock = new(() => TimeProvider.System);
 
     private DateTime lastSeen;
+    private int shownSeconds = -1;
     private int lastExtraSecondLogged = -1;
 
     public TimerController() => dontDestroyOnLoad = true;
@@ -70,13 +71,10 @@ public sealed class TimerController : Singleton<TimerController>
             if (timeCountDown <= TimeSpan.Zero)
             {
                 stillCountDown = false;
-                if (timeText != null) timeText.text = CustomTimeSpanToString(TimeSpan.Zero);
+                ShowTime(TimeSpan.Zero);
                 endCountDown?.Invoke(true);
             }
-            else if (timeText != null)
-            {
-                timeText.text = CustomTimeSpanToString(timeCountDown);
-            }
+            else ShowTime(timeCountDown);
         }
         if (!stillCountDownExtra) return;
         timeCountDownExtra = timetoFinishExtra - now;
@@ -127,6 +125,7 @@ public sealed class TimerController : Singleton<TimerController>
         if (timeText != null)
         {
             timeText.text = "00:00";
+            shownSeconds = 0;
             Log.Info("Check Invoke: " + timeText.text);
         }
         endCountDown?.Invoke(true);
@@ -153,11 +152,22 @@ public sealed class TimerController : Singleton<TimerController>
         timetoFinishExtra = now + ExtraLength;
     }
 
+    /// <summary>Writes the label only when the shown second changes: formatting it every frame allocates.</summary>
+    private void ShowTime(TimeSpan left)
+    {
+        if (timeText == null) return;
+        int shown = left.Minutes * 60 + left.Seconds;
+        if (shown == shownSeconds) return;
+        shownSeconds = shown;
+        timeText.text = CustomTimeSpanToString(left);
+    }
+
     public void SetTimeText(SceneObject? textObject)
     {
         var text = textObject?.GetComponent<Text>();
         if (text == null) return;
         timeText = text;
+        shownSeconds = -1;
         Log.Info("setup time: " + text.text);
     }
 

@@ -17,8 +17,7 @@ public static class Art
     }
 
     public static Sprite Get(string name) => Library.Get(name);
-    public static void Prepare(bool backgrounds = false) => Library.Prepare(backgrounds);
+    public static void Prepare(bool backgrounds = false, string? language = null) => Library.Prepare(backgrounds, language);
     public static Sprite Block(int colour) => Library.Block(colour);
-    public static Sprite Banner(int level) => Library.Banner(level);
     public static Sprite Avatar(int index) => Library.Avatar(index);
 }

@@ -35,12 +35,6 @@ public static class ArtCatalog
         yield return new ArtRecipe(ArtNames.Sparkle, 64, 64, ParticleArt.Sparkle, Atlas: BoardAtlas);
         yield return new ArtRecipe(ArtNames.CircleSoft, 64, 64, ParticleArt.SoftCircle, Atlas: BoardAtlas);
 
-        for (int level = 1; level <= ArtNames.BannerLevels; level++)
-        {
-            int l = level;
-            yield return new ArtRecipe(ArtNames.Banner(l), BannerArt.Width, BannerArt.Height, (c, w, h) => BannerArt.Banner(c, w, h, l));
-        }
-        yield return new ArtRecipe(ArtNames.BannerNewBest, 720, 360, BannerArt.NewBest);
         foreach (var language in ArtNames.Languages)
         {
             string lang = language;

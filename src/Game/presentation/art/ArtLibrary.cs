@@ -15,15 +15,19 @@ public sealed class ArtLibrary
     private readonly List<ArtRecipe> catalogue;
     private readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    /// <summary>Pictures being drawn for a caller, by recipe (or atlas) name.</summary>
+    private readonly Dictionary<string, Lazy<List<Sprite>>> drawing = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private Sprite? missing;
 
     /// <param name="symbols">The block pictures carry their colour-blind symbols.</param>
-    public ArtLibrary(bool symbols = false)
+    public ArtLibrary(bool symbols = false) : this(ArtCatalog.All(symbols)) => Symbols = symbols;
+
+    /// <summary>A library of these recipes only.</summary>
+    internal ArtLibrary(IEnumerable<ArtRecipe> recipes)
     {
-        Symbols = symbols;
-        catalogue = new(ArtCatalog.All(symbols));
-        foreach (var recipe in catalogue) recipes.Add(recipe.Name, recipe);
+        catalogue = new(recipes);
+        foreach (var recipe in catalogue) this.recipes.Add(recipe.Name, recipe);
     }
 
     public bool Symbols { get; }
@@ -52,21 +56,41 @@ public sealed class ArtLibrary
 
     public bool TryGet(string name, out Sprite sprite)
     {
+        string key;
+        Lazy<List<Sprite>>? job;
         lock (gate)
         {
             if (made.TryGetValue(name, out sprite!)) return true;
             if (!recipes.TryGetValue(name, out var recipe)) return false;
-            Keep(Build(recipe));
-            sprite = made[name];
+            key = recipe.Atlas ?? recipe.Name;
+            if (!drawing.TryGetValue(key, out job))
+                drawing.Add(key, job = new Lazy<List<Sprite>>(() => Build(recipe)));
+        }
+        // Drawn outside the gate, so a caller asking for a picture already made (the main thread, while
+        // a worker draws an 8 MB background) does not wait; callers asking for this one share the drawing.
+        try
+        {
+            var sprites = job.Value;
+            lock (gate)
+            {
+                Keep(sprites);
+                sprite = made[name];
+            }
             return true;
+        }
+        finally
+        {
+            lock (gate)
+                if (drawing.TryGetValue(key, out var current) && current == job) drawing.Remove(key);
         }
     }
 
     /// <summary>
     /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones) before returning, so play never waits
-    /// for one. The pictures are independent, so they are drawn side by side on the thread pool.
+    /// for one; with a <paramref name="language"/>, pictures lettered in another language are left to be drawn if ever asked for.
+    /// The pictures are independent, so they are drawn side by side on the thread pool.
     /// </summary>
-    public void Prepare(bool backgrounds = false)
+    public void Prepare(bool backgrounds = false, string? language = null)
     {
         var jobs = new List<ArtRecipe>();
         var atlases = new HashSet<string>(StringComparer.Ordinal);
@@ -76,6 +100,7 @@ public sealed class ArtLibrary
             {
                 // Full-size catalogue backgrounds are many; only the ones shown are ever drawn.
                 if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                if (language != null && ArtNames.LanguageOf(recipe.Name) is { } lettered && lettered != language) continue;
                 if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
             }
         }
@@ -88,7 +113,6 @@ public sealed class ArtLibrary
     }
 
     public Sprite Block(int colour) => Get(ArtNames.Block(colour));
-    public Sprite Banner(int level) => Get(ArtNames.Banner(level));
     public Sprite Avatar(int index) => Get(ArtNames.Avatar(index));
 
     private void Keep(List<Sprite> sprites)
@@ -107,9 +131,16 @@ public sealed class ArtLibrary
         var members = new List<ArtRecipe>();
         foreach (var r in catalogue)
             if (r.Atlas == recipe.Atlas) members.Add(r);
-        var pictures = new List<Texture2D>(members.Count);
-        foreach (var r in members) pictures.Add(SkiaTexture.Render(r.Name, r.Width, r.Height, r.Draw));
-        var (atlas, regions) = AtlasPacker.Pack(recipe.Atlas, pictures);
+        var (regions, height) = AtlasPacker.Layout(members.ConvertAll(r => (r.Name, r.Width, r.Height)));
+        var atlas = new Texture2D(AtlasPacker.Width, height, recipe.Atlas, pixels =>
+        {
+            for (int i = 0; i < members.Count; i++)
+            {
+                var picture = new byte[members[i].Width * members[i].Height * 4];
+                SkiaTexture.Draw(picture, members[i].Width, members[i].Height, members[i].Draw);
+                AtlasPacker.Copy(picture, regions[i], pixels);
+            }
+        });
         var sprites = new List<Sprite>(members.Count);
         for (int i = 0; i < members.Count; i++)
             sprites.Add(Sprite.Create(atlas, regions[i], new Vector2(0.5f, 0.5f), PixelsPerUnit, members[i].Border, members[i].Name));

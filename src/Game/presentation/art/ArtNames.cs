@@ -23,7 +23,6 @@ public static class ArtNames
     public const string Sparkle = "Sparkle";
     public const string CircleSoft = "Circle_Soft";
 
-    public const string BannerNewBest = "Banner_NewBest";
     public const string Crown = "Crown";
 
     public const string Panel = "Panel";
@@ -46,7 +45,6 @@ public static class ArtNames
     public static readonly string[] Backgrounds = ["BG_Default", "BG_Mountain", "BG_Sunlight", "BG_Ocean", "BG_Natural", "BG_StarrySky"];
 
     public static string Block(int colour) => "Block_" + colour;
-    public static string Banner(int level) => "Banner_" + level;
 
     /// <summary>The languages the lettered pictures are drawn in, by the suffix of their names.</summary>
     public static readonly string[] Languages = ["en", "ja"];
@@ -54,6 +52,15 @@ public static class ArtNames
     public static string Congrat(int level, string language) => "Congrat_" + level + "_" + language;
     /// <summary>The new-best badge with its words in a language: "NewBest_en".</summary>
     public static string NewBest(string language) => "NewBest_" + language;
+
+    /// <summary>The language a lettered picture is drawn in ("ja" for "Congrat_3_ja"), or null for a picture without words.</summary>
+    public static string? LanguageOf(string name)
+    {
+        if (!name.StartsWith("Congrat_", StringComparison.Ordinal) && !name.StartsWith("NewBest_", StringComparison.Ordinal)) return null;
+        foreach (var language in Languages)
+            if (name.EndsWith("_" + language, StringComparison.Ordinal)) return language;
+        return null;
+    }
     public static string Avatar(int index) => "Avatar_" + index;
     /// <summary>Leaderboard medals: 1 gold, 2 silver, 3 bronze.</summary>
     public static string Medal(int rank) => "Medal_" + rank;

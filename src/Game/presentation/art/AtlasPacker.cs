@@ -3,7 +3,7 @@ using Engine;
 namespace Project.Game.Artwork;
 
 /// <summary>
-/// Packs pictures into one texture in shelves, so the board's cells, blocks and particles draw from a
+/// Lays pictures out in one texture in shelves, so the board's cells, blocks and particles draw from a
 /// single texture. A gap of transparent pixels keeps neighbours from bleeding into each other when filtered.
 /// </summary>
 public static class AtlasPacker
@@ -11,42 +11,38 @@ public static class AtlasPacker
     public const int Width = 512;
     public const int Gap = 2;
 
-    /// <summary>The packed texture and each picture's region in it (pixels, origin bottom-left).</summary>
-    public static (Texture2D Texture, Rect[] Regions) Pack(string name, IReadOnlyList<Texture2D> pictures)
+    /// <summary>Each picture's region (pixels, origin bottom-left) and the atlas height that holds them all.</summary>
+    public static (Rect[] Regions, int Height) Layout(IReadOnlyList<(string Name, int Width, int Height)> pictures)
     {
         var order = new int[pictures.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         // Tallest first keeps the shelves tight; ties keep catalogue order so the layout never changes.
-        Array.Sort(order, (a, b) => pictures[a].height != pictures[b].height ? pictures[b].height.CompareTo(pictures[a].height) : a.CompareTo(b));
+        Array.Sort(order, (a, b) => pictures[a].Height != pictures[b].Height ? pictures[b].Height.CompareTo(pictures[a].Height) : a.CompareTo(b));
 
-        var at = new (int X, int Y)[pictures.Count];
+        var regions = new Rect[pictures.Count];
         int x = Gap, y = Gap, shelf = 0;
         foreach (int i in order)
         {
             var p = pictures[i];
-            if (p.width + 2 * Gap > Width) throw new ArgumentException($"{p.name} is wider than the atlas.", nameof(pictures));
-            if (x + p.width + Gap > Width)
+            if (p.Width + 2 * Gap > Width) throw new ArgumentException($"{p.Name} is wider than the atlas.", nameof(pictures));
+            if (x + p.Width + Gap > Width)
             {
                 x = Gap;
                 y += shelf + Gap;
                 shelf = 0;
             }
-            at[i] = (x, y);
-            x += p.width + Gap;
-            shelf = Math.Max(shelf, p.height);
+            regions[i] = new Rect(x, y, p.Width, p.Height);
+            x += p.Width + Gap;
+            shelf = Math.Max(shelf, p.Height);
         }
-        int height = y + shelf + Gap;
+        return (regions, y + shelf + Gap);
+    }
 
-        var texture = new Texture2D(Width, height, name);
-        var regions = new Rect[pictures.Count];
-        for (int i = 0; i < pictures.Count; i++)
-        {
-            var p = pictures[i];
-            int stride = p.width * 4;
-            for (int row = 0; row < p.height; row++)
-                Buffer.BlockCopy(p.Pixels, row * stride, texture.Pixels, ((at[i].Y + row) * Width + at[i].X) * 4, stride);
-            regions[i] = new Rect(at[i].X, at[i].Y, p.width, p.height);
-        }
-        return (texture, regions);
+    /// <summary>Copies one picture's pixels (RGBA, rows bottom-up) into its region of the atlas's pixels.</summary>
+    public static void Copy(byte[] picture, Rect region, byte[] atlas)
+    {
+        int x = (int)region.x, y = (int)region.y, w = (int)region.width, stride = w * 4;
+        for (int row = 0; row < (int)region.height; row++)
+            Buffer.BlockCopy(picture, row * stride, atlas, ((y + row) * Width + x) * 4, stride);
     }
 }

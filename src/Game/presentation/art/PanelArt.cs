@@ -12,7 +12,7 @@ public static class PanelArt
     /// </summary>
     public static readonly SKColor Tintable = Hex(0xE2E6EE);
 
-    private const float PanelRadius = 36;
+    public const float PanelRadius = 36;
 
     public static void Panel(SKCanvas c, int w, int h)
         => RaisedPanel(c, w, h, 0.32f, Hex(0xD3D9E6), SKColors.White, Hex(0xF1F3F8), 7);
@@ -21,12 +21,12 @@ public static class PanelArt
     {
         const float radius = PanelRadius;
         var face = RaisedPanel(c, w, h, 0.4f, Hex(0x11163A), Hex(0x2A3474), Hex(0x20285C), 6);
-        using (var p = Stroke(Alpha(SKColors.White, 0.18f), 2))
+        // Light along the top edge that fades out down the corners' arcs rather than stopping short.
+        using (var p = Vertical(face.Top, face.Top + radius, Alpha(SKColors.White, 0.18f), Alpha(SKColors.White, 0)))
         {
-            c.Save();
-            c.ClipRect(new SKRect(0, 0, w, face.Top + radius));
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = 2;
             c.DrawRoundRect(SKRect.Inflate(face, -1, -1), radius - 1, radius - 1, p);
-            c.Restore();
         }
     }
 

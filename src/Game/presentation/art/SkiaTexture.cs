@@ -1,43 +1,60 @@
+using System.Runtime.InteropServices;
 using Engine;
 using SkiaSharp;
 
 namespace Project.Game.Artwork;
 
-/// <summary>Draws a picture with Skia and hands it over in the engine's texture layout.</summary>
+/// <summary>Draws a picture with Skia straight into the engine's texture layout.</summary>
 public static class SkiaTexture
 {
-    public static Texture2D Render(string name, int width, int height, Action<SKCanvas, int, int> draw)
+    /// <summary>A texture that draws itself again whenever the renderer has let its pixels go.</summary>
+    public static Texture2D Render(string name, int width, int height, Action<SKCanvas, int, int> draw) =>
+        new(width, height, name, pixels => Draw(pixels, width, height, draw));
+
+    /// <summary>
+    /// Draws into <paramref name="pixels"/> (width × height RGBA, cleared) and leaves them straight, with row 0
+    /// at the bottom. Skia draws into the array itself, so no second copy of a large picture is ever made.
+    /// </summary>
+    public static void Draw(byte[] pixels, int width, int height, Action<SKCanvas, int, int> draw)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas, width, height);
+            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4);
+            surface.Canvas.Clear(SKColors.Transparent);
+            draw(surface.Canvas, width, height);
+            surface.Canvas.Flush();
         }
-        var texture = new Texture2D(width, height, name);
-        CopyStraightFlipped(bitmap.GetPixelSpan(), texture.Pixels, width, height);
-        BleedIntoTransparent(texture.Pixels, width, height);
-        return texture;
+        finally
+        {
+            pin.Free();
+        }
+        FlipAndUnpremultiply(pixels, width, height);
+        BleedIntoTransparent(pixels, width, height);
     }
 
     /// <summary>Skia keeps premultiplied rows top-down; the engine wants straight alpha with row 0 at the bottom.</summary>
-    private static void CopyStraightFlipped(ReadOnlySpan<byte> src, byte[] dst, int width, int height)
+    private static void FlipAndUnpremultiply(byte[] px, int width, int height)
     {
         int stride = width * 4;
-        for (int y = 0; y < height; y++)
+        var row = new byte[stride];
+        for (int y = 0; y < height / 2; y++)
         {
-            var from = src.Slice(y * stride, stride);
-            int to = (height - 1 - y) * stride;
-            from.CopyTo(dst.AsSpan(to, stride));
-            for (int i = 3; i < stride; i += 4)
-            {
-                int a = from[i];
-                if (a == 255 || a == 0) continue;
-                int o = to + i - 3, half = a / 2;
-                dst[o] = (byte)Math.Min(255, (from[i - 3] * 255 + half) / a);
-                dst[o + 1] = (byte)Math.Min(255, (from[i - 2] * 255 + half) / a);
-                dst[o + 2] = (byte)Math.Min(255, (from[i - 1] * 255 + half) / a);
-            }
+            var top = px.AsSpan(y * stride, stride);
+            var bottom = px.AsSpan((height - 1 - y) * stride, stride);
+            top.CopyTo(row);
+            bottom.CopyTo(top);
+            row.CopyTo(bottom);
+        }
+        for (int i = 3; i < px.Length; i += 4)
+        {
+            int a = px[i];
+            if (a == 255 || a == 0) continue;
+            int half = a / 2;
+            px[i - 3] = (byte)Math.Min(255, (px[i - 3] * 255 + half) / a);
+            px[i - 2] = (byte)Math.Min(255, (px[i - 2] * 255 + half) / a);
+            px[i - 1] = (byte)Math.Min(255, (px[i - 1] * 255 + half) / a);
         }
     }
 

@@ -30,6 +30,25 @@ public class ProfileHubTests
     }
 
     [Fact]
+    public void EachBestScoreEndsInsideItsRowClearOfTheRoundedEnd()
+    {
+        using var host = new HeadlessHost();
+        var (profile, _) = Setup();
+        int rows = 0;
+        var texts = new List<Text>();
+        profile.main!.sceneObject.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+        {
+            if (text.sceneObject.name != "Value") continue;
+            rows++;
+            var row = (RectTransform)text.transform.parent!;
+            float right = text.rectTransform.anchoredPosition.X + text.rectTransform.sizeDelta.X / 2;
+            Assert.True(right <= row.sizeDelta.X / 2 - Project.Game.Artwork.PanelArt.PanelRadius, $"a figure ends {row.sizeDelta.X / 2 - right} inside its row");
+        }
+        Assert.Equal(3, rows);
+    }
+
+    [Fact]
     public void TheProfileShowsTheBestScoresAndTheSignedOutPlayerSeesTheBanner()
     {
         using var host = new HeadlessHost();

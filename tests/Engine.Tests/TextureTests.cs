@@ -1,0 +1,40 @@
+namespace Engine.Tests;
+
+public class TextureTests
+{
+    private static void Stripes(byte[] px)
+    {
+        for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 7);
+    }
+
+    [Fact]
+    public void A_drawn_texture_lets_its_pixels_go_and_draws_the_same_ones_when_read_again()
+    {
+        int draws = 0;
+        var texture = new Texture2D(4, 3, "drawn", px => { draws++; Stripes(px); });
+        var first = (byte[])texture.Pixels.Clone();
+
+        texture.DropPixels();
+        Assert.False(texture.HasPixels);
+        Assert.Equal(first, texture.Pixels);
+        Assert.Equal(Color.FromRgba(first[4], first[5], first[6], first[7]), texture.GetPixel(1, 0));
+        Assert.Equal(2, draws);
+    }
+
+    [Fact]
+    public void Pixels_written_by_the_caller_are_kept()
+    {
+        var drawn = new Texture2D(2, 2, "drawn", Stripes);
+        drawn.SetPixels(Enumerable.Repeat(Color.Black, 4).ToArray());
+        drawn.Apply();
+        var plain = new Texture2D(2, 2, "plain");
+        plain.Pixels[0] = 9;
+
+        drawn.DropPixels();
+        plain.DropPixels();
+
+        Assert.True(drawn.HasPixels && plain.HasPixels);
+        Assert.Equal(Color.Black, drawn.GetPixel(1, 1));
+        Assert.Equal(9, plain.Pixels[0]);
+    }
+}
