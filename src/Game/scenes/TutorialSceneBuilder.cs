@@ -42,6 +42,8 @@ public static class TutorialSceneBuilder
             catalog.Templates.TryGetValue(name, out var t) ? PiecePrefabs.Create(t, MainSceneBuilder.CellPitch / GamePlay.LiftedScale, MainSceneBuilder.CellSize / GamePlay.LiftedScale) : null);
 
         var canvas = Canvas.CreateRoot("TutorialCanvas");
+        // Its pieces are dragged, but the skip button and the closing popup's button take the keys too.
+        canvas.sceneObject.AddComponent<FocusLayer>();
         var root = canvas.rectTransform;
         ScreenParts.Background(root);
 
