@@ -8,7 +8,8 @@ using RL = Raylib_cs.Raylib;
 
 // The desktop frame loop against a bare raylib window of the same size, each side in its own process (so
 // peak memory is its own), paired runs, medians. Needs a display: run it under xvfb-run.
-//   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn] [--moving]
+//   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn] [--moving] [--jit]
+// The sides run from a ReadyToRun publish, as the game ships; --jit runs them from this build instead.
 // The game side starts in the splash as a returning player (an uncounted first run makes the player's
 // data) and plays into the scene (MainScene by default; another scene is
 // loaded directly), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
@@ -22,12 +23,13 @@ var o = new Dictionary<string, string>(StringComparer.Ordinal)
     ["--window"] = "540x960",
     ["--data-dir"] = "",
 };
-bool churn = false, moving = false;
+bool churn = false, moving = false, jit = false;
 string? side = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--churn") { churn = true; continue; }
     if (args[i] == "--moving") { moving = true; continue; }
+    if (args[i] == "--jit") { jit = true; continue; }
     if (i + 1 >= args.Length) return Bad(args[i]);
     if (args[i] == "--side") side = args[++i];
     else if (o.ContainsKey(args[i])) o[args[i]] = args[++i];
@@ -41,7 +43,7 @@ return side switch
 {
     "bare" => Bare(width, height, frames),
     "game" => Game(width, height, frames, o["--scene"], churn, moving, o["--data-dir"]),
-    null => Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)),
+    null => BenchSides.UseShipped(!jit) ? Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)) : 1,
     _ => Bad("--side " + side),
 };
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -30,11 +31,46 @@ internal static class BenchSides
         RL.EndDrawing();
     }
 
+    /// <summary>The program the sides run as: this one, or its ReadyToRun publish (see <see cref="UseShipped"/>).</summary>
+    private static string sides = typeof(BenchSides).Assembly.Location;
+
+    /// <summary>
+    /// Makes the sides run from a ReadyToRun publish of this benchmark, its code compiled ahead of time as
+    /// the game's `dotnet publish` ships it (a plain build compiles each method as it is first called).
+    /// Says which build is measured; false when the publish failed.
+    /// </summary>
+    public static bool UseShipped(bool shipped, [CallerFilePath] string program = "")
+    {
+        if (!shipped)
+        {
+            Say("this build, compiled as it runs (as dotnet run starts the game)");
+            return true;
+        }
+        var project = Path.GetDirectoryName(program)!;
+        var output = Path.Combine(project, "bin", "shipped");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "-p:PublishReadyToRun=true", "--nologo", "-v:q" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine("the ReadyToRun publish failed:\n" + log);
+            return false;
+        }
+        sides = Path.Combine(output, Path.GetFileName(sides));
+        Say("ReadyToRun, as dotnet publish ships the game (--jit: this build)");
+        return true;
+    }
+
+    private static void Say(string build) => Console.WriteLine(FormattableString.Invariant($"build: {build}"));
+
     /// <summary>Runs this program again as <paramref name="side"/> and reads back the figures it prints.</summary>
     public static Dictionary<string, double> Child(string[] args, string side, params string[] extra)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(BenchSides).Assembly.Location);
+        info.ArgumentList.Add(sides);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.ArgumentList.Add("--side");
         info.ArgumentList.Add(side);

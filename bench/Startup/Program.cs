@@ -8,15 +8,18 @@ using RL = Raylib_cs.Raylib;
 // Start-up of the game against a bare raylib window of the same size, each in its own fresh process, paired
 // runs, medians. The game starts twice per run on one data directory: a first start (empty directory) and
 // a later one. Needs a display: run it under xvfb-run.
-//   dotnet run -c Release --project bench/Startup -- [--runs N] [--window WxH]
+//   dotnet run -c Release --project bench/Startup -- [--runs N] [--window WxH] [--jit]
+// The sides run from a ReadyToRun publish, as the game ships; --jit runs them from this build instead.
 // first_frame_ms: process start to the first presented frame. ready_ms: process start to the first screen
 // taking touches: the tutorial's first board for the first start (a new player), the menu's play button for
 // the later one (the player has been through the tutorial). It includes the splash's 2 s logo fade and the
 // menu's 1.5 s reveal, which the game is specified to play, so ready_overhead_ms is the part left after those.
 var o = new Dictionary<string, string>(StringComparer.Ordinal) { ["--runs"] = "3", ["--window"] = "540x960" };
 string? side = null, data = null;
+bool jit = false;
 for (int i = 0; i < args.Length; i++)
 {
+    if (args[i] == "--jit") { jit = true; continue; }
     if (i + 1 >= args.Length) return Bad(args[i]);
     if (args[i] == "--side") side = args[++i];
     else if (args[i] == "--data") data = args[++i];
@@ -30,7 +33,7 @@ return side switch
 {
     "bare" => Bare(width, height),
     "game" when data != null => Game(width, height, data),
-    null => Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)),
+    null => BenchSides.UseShipped(!jit) ? Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)) : 1,
     _ => Bad("--side " + side),
 };
 

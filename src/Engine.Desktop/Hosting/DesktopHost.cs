@@ -35,23 +35,25 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         DataDirectory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
-        var settings = FileSettings.Load(DataDirectory);
-        var remembered = WindowState.Load(DataDirectory);
-        int width = options.WindowWidth, height = options.WindowHeight;
-        if (remembered != null && !options.WindowSizeGiven) (width, height) = (remembered.Width, remembered.Height);
-        Device = new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings);
-
-        // Fonts and the store get ready on other threads while the window opens.
+        // The window state (the JSON reader's first call), the settings, the fonts and the store get ready on
+        // other threads while the window opens.
+        var rememberedReady = Task.Run(() => WindowState.Load(DataDirectory));
         var textReady = Task.Run(TextWarmUp.Run);
         var storeReady = Task.Run(() => OpenPreferences(openPreferences));
+        var deviceReady = Task.Run(() =>
+        {
+            var settings = FileSettings.Load(DataDirectory);
+            return (settings, new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings));
+        });
         try
         {
             using (DisplayCheck.Open(env))
             {
                 RL.SetTraceLogLevel(TraceLogLevel.Warning);
-                // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen coordinates.
-                RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-                RL.InitWindow(width, height, Title);
+                // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen
+                // coordinates. Hidden until it has its remembered size and place.
+                RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+                RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
             }
             if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
         }
@@ -65,10 +67,15 @@ public sealed class DesktopHost : IDisposable
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
         RL.SetTargetFPS(0);
         WindowIcon.Apply();
-        if (remembered != null) Restore(remembered);
+        var remembered = rememberedReady.GetAwaiter().GetResult();
+        bool fullscreen = remembered != null && Restore(remembered);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen) ToggleFullscreen();
         focused = RL.IsWindowFocused();
         minimized = RL.IsWindowMinimized();
         audio = RaylibAudioDevice.Open();
+        var (settings, device) = deviceReady.GetAwaiter().GetResult();
+        Device = device;
         ReadScreen(Device);
 
         Runtime = new Runtime(new RealClock());
@@ -82,7 +89,8 @@ public sealed class DesktopHost : IDisposable
         AudioDecoders.Current = new RaylibAudioDecoder();
         if (options.Seed is int seed) Rng.Seed(seed);
         textReady.GetAwaiter().GetResult();
-        renderer = new RaylibRenderer();
+        // Made at the size it is shown, so the first frame does not make and drop a full-size texture.
+        renderer = new RaylibRenderer(Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight()).Scale);
     }
 
     private IPreferenceStore OpenPreferences(Func<string, IPreferenceStore>? open)
@@ -96,8 +104,8 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Puts the window back where it was, on a monitor that still exists; --window keeps its size.</summary>
-    private void Restore(WindowState remembered)
+    /// <summary>Puts the window back where it was, on a monitor that still exists; --window keeps its size. True when it was fullscreen.</summary>
+    private bool Restore(WindowState remembered)
     {
         var monitors = new List<MonitorArea>();
         for (int i = 0; i < RL.GetMonitorCount(); i++)
@@ -109,7 +117,7 @@ public sealed class DesktopHost : IDisposable
         var placed = WindowPlacement.Clamp(remembered, monitors);
         RL.SetWindowSize(placed.Width, placed.Height);
         RL.SetWindowPosition(placed.X, placed.Y);
-        if (placed.Fullscreen) ToggleFullscreen();
+        return placed.Fullscreen;
     }
 
     private WindowState? windowed;
@@ -179,6 +187,7 @@ public sealed class DesktopHost : IDisposable
     private const int RepresentFrames = 30;
     private Letterbox presented;
     private int framesSincePresent;
+    private bool presentedOnce;
 
     /// <summary>One frame: window state, input, the engine frame, audio, presenting. False once the window is closing.</summary>
     public bool Step()
@@ -243,10 +252,14 @@ public sealed class DesktopHost : IDisposable
     {
         presented = box;
         framesSincePresent = 0;
+        bool copy = presentedOnce;
+        presentedOnce = true;
         int w = renderer.TargetWidth, h = renderer.TargetHeight;
         RL.BeginDrawing();
         RL.ClearBackground(Bars);
-        if (box.Scale <= 1 && !fullCanvas)
+        // The first frame is drawn as a textured quad: the software renderer builds its copy path on first
+        // use (about 25 ms), which would hold that frame back; the copy's first use goes to a later frame.
+        if (box.Scale <= 1 && !fullCanvas && copy)
         {
             // The canvas was drawn at the size it is shown: whole pixels, copied one to one (a copy, not a
             // textured quad, which the software renderer would shade pixel by pixel). Both framebuffers are

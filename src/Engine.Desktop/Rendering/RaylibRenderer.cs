@@ -38,11 +38,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames whose draw list was drawn (the others showed an unchanged canvas again).</summary>
     public long RenderedFrames { get; private set; }
 
-    public RaylibRenderer(FontLibrary? fonts = null)
+    /// <param name="scale">The size the canvas is first shown at (see <see cref="Resize"/>).</param>
+    public RaylibRenderer(float scale = 1, FontLibrary? fonts = null)
     {
         this.fonts = fonts ?? FontLibrary.Shared;
         whiteTexture = Rlgl.GetTextureIdDefault();
-        Resize(1);
+        Resize(scale);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Project.Game;
 
 /// <summary>
 /// Builds the global canvas that carries the overlay hubs above every scene, with every layout number of the
-/// hubs. The splash builds it once for the run; a later call finds it and builds nothing.
+/// hubs. The splash builds it once for the run, in parts; a later call finds it and builds nothing.
 /// </summary>
 public static class HubsBuilder
 {
@@ -43,18 +43,30 @@ public static class HubsBuilder
         runtime.BeginBatch();
         try
         {
-            var canvas = Canvas.CreateRoot("GlobalCanvas", SortingOrder);
-            var manager = canvas.sceneObject.AddComponent<GlobalCanvasManager>();
-            manager.customizeHub = CustomizeBuilder.Build(canvas.transform);
-            manager.setting = BuildSetting(canvas.transform);
-            manager.statisticsHub = StatisticsBuilder.Build(canvas.transform);
-            manager.notificationHub = BuildNotification(canvas.transform);
-            MonetisationHubsBuilder.Build(canvas.transform, manager);
-            OnlineHubsBuilder.Build(canvas.transform, manager);
+            var manager = CreateManager();
+            foreach (var part in Parts) part(manager);
             return manager;
         }
         finally { runtime.EndBatch(); }
     }
+
+    /// <summary>The global canvas and its manager, without hubs: <see cref="Parts"/> add them.</summary>
+    public static GlobalCanvasManager CreateManager() =>
+        Canvas.CreateRoot("GlobalCanvas", SortingOrder).sceneObject.AddComponent<GlobalCanvasManager>();
+
+    /// <summary>The hubs in parts of similar cost, so the splash can build one per frame.</summary>
+    public static readonly IReadOnlyList<Action<GlobalCanvasManager>> Parts = new Action<GlobalCanvasManager>[]
+    {
+        manager => manager.customizeHub = CustomizeBuilder.Build(manager.transform),
+        manager =>
+        {
+            manager.setting = BuildSetting(manager.transform);
+            manager.statisticsHub = StatisticsBuilder.Build(manager.transform);
+            manager.notificationHub = BuildNotification(manager.transform);
+        },
+        manager => MonetisationHubsBuilder.Build(manager.transform, manager),
+        manager => OnlineHubsBuilder.Build(manager.transform, manager),
+    };
 
     private static NotificationHub BuildNotification(Transform root)
     {

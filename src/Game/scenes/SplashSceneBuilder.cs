@@ -9,8 +9,9 @@ namespace Project.Game;
 
 /// <summary>
 /// The first scene: the logo under a dark panel that fades away, the controllers that serve the whole run
-/// and the overlay hubs. Its first frame is only the panel and the hint: the controllers are made on the
-/// second, and the logo and everything later scenes show are drawn on worker threads, as the sounds are.
+/// and the overlay hubs. Its first frame is only the panel and the hint: the hubs and controllers are made
+/// over the next frames, and the logo and everything later scenes show are drawn on worker threads, as the
+/// sounds are.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -52,35 +53,58 @@ public static class SplashSceneBuilder
         hint.rectTransform.anchoredPosition = new Vector2(0, HintY);
 
         var splash = canvas.sceneObject.AddComponent<SplashScene>();
-        splash.buildControllers = () =>
+        // The art goes to the workers first; the hubs, a part a frame, come before the controllers, which
+        // bind the shop's grants when the store starts.
+        GlobalCanvasManager? hubs = null;
+        splash.startupSteps.Add(() =>
         {
-            BuildControllers();
             DrawBehind(logo, background);
-        };
+            if (!GlobalCanvasManager.HasInstance) hubs = HubsBuilder.CreateManager();
+        });
+        foreach (var part in HubsBuilder.Parts)
+            splash.startupSteps.Add(() =>
+            {
+                if (hubs != null) part(hubs);
+            });
+        BuildControllers(splash.startupSteps);
         splash.darkPanel = dark;
         splash.useHeadphoneTxt = hint;
     }
 
-    /// <summary>The controllers that live for the whole run, on one object that survives every scene change, and the hubs.</summary>
-    private static void BuildControllers()
+    /// <summary>
+    /// The controllers that live for the whole run, on one object that survives every scene change, in three
+    /// steps; each needs only those of the steps before it when it wakes and starts.
+    /// </summary>
+    private static void BuildControllers(List<Action> steps)
     {
-        HubsBuilder.Build();
-        var run = new SceneObject("WholeRun");
-        run.AddComponent<DBController>().dontDestroyOnLoad = true;
-        run.AddComponent<GameData>();
-        run.AddComponent<ApplicationStatus>();
-        run.AddComponent<ThemeController>();
-        run.AddComponent<AudioController>();
-        run.AddComponent<AttributionController>();
-        run.AddComponent<DelayFunctionHelper>();
-        run.AddComponent<TimerController>();
-        run.AddComponent<InAppPurchaseController>().autoInitializing = true;
-        run.AddComponent<AdvertisingController>();
-        run.AddComponent<CloudUserDb>();
-        run.AddComponent<LoginController>();
-        AudioController.musicLinks = new CloudMusicLinks();
-        run.AddComponent<CloudInitializer>();
-        run.AddComponent<PushMessageReceiver>();
+        SceneObject? run = null;
+        steps.Add(() =>
+        {
+            run = new SceneObject("WholeRun");
+            run.AddComponent<DBController>().dontDestroyOnLoad = true;
+            run.AddComponent<GameData>();
+            run.AddComponent<ApplicationStatus>();
+            run.AddComponent<ThemeController>();
+        });
+        steps.Add(() =>
+        {
+            run!.AddComponent<AudioController>();
+            AudioController.musicLinks = new CloudMusicLinks();
+            run.AddComponent<AttributionController>();
+            run.AddComponent<DelayFunctionHelper>();
+            run.AddComponent<TimerController>();
+        });
+        // The store delivers an earlier run's purchases as soon as it starts; their coins go to the cloud
+        // record through the sign-in controller, so both come together.
+        steps.Add(() =>
+        {
+            run!.AddComponent<InAppPurchaseController>().autoInitializing = true;
+            run.AddComponent<AdvertisingController>();
+            run.AddComponent<CloudUserDb>();
+            run.AddComponent<LoginController>();
+            run.AddComponent<CloudInitializer>();
+            run.AddComponent<PushMessageReceiver>();
+        });
     }
 
     /// <summary>

@@ -23,8 +23,11 @@ public sealed class SplashScene : Behaviour
     private static readonly (string Title, string Body, string Retry) FailureJapanese =
         ("エラー", "ゲームのデータを読み込めませんでした。", "再試行");
 
-    /// <summary>Makes the controllers of the whole run; run behind the first frame, so that frame comes at once.</summary>
-    public Action? buildControllers;
+    /// <summary>
+    /// What the splash makes behind its first frame, one step a frame so that no frame waits long (the hubs,
+    /// then the controllers of the whole run); the catalogue load follows the last.
+    /// </summary>
+    public List<Action> startupSteps = new();
     public Image? darkPanel;
     public Text? useHeadphoneTxt;
     public bool logEnable = true;
@@ -42,34 +45,26 @@ public sealed class SplashScene : Behaviour
     protected override void Start()
     {
         if (useHeadphoneTxt != null) useHeadphoneTxt.text = HeadphoneText();
+        darkPanel?.FadeTo(0, LogoFadeSeconds).OnComplete(LogoDone);
         StartCoroutine(Begin());
     }
 
     private IEnumerator Begin()
     {
-        if (buildControllers != null)
+        var runtime = Runtime.Current;
+        foreach (var step in startupSteps)
         {
             yield return null;
-            var runtime = Runtime.Current;
             runtime.BeginBatch();
-            try { buildControllers(); }
+            try { step(); }
             finally { runtime.EndBatch(); }
         }
-        LogoAnimation();
+        // Without a panel to fade there is no logo sequence to wait for.
+        if (darkPanel == null) LogoDone();
         LoadData();
     }
 
     public static string HeadphoneText() => ThemeController.IsJapanese ? HeadphoneJapanese : HeadphoneEnglish;
-
-    private void LogoAnimation()
-    {
-        if (darkPanel == null)
-        {
-            LogoDone();
-            return;
-        }
-        darkPanel.FadeTo(0, LogoFadeSeconds).OnComplete(LogoDone);
-    }
 
     private void LogoDone()
     {

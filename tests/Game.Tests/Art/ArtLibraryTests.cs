@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Project.Game.Artwork;
+using SkiaSharp;
 
 namespace Game.Tests.Art;
 
@@ -29,6 +30,7 @@ public class ArtLibraryTests
         foreach (var name in new[] { "Button_Pill", "Button_Green", "Button_Blue", "Button_Orange", "Button_Red" }) data.Add(name, 240, 128);
         data.Add("Button_Circle", 128, 128);
         data.Add("Tray_Slot", 192, 192);
+        data.Add("Bar", 48, 24);
         foreach (var icon in new[] { "Gem", "Pause", "Play", "Home", "Replay", "Settings", "Trophy", "Star", "Rotate", "Eraser",
                      "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "ChestOpen", "Video", "Bell", "Palette" })
             data.Add("Icon_" + icon, 128, 128);
@@ -167,6 +169,35 @@ public class ArtLibraryTests
         other.Prepare(backgrounds: true);
         foreach (var name in Library.Names)
             Assert.True(Library.Get(name).texture.Pixels.AsSpan().SequenceEqual(other.Get(name).texture.Pixels), $"{name} differs between runs");
+    }
+
+    [Fact]
+    public async Task A_picture_being_drawn_holds_up_only_those_who_ask_for_it()
+    {
+        using var drawing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int slowDraws = 0;
+        var library = new ArtLibrary(new[]
+        {
+            new ArtRecipe("Slow", 4, 4, (c, w, h) =>
+            {
+                Interlocked.Increment(ref slowDraws);
+                drawing.Set();
+                release.Wait(TimeSpan.FromSeconds(10));
+            }),
+            new ArtRecipe("Quick", 4, 4, (c, w, h) => c.Clear(SKColors.White)),
+        });
+        var first = Task.Run(() => library.Get("Slow"));
+        Assert.True(drawing.Wait(TimeSpan.FromSeconds(10)));
+        var second = Task.Run(() => library.Get("Slow"));
+
+        var quick = Task.Run(() => library.Get("Quick"));
+        bool quickDone = await Task.WhenAny(quick, Task.Delay(TimeSpan.FromSeconds(5))) == quick;
+        release.Set();
+
+        Assert.True(quickDone, "a picture waited for another one being drawn");
+        Assert.Same(await first, await second);
+        Assert.Equal(1, slowDraws);
     }
 
     [Fact]

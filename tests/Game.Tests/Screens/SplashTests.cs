@@ -1,5 +1,6 @@
 using CustomizeBG;
 using Engine;
+using InAppPurchase;
 using Notification;
 using Project.Game;
 
@@ -17,12 +18,7 @@ public class SplashTests
         {
             SplashSceneBuilder.Build(scene);
             var splash = Find<SplashScene>(scene);
-            var build = splash.buildControllers!;
-            splash.buildControllers = () =>
-            {
-                build();
-                if (catalogue != null) Find<GameData>(scene).loadCatalogue = catalogue;
-            };
+            if (catalogue != null) splash.startupSteps.Add(() => GameData.Instance.loadCatalogue = catalogue);
         });
         host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         host.Scenes.Register(MainSceneBuilder.SceneName, MainSceneBuilder.Build);
@@ -105,6 +101,43 @@ public class SplashTests
 
         Assert.Equal(2, attempts);
         Assert.Equal("Main Menu", host.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void TheFirstFrameOnlyShowsThePanelAndTheFadeRunsWhileTheRestIsBuilt()
+    {
+        using var host = Start(false, true, _ => Loaded());
+        var panel = Find<SplashScene>(host.Scenes.ActiveScene).darkPanel!;
+        Assert.False(GlobalCanvasManager.HasInstance);
+        Assert.False(DBController.HasInstance);
+
+        host.Frames(2);
+        Assert.True(GlobalCanvasManager.HasInstance);
+        Assert.False(DBController.HasInstance);
+        Assert.True(panel.color.a < 1);
+
+        host.Frames(8);
+        Assert.True(DBController.HasInstance);
+        Assert.True(Login.LoginController.HasInstance);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.EndsWith(" is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APurchasePaidInAnEarlierRunIsGrantedOnceTheSplashHasBuiltTheShop()
+    {
+        using var host = new HeadlessHost();
+        host.Preferences.SetInt(DBKey.NEW_PLAYER, 0);
+        new PendingPurchases(host.DataDirectory).Add(new PendingPurchases.Entry("tx-1", StoreCatalog.Load()[0].id, "{}"));
+        host.Scenes.Register("Splash", SplashSceneBuilder.Build);
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, _ => { });
+        host.Scenes.Register(MainSceneBuilder.SceneName, _ => { });
+        host.LoadScene("Splash");
+
+        host.Step(1);
+
+        Assert.Equal(DBController.NewPlayerProfile().coin + 100, DBController.Instance.USER_PROFILE.coin);
+        Assert.Empty(new PendingPurchases(host.DataDirectory).Entries);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.EndsWith(" is null", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -15,15 +15,19 @@ public sealed class ArtLibrary
     private readonly List<ArtRecipe> catalogue;
     private readonly Dictionary<string, ArtRecipe> recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    /// <summary>Pictures being drawn for a caller, by recipe (or atlas) name.</summary>
+    private readonly Dictionary<string, Lazy<List<Sprite>>> drawing = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private Sprite? missing;
 
     /// <param name="symbols">The block pictures carry their colour-blind symbols.</param>
-    public ArtLibrary(bool symbols = false)
+    public ArtLibrary(bool symbols = false) : this(ArtCatalog.All(symbols)) => Symbols = symbols;
+
+    /// <summary>A library of these recipes only.</summary>
+    internal ArtLibrary(IEnumerable<ArtRecipe> recipes)
     {
-        Symbols = symbols;
-        catalogue = new(ArtCatalog.All(symbols));
-        foreach (var recipe in catalogue) recipes.Add(recipe.Name, recipe);
+        catalogue = new(recipes);
+        foreach (var recipe in catalogue) this.recipes.Add(recipe.Name, recipe);
     }
 
     public bool Symbols { get; }
@@ -52,13 +56,32 @@ public sealed class ArtLibrary
 
     public bool TryGet(string name, out Sprite sprite)
     {
+        string key;
+        Lazy<List<Sprite>>? job;
         lock (gate)
         {
             if (made.TryGetValue(name, out sprite!)) return true;
             if (!recipes.TryGetValue(name, out var recipe)) return false;
-            Keep(Build(recipe));
-            sprite = made[name];
+            key = recipe.Atlas ?? recipe.Name;
+            if (!drawing.TryGetValue(key, out job))
+                drawing.Add(key, job = new Lazy<List<Sprite>>(() => Build(recipe)));
+        }
+        // Drawn outside the gate, so a caller asking for a picture already made (the main thread, while
+        // a worker draws an 8 MB background) does not wait; callers asking for this one share the drawing.
+        try
+        {
+            var sprites = job.Value;
+            lock (gate)
+            {
+                Keep(sprites);
+                sprite = made[name];
+            }
             return true;
+        }
+        finally
+        {
+            lock (gate)
+                if (drawing.TryGetValue(key, out var current) && current == job) drawing.Remove(key);
         }
     }
 
