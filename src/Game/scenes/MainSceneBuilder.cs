@@ -163,7 +163,7 @@ public static class MainSceneBuilder
     // The level badge with its EXP bar (top right) and the gem shop button (under the pause button).
     private static readonly Vector2 LevelBadgeSize = new(112, 112);
     private static readonly Vector2 LevelBadgePosition = new(-90, -90);
-    private static readonly Vector2 ExpTrackSize = new(170, 22);
+    private static readonly Vector2 ExpTrackSize = new(170, Artwork.PanelArt.BarHeight);
     private static readonly Vector2 ExpTrackPosition = new(-110, -172);
     private static readonly Vector2 GemPillSize = new(230, 84);
     private static readonly Vector2 GemPillPosition = new(150, -205);
@@ -177,7 +177,7 @@ public static class MainSceneBuilder
         level.levelText.rectTransform.sizeDelta = new Vector2(90, 60);
         level.levelText.rectTransform.anchoredPosition = new Vector2(0, -4);
 
-        var track = Ui("ExpStage", screen, GameSprites.Get("Button_Pill"));
+        var track = Ui("ExpStage", screen, GameSprites.Get(Artwork.ArtNames.Bar));
         track.raycastTarget = false;
         track.color = new Color(0, 0, 0, 0.35f);
         TopCorner(track.rectTransform, right: true, ExpTrackSize, ExpTrackPosition);
@@ -185,7 +185,7 @@ public static class MainSceneBuilder
         var frame = SceneObject.CreateUI("Frame", track.transform).rectTransform;
         frame.Stretch();
         frame.sceneObject.AddComponent<RectMask>();
-        var fill = Ui("ExpBar", frame, GameSprites.Get("Button_Pill"));
+        var fill = Ui("ExpBar", frame, GameSprites.Get(Artwork.ArtNames.Bar));
         fill.raycastTarget = false;
         fill.color = Color.FromHex("#5BD16A");
         fill.rectTransform.sizeDelta = ExpTrackSize;

@@ -30,6 +30,7 @@ public class ArtLibraryTests
         foreach (var name in new[] { "Button_Pill", "Button_Green", "Button_Blue", "Button_Orange", "Button_Red" }) data.Add(name, 240, 128);
         data.Add("Button_Circle", 128, 128);
         data.Add("Tray_Slot", 192, 192);
+        data.Add("Bar", 48, 24);
         foreach (var icon in new[] { "Gem", "Pause", "Play", "Home", "Replay", "Settings", "Trophy", "Star", "Rotate", "Eraser",
                      "Music", "Sound", "Vibration", "Close", "Shop", "Profile", "Hand", "Lock", "Check", "Gift", "Chest", "ChestOpen", "Video", "Bell", "Palette" })
             data.Add("Icon_" + icon, 128, 128);

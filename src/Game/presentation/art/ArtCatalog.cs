@@ -63,6 +63,9 @@ public static class ArtCatalog
         yield return new ArtRecipe(ArtNames.ButtonRed, 240, 128, (c, w, h) => PanelArt.Pill(c, w, h, ArtPalette.Red), pillBorder);
         yield return new ArtRecipe(ArtNames.ButtonCircle, 128, 128, PanelArt.Circle);
         yield return ArtRecipe.Sliced(ArtNames.TraySlot, 192, 192, 64, PanelArt.TraySlot);
+        // Round ends in the side borders; a row through the middle is left for the centre.
+        const int barEnd = PanelArt.BarHeight / 2;
+        yield return new ArtRecipe(ArtNames.Bar, 2 * PanelArt.BarHeight, PanelArt.BarHeight, PanelArt.Bar, new Vector4(barEnd, barEnd - 1, barEnd, barEnd - 1));
         yield return new ArtRecipe(ArtNames.RotateGem, PropArt.Size, PropArt.Size, PropArt.RotateGem);
         yield return new ArtRecipe(ArtNames.RotateFree, PropArt.Size, PropArt.Size, PropArt.RotateFree);
         yield return new ArtRecipe(ArtNames.RotateMarker, PropArt.Size, PropArt.Size, PropArt.RotateMarker);

@@ -34,6 +34,8 @@ public static class ArtNames
     public const string ButtonRed = "Button_Red";
     public const string ButtonCircle = "Button_Circle";
     public const string TraySlot = "Tray_Slot";
+    /// <summary>A flat capsule for thin bars, sliced so its round ends keep their shape at any length.</summary>
+    public const string Bar = "Bar";
     public const string RotateGem = "Button_RotateGem";
     public const string RotateFree = "Button_RotateFree";
     public const string RotateMarker = "Rotate_Marker";

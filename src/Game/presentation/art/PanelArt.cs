@@ -48,6 +48,17 @@ public static class PanelArt
         Tile(c, r, radius, colour, 7, 5, 0.9f);
     }
 
+    /// <summary>Height of <see cref="Bar"/>: the height a bar is laid out at, so its ends are exact half circles.</summary>
+    public const int BarHeight = 24;
+
+    /// <summary>White, flat and without a shadow: a thin bar's track and fill are tinted copies of it.</summary>
+    public static void Bar(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(0.5f, 0.5f, w - 0.5f, h - 0.5f);
+        using var p = Fill(SKColors.White);
+        c.DrawRoundRect(r, r.Height / 2, r.Height / 2, p);
+    }
+
     public static void TraySlot(SKCanvas c, int w, int h)
     {
         var r = new SKRect(4, 4, w - 4, h - 4);
