@@ -77,7 +77,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private unsafe ClipSound? SoundFor(AudioClip clip)
     {
         if (clip.BackendHandle is ClipSound cached) return cached;
-        int frames = clip.Samples.Length / clip.channels;
+        int frames = clip.SampleCount / clip.channels;
         if (frames == 0) return null;
         var entry = new ClipSound();
         fixed (short* data = clip.Samples)
@@ -157,9 +157,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private unsafe void Feed()
     {
         var clip = CurrentMusic!;
-        var samples = clip.Samples;
         int channels = clip.channels;
-        int totalFrames = samples.Length / channels;
+        int totalFrames = clip.SampleCount / channels;
         while (RL.IsAudioStreamProcessed(stream))
         {
             int written = 0;
@@ -171,7 +170,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                     musicFrame = 0;
                 }
                 int count = Math.Min(StreamFrames - written, totalFrames - musicFrame);
-                Array.Copy(samples, musicFrame * channels, streamBuffer, written * channels, count * channels);
+                clip.Read(musicFrame * channels, streamBuffer.AsSpan(written * channels, count * channels));
                 written += count;
                 musicFrame += count;
             }

@@ -12,6 +12,8 @@ public sealed class SoundCacheTests : IDisposable
     {
         new("TAP", new short[] { 1, -2, 3, short.MinValue, short.MaxValue, 0 }, 2, 44100),
         new("RELAX", Enumerable.Range(0, 5000).Select(i => (short)(i * 7)).ToArray(), 1, 22050),
+        // Ten seconds of stereo: long enough to be read from the file as it plays.
+        new("CALM", Enumerable.Range(0, 10 * 44100 * 2).Select(i => (short)(i * 13)).ToArray(), 2, 44100),
     };
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
@@ -32,6 +34,21 @@ public sealed class SoundCacheTests : IDisposable
             Assert.Equal(clip.Samples, back.Samples);
         }
         Assert.DoesNotContain(Directory.GetFiles(dir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALongClipIsReadFromTheFileAsItPlaysEvenAfterTheFileIsReplaced()
+    {
+        SoundCache.Save(dir, Build, Clips);
+        var kept = SoundCache.Load(dir, Build)!;
+        SoundCache.Save(dir, Guid.NewGuid(), [new AudioClip("CALM", new short[10 * 44100 * 2], 2, 44100)]);
+
+        Assert.False(kept["TAP"].IsStreamed);
+        var music = kept["CALM"];
+        Assert.True(music.IsStreamed);
+        var part = new short[4096];
+        music.Read(500_000, part);
+        Assert.Equal(Clips[2].Samples.AsSpan(500_000, 4096).ToArray(), part);
     }
 
     public static TheoryData<string, string?> Damage => new()

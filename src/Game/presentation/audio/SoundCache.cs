@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Microsoft.Win32.SafeHandles;
 
 namespace Project.Game.Audio;
 
@@ -10,7 +12,8 @@ namespace Project.Game.Audio;
 /// The made sounds kept in one file of the data directory, so later runs read 25 MB instead of spending two
 /// seconds of processor time and some 140 MB of mixing memory. The file names the build whose synthesiser
 /// made it and ends with a checksum: a file from another build is ignored, a damaged one is logged and
-/// ignored, and either way the sounds are made afresh and the file written again.
+/// ignored, and either way the sounds are made afresh and the file written again. Long clips (the music)
+/// are checked with the rest but not held: they are read from the file as they play.
 /// </summary>
 public static class SoundCache
 {
@@ -19,6 +22,8 @@ public static class SoundCache
     private static ReadOnlySpan<byte> Magic => "BPSOUND1"u8;
     // Far above the longest built-in sound; a count beyond it is damage, not a sound.
     private const int MaxSamples = 8 * 44100 * 2 * 60;
+    // Ten seconds of stereo: every effect is held in memory, every music track read as it plays.
+    private const int StreamedFrom = 10 * 44100 * 2;
 
     /// <summary>The synthesiser's own build: any change to the code that makes the sounds changes it.</summary>
     public static Guid Generator => typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId;
@@ -28,11 +33,16 @@ public static class SoundCache
     {
         string path = Path.Combine(directory, FileName);
         if (!File.Exists(path)) return null;
+        // The long clips read through this handle later; it is opened first, so the file checked below is the
+        // one it holds unless the two differ in length or checksum.
+        SafeFileHandle? kept = null;
         try
         {
+            kept = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            var clips = Read(file, hash, generator, out string? problem);
+            var streamed = new List<(string Name, int Channels, int Frequency, int Samples, long At)>();
+            var clips = Read(file, hash, generator, streamed, out string? problem);
             // Another build's file is simply replaced: not worth a warning.
             if (clips == null && problem == null) return null;
             if (problem == null)
@@ -42,6 +52,13 @@ public static class SoundCache
                 hash.GetHashAndReset(actual);
                 if (!stored.SequenceEqual(actual)) problem = "its checksum does not match";
                 else if (file.Position != file.Length) problem = "it runs on past its checksum";
+                else if (streamed.Count > 0 && !Same(kept, file.Length, stored)) problem = "it was replaced while being read";
+            }
+            if (problem == null && streamed.Count > 0)
+            {
+                var clipsWithMusic = WithStreamed(clips!, path, kept, streamed);
+                kept = null;
+                return clipsWithMusic;
             }
             if (problem == null) return clips;
             Log.Warning($"Sound cache '{path}' is not usable ({problem}); the sounds are made afresh");
@@ -52,9 +69,20 @@ public static class SoundCache
             Log.Warning($"Sound cache '{path}' cannot be read ({e.Message}); the sounds are made afresh");
             return null;
         }
+        finally
+        {
+            kept?.Dispose();
+        }
     }
 
-    private static Dictionary<string, AudioClip>? Read(Stream file, IncrementalHash hash, Guid generator, out string? problem)
+    private static bool Same(SafeFileHandle handle, long length, ReadOnlySpan<byte> checksum)
+    {
+        Span<byte> end = stackalloc byte[32];
+        return RandomAccess.GetLength(handle) == length && RandomAccess.Read(handle, end, length - 32) == 32 && end.SequenceEqual(checksum);
+    }
+
+    private static Dictionary<string, AudioClip>? Read(Stream file, IncrementalHash hash, Guid generator,
+        List<(string Name, int Channels, int Frequency, int Samples, long At)> streamed, out string? problem)
     {
         Span<byte> head = stackalloc byte[8 + 16 + 4];
         if (!Fill(file, hash, head)) { problem = "it is too short"; return null; }
@@ -76,13 +104,60 @@ public static class SoundCache
                 problem = $"clip {c} has a bad header";
                 return null;
             }
+            string name = Encoding.ASCII.GetString(clipHead.Slice(1, nameLength));
+            if (samples >= StreamedFrom)
+            {
+                streamed.Add((name, channels, frequency, samples, file.Position));
+                if (!Skip(file, hash, samples * 2L)) { problem = "it is too short"; return null; }
+                continue;
+            }
             var data = new short[samples];
             if (!Fill(file, hash, MemoryMarshal.AsBytes(data.AsSpan()))) { problem = "it is too short"; return null; }
-            string name = Encoding.ASCII.GetString(clipHead.Slice(1, nameLength));
             clips[name] = new AudioClip(name, data, channels, frequency);
         }
         problem = null;
         return clips;
+    }
+
+    /// <summary>Checks <paramref name="bytes"/> more of the file without keeping them.</summary>
+    private static bool Skip(Stream file, IncrementalHash hash, long bytes)
+    {
+        var scratch = new byte[1 << 16];
+        while (bytes > 0)
+        {
+            int n = (int)Math.Min(bytes, scratch.Length);
+            if (!Fill(file, hash, scratch.AsSpan(0, n))) return false;
+            bytes -= n;
+        }
+        return true;
+    }
+
+    /// <summary>The long clips, each reading its samples from the checked file through one handle kept for the run.</summary>
+    /// <remarks>Replacing or deleting the file later leaves the handle on the checked contents; it lives as long as the clips.</remarks>
+    private static Dictionary<string, AudioClip> WithStreamed(Dictionary<string, AudioClip> clips, string path, SafeFileHandle handle,
+        List<(string Name, int Channels, int Frequency, int Samples, long At)> streamed)
+    {
+        var failed = new StrongBox<bool>();
+        foreach (var (name, channels, frequency, samples, at) in streamed)
+            clips[name] = new AudioClip(name, samples, channels, frequency, (offset, into) => ReadKept(handle, at + offset * 2L, into, path, failed));
+        return clips;
+    }
+
+    private static void ReadKept(SafeFileHandle handle, long at, Span<short> into, string path, StrongBox<bool> failed)
+    {
+        var bytes = MemoryMarshal.AsBytes(into);
+        int done = 0;
+        try
+        {
+            int n;
+            while (done < bytes.Length && (n = RandomAccess.Read(handle, bytes[done..], at + done)) > 0) done += n;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failed.Value) Log.Warning($"Sound cache '{path}' cannot be read while playing ({e.Message}); the music goes silent");
+            failed.Value = true;
+        }
+        bytes[done..].Clear();
     }
 
     private static bool Fill(Stream file, IncrementalHash hash, Span<byte> into)
@@ -117,7 +192,7 @@ public static class SoundCache
                     clipHead[0] = (byte)nameLength;
                     BitConverter.TryWriteBytes(clipHead[65..], clip.channels);
                     BitConverter.TryWriteBytes(clipHead[69..], clip.frequency);
-                    BitConverter.TryWriteBytes(clipHead[73..], clip.Samples.Length);
+                    BitConverter.TryWriteBytes(clipHead[73..], clip.SampleCount);
                     Put(file, hash, clipHead);
                     Put(file, hash, MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
                 }
