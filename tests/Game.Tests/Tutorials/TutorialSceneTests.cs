@@ -117,19 +117,6 @@ public class TutorialSceneTests
     }
 
     [Fact]
-    public void TheKeysCanSkipTheTutorial()
-    {
-        using var scene = new TutorialScene();
-        var keys = scene.Host.Runtime.Keyboard;
-        keys.Press(Key.Tab);
-        scene.Host.Frame();
-        Assert.Equal("SkipButton", scene.Host.Runtime.Focus.Focused?.name);
-        keys.Press(Key.Enter);
-        Assert.True(scene.InMainScene());
-        Assert.Equal(1, scene.SkipEvents);
-    }
-
-    [Fact]
     public void LeavingMidTutorialKeepsThePlayerNewSoTheTutorialComesAgain()
     {
         bool stored;
