@@ -119,6 +119,8 @@ static int Compare(string[] args, int runs)
         Print(name + ".ready_overhead_ms", Median(game, "ready_overhead_ms"));
         Console.WriteLine(FormattableString.Invariant($"{name}.first_frame_ratio: {f / b:0.00} (target <= 1.3)"));
         Console.WriteLine(FormattableString.Invariant($"{name}.ready_ratio: {m / b:0.00} (target <= 2.5)"));
+        // The same target for what is left after the specified fades.
+        Console.WriteLine(FormattableString.Invariant($"{name}.ready_overhead_ratio: {Median(game, "ready_overhead_ms") / b:0.00} (target <= 2.5)"));
     }
     return 0;
 }

@@ -229,6 +229,37 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void AButtonScrolledOutOfItsListIsReachedAndScrolledIntoView()
+    {
+        var menu = new Menu();
+        var viewport = SceneObject.CreateUI("viewport", menu.canvas.transform);
+        viewport.rectTransform.anchoredPosition = new Vector2(0, -500);
+        viewport.rectTransform.sizeDelta = new Vector2(400, 300);
+        viewport.AddComponent<RectMask>();
+        var scroll = viewport.AddComponent<ScrollView>();
+        var content = SceneObject.CreateUI("content", viewport.transform).rectTransform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 1000);
+        scroll.viewport = viewport.rectTransform;
+        scroll.content = content;
+        for (int i = 0; i < 5; i++)
+            menu.Add(content, "row" + i, new Vector2(0, 400 - 200 * i), new Vector2(300, 150));
+        menu.host.Frame();
+
+        menu.Press(Key.Tab, Key.BackTab);
+        Assert.Equal("row4", menu.Focused);
+        Span<Vector2> row = stackalloc Vector2[4], view = stackalloc Vector2[4];
+        menu.Focus.Focused!.rectTransform.GetWorldCorners(row);
+        viewport.rectTransform.GetWorldCorners(view);
+        Assert.InRange(row[0].Y, view[0].Y - 1e-3f, view[1].Y);
+        Assert.InRange(row[1].Y, view[0].Y, view[1].Y + 1e-3f);
+        menu.Press(Key.Enter);
+        Assert.Equal(new[] { "row4" }, menu.clicks);
+    }
+
+    [Fact]
     public void WithoutALayerOrWithAFieldFocusedTheKeysAreLeftAlone()
     {
         var menu = new Menu();

@@ -4,8 +4,9 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// A player's first walk through the screens with real pointer clicks on the real window: splash, menu,
-/// play, pause, the statistics from there, and home to the menu again. A screenshot of each step is kept
-/// in the test output's walk folder.
+/// play, pause, the statistics from there, and home to the menu again; the menu's play button is pressed
+/// with the keys instead, in between the clicks. A screenshot of each step is kept in the test output's
+/// walk folder.
 /// </summary>
 public class SceneWalkTests : IDisposable
 {
@@ -18,6 +19,8 @@ public class SceneWalkTests : IDisposable
     private static readonly (int X, int Y) PauseHome = (700, 1425);
     private static readonly (int X, int Y) BoardLeft = (150, 850), BoardRight = (930, 850);
     private static readonly (int X, int Y) PausePanel = (240, 480);
+    // Just above the play button's top edge (y 1095), where the focus ring's line runs.
+    private static readonly (int X, int Y) AbovePlay = (540, 1088);
     private static readonly (int X, int Y) PauseStatistics = (540, 1650), StatisticsClose = (920, 305);
     private static readonly (int X, int Y) StatisticsBanner = (250, 490), StatisticsChart = (150, 1600);
 
@@ -35,7 +38,7 @@ public class SceneWalkTests : IDisposable
     }
 
     [Fact]
-    public void SplashMenuPlayPauseAndHomeWithPointerClicks()
+    public void SplashMenuPlayPauseAndHomeWithPointerClicksAndKeys()
     {
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
@@ -53,7 +56,12 @@ public class SceneWalkTests : IDisposable
             CanvasWalk.Click(game, DailyClaim, settleMs: 400);
             walk.Keep(walk.WaitFor(game, "the menu's play button", IsMenu), "2-menu");
 
-            CanvasWalk.Click(game, MenuPlay, settleMs: 400);
+            // Tab shows the focus on the only button, play, and Enter presses it.
+            Thread.Sleep(400);
+            Assert.False(IsFocusRing(game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels));
+            game.X.Key("Tab");
+            walk.Keep(walk.WaitFor(game, "the focus ring around the play button", IsFocusRing), "2-menu-focus");
+            game.X.Key("Return");
             walk.Keep(walk.WaitFor(game, "the board", IsPlay), "3-play");
 
             CanvasWalk.Click(game, PauseButton, settleMs: 400);
@@ -80,6 +88,12 @@ public class SceneWalkTests : IDisposable
     {
         var (r, g, b) = CanvasWalk.Mean(p, MenuPlay, 12);
         return g > 150 && g > r + 40 && g > b + 60;
+    }
+
+    private static bool IsFocusRing(int[] p)
+    {
+        var (r, g, b) = CanvasWalk.Mean(p, AbovePlay, 2);
+        return r > 200 && g > 160 && b < 140;
     }
 
     private static bool IsDailyReward(int[] p)

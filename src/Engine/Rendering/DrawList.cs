@@ -128,15 +128,15 @@ public sealed class DrawList
     private static Vector4 Intersect(bool has, Vector4 a, Vector4 b) => !has ? b
         : new Vector4(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
 
-    /// <summary>The topmost touch target under a world point, or null.</summary>
-    public Graphic? Raycast(Vector2 world)
+    /// <summary>The topmost touch target under a world point, or null; <paramref name="ignoreClip"/> also finds clipped-away ones.</summary>
+    public Graphic? Raycast(Vector2 world, bool ignoreClip = false)
     {
         for (int i = Count - 1; i >= 0; i--)
         {
             ref var item = ref items[i];
             var g = item.Graphic;
             if (!g.raycastTarget || !item.BlocksRaycasts || g.IsDestroyed || !g.isActiveAndEnabled) continue;
-            if (item.Clipped && (world.X < item.Clip.X || world.Y < item.Clip.Y || world.X > item.Clip.Z || world.Y > item.Clip.W)) continue;
+            if (item.Clipped && !ignoreClip && (world.X < item.Clip.X || world.Y < item.Clip.Y || world.X > item.Clip.Z || world.Y > item.Clip.W)) continue;
             if (!Matrix3x2.Invert(item.World, out var inv)) continue;
             if (g.LocalRect.Contains(Vector2.Transform(world, inv))) return g;
         }

@@ -142,6 +142,7 @@ public sealed class FocusNavigator
     {
         Focused = candidates[index].Button;
         drawn = candidates[index].Graphic;
+        if (Focused.transform is RectTransform rt) Focused.GetComponentInParent<ScrollView>()?.ScrollIntoView(rt);
     }
 
     private int IndexOf(Button? button)
@@ -193,12 +194,17 @@ public sealed class FocusNavigator
             var button = ButtonAbove(graphic.transform, root);
             if (button == null || IndexOf(button) >= 0 || !button.isActiveAndEnabled || !button.IsInteractable()) continue;
             if (!Bounds(button, graphic, corners, out var centre, out var size)) continue;
-            if (EventSystem.ClickTarget(list.Raycast(centre)) != button.sceneObject) continue;
+            if (EventSystem.ClickTarget(list.Raycast(centre)) != button.sceneObject && !OutOfView(list[i], button, centre, list)) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
             candidates[count++] = new Candidate { Button = button, Graphic = graphic, Centre = centre, Size = size };
         }
         SortReadingOrder();
     }
+
+    // A button scrolled out of its list's view is one focus step away: focusing it scrolls it in.
+    private static bool OutOfView(in DrawItem item, Button button, Vector2 centre, DrawList list) =>
+        item.Clipped && button.GetComponentInParent<ScrollView>() != null
+        && EventSystem.ClickTarget(list.Raycast(centre, ignoreClip: true)) == button.sceneObject;
 
     // The nearest button on the way up to the layer; null when the graphic is not under the layer.
     private static Button? ButtonAbove(Transform t, Transform root)

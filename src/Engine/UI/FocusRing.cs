@@ -8,11 +8,12 @@ namespace Engine;
 /// </summary>
 internal sealed class FocusRing
 {
-    private const int TextureSize = 64;
+    private const int TextureSize = 96;
     private const float LineInset = 12f;
-    private const float LineHalfWidth = 4.5f;
+    private const float LineHalfWidth = 5.5f;
     private const float RimWidth = 3f;
-    private const float CornerRadius = 16f;
+    // Near the game's pill buttons' own rounding, so the ring follows their outline.
+    private const float CornerRadius = 30f;
     /// <summary>Canvas units the ring's rectangle reaches past the button, putting its line just outside it.</summary>
     private const float Reach = LineInset + LineHalfWidth + 3;
 

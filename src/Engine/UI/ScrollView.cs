@@ -61,6 +61,22 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (vertical) Move(-e.scrollDelta.Y * wheelSensitivity);
     }
 
+    /// <summary>Scrolls the least distance that shows all of <paramref name="target"/> (a rectangle in the content).</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (content == null || !vertical) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        (viewport ?? rectTransform).GetWorldCorners(corners);
+        float viewBottom = corners[0].Y, viewTop = corners[1].Y;
+        target.GetWorldCorners(corners);
+        float bottom = corners[0].Y, top = corners[1].Y;
+        float scale = content.parent?.lossyScale.Y ?? 1;
+        if (scale <= 0) return;
+        velocity = 0;
+        if (top > viewTop) Move(-(top - viewTop) / scale);
+        else if (bottom < viewBottom) Move((viewBottom - bottom) / scale);
+    }
+
     private void Move(float dy)
     {
         if (content == null) return;

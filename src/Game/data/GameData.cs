@@ -34,6 +34,25 @@ public sealed class GameData : Singleton<GameData>
     public CustomizeAssetBundles? customizeData { get; set; }
 
     public Sprite DefaultBg => Art.Get(defaultBg);
+
+    private int backgroundChoice;
+
+    /// <summary>
+    /// Makes the item's picture (the default one for none) this run's background and pushes it to every
+    /// scene's background. A picture not drawn yet is drawn on a worker and comes a few frames later, so
+    /// its 8 MB never hold a frame up; a later choice made meanwhile wins.
+    /// </summary>
+    public void UseBackground(CustomizeData? item)
+    {
+        int choice = ++backgroundChoice;
+        string name = item != null && item.bg.Length > 0 && Art.Library.Contains(item.bg) ? item.bg : defaultBg;
+        Art.WhenMade(name, sprite =>
+        {
+            if (choice != backgroundChoice) return;
+            CurrentBg = sprite;
+            ThemeController.Instance.ChangeBackground(ThemeID.BG, sprite);
+        });
+    }
     public Sprite DefaultMiniBg => Art.Get(defaultMiniBg);
     public ShapeData ShapeData => shapeData ??= ShapeCatalog.Current.Data;
     public LevelDataConfig? LevelDataConfig => _levelDataConfig;

@@ -201,6 +201,23 @@ public class ArtLibraryTests
     }
 
     [Fact]
+    public void A_picture_not_made_yet_is_drawn_on_a_worker_and_handed_over_on_the_main_thread()
+    {
+        using var host = new HeadlessHost();
+        int mainThread = Environment.CurrentManagedThreadId, drawnOn = 0;
+        var library = new ArtLibrary(new[] { new ArtRecipe("Big", 4, 4, (c, w, h) => drawnOn = Environment.CurrentManagedThreadId) });
+        var handed = new List<int>();
+
+        library.WhenMade("Big", _ => handed.Add(Environment.CurrentManagedThreadId));
+        Assert.Empty(handed);
+        Assert.True(host.RunUntil(() => handed.Count == 1));
+        Assert.NotEqual(mainThread, drawnOn);
+
+        library.WhenMade("Big", _ => handed.Add(Environment.CurrentManagedThreadId));
+        Assert.Equal(new[] { mainThread, mainThread }, handed);
+    }
+
+    [Fact]
     public void Preparing_for_one_language_leaves_the_other_languages_lettering_until_asked_for()
     {
         var library = new ArtLibrary();

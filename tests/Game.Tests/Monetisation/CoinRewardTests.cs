@@ -142,6 +142,16 @@ public class CoinRewardTests
     }
 
     [Fact]
+    public void TheAdsLoadingPictureIsShownOnceItIsMade()
+    {
+        using var host = new HeadlessHost();
+        var hub = (AdsLoadingHub)HubsBuilder.Build().adsLoadingHub!;
+        hub.Open(null);
+        Assert.True(host.RunUntil(() => hub.bg!.enabled));
+        Assert.Contains(hub.bg!.sprite!.name, hub.pictures);
+    }
+
+    [Fact]
     public void TheAdsLoadingScreenRunsItsActionOnceFilledAndResets()
     {
         using var host = new HeadlessHost();

@@ -97,7 +97,8 @@ public class CustomizeTests
         Assert.Null(pushed);
 
         host.Pointer.Click(Disc(hub, 1).rectTransform);
-        host.Step(0.1f);
+        // The picture may still have to be drawn: it comes from a worker.
+        Assert.True(host.RunUntil(() => pushed != null));
         Assert.Equal(1, DBController.Instance.CUSTOMIZE.itemId);
         Assert.Contains("\"itemId\":1", host.Preferences.GetString(DBKey.CUSTOMIZE), StringComparison.Ordinal);
         Assert.Same(Project.Game.Artwork.Art.Get("BG_Mountain"), pushed);
@@ -169,6 +170,20 @@ public class CustomizeTests
         var popup = Popup(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Ocean, 4)), 5);
         Assert.False(popup.sceneObject.activeSelf);
         Assert.Equal(0, DBController.Instance.CUSTOMIZE.itemId);
+    }
+
+    [Fact]
+    public void ABackgroundStillBeingDrawnGivesWayToALaterChoice()
+    {
+        using var host = new HeadlessHost();
+        var data = GameData.Instance;
+        data.UseBackground(Item(1, CategoryId.Mountain, 0, "BG_StarrySky"));
+        data.UseBackground(null);
+
+        Assert.True(host.Runtime.Workers.WaitIdle(TimeSpan.FromSeconds(30)));
+        host.Frame();
+
+        Assert.Same(data.DefaultBg, data.CurrentBg);
     }
 
     [Fact]

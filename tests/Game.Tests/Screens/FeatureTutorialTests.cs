@@ -81,6 +81,26 @@ public class FeatureTutorialTests
     }
 
     [Fact]
+    public void TheKeysReachTheCopyAboveTheCoverAndPressIt()
+    {
+        using var scene = new PlayScene().Load();
+        EndGame(scene, 0);
+        Assert.True(Waiting);
+        var copy = Tutorials.Container!.GetChild(0);
+        var focus = scene.Host.Runtime.Focus;
+        for (int i = 0; i < 3; i++)
+        {
+            scene.Host.Runtime.Keyboard.Press(Key.Tab);
+            scene.Host.Frame();
+            Assert.Same(copy.sceneObject, focus.Focused?.sceneObject);
+        }
+        scene.Host.Runtime.Keyboard.Press(Key.Enter);
+        scene.Host.Step(0.8f);
+        Assert.False(Tutorials.CoverHub!.activeSelf);
+        Assert.Equal(0, Tutorials.Container!.childCount);
+    }
+
+    [Fact]
     public void ClosingTheLeaderboardAfterItsTutorialStartsTheProfileTutorialOnce()
     {
         using var scene = new PlayScene().Load();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Project.Game.Artwork;
 
 namespace Project.Game;
 
@@ -14,7 +15,7 @@ public sealed class AdsLoadingHub : Hub
     public Image? amountFx;
     public Text? percentTxt;
     public Image? bg;
-    /// <summary>Art names of the pictures to choose from; the chosen one is drawn when the hub opens, not before.</summary>
+    /// <summary>Art names of the pictures to choose from; the chosen one is drawn when the hub opens (on a worker), not before.</summary>
     public List<string> pictures = new();
 
     private Action? callback;
@@ -24,7 +25,18 @@ public sealed class AdsLoadingHub : Hub
     public override void Open(Action? then)
     {
         callback = then;
-        if (bg != null && pictures.Count > 0) bg.sprite = GameSprites.Get(pictures[Rng.Range(0, 100) % pictures.Count]);
+        if (bg != null && pictures.Count > 0)
+        {
+            // A picture not drawn yet comes from a worker: the hub opens without it rather than wait.
+            var picture = bg;
+            picture.enabled = false;
+            Art.WhenMade(pictures[Rng.Range(0, 100) % pictures.Count], sprite =>
+            {
+                if (picture.IsDestroyed) return;
+                picture.sprite = sprite;
+                picture.enabled = true;
+            });
+        }
         Reset();
         Show(Fill);
     }

@@ -17,6 +17,9 @@ public static class Art
     }
 
     public static Sprite Get(string name) => Library.Get(name);
+
+    /// <inheritdoc cref="ArtLibrary.WhenMade"/>
+    public static void WhenMade(string name, Action<Sprite> use) => Library.WhenMade(name, use);
     public static void Prepare(bool backgrounds = false, string? language = null) => Library.Prepare(backgrounds, language);
     public static Sprite Block(int colour) => Library.Block(colour);
     public static Sprite Avatar(int index) => Library.Avatar(index);

@@ -54,6 +54,25 @@ public sealed class ArtLibrary
         lock (gate) return missing ??= Build(new ArtRecipe("Missing", 8, 8, (c, w, h) => c.Clear(SkiaSharp.SKColors.White)))[0];
     }
 
+    /// <summary>
+    /// Hands <paramref name="use"/> the picture: at once when it is made, else on the main thread once a
+    /// worker has drawn it, so a picture not drawn yet (an 8 MB background) never holds a frame up.
+    /// </summary>
+    public void WhenMade(string name, Action<Sprite> use)
+    {
+        if (IsMade(name))
+        {
+            use(Get(name));
+            return;
+        }
+        var runtime = Runtime.Current;
+        runtime.Workers.Run(() =>
+        {
+            var sprite = Get(name);
+            runtime.MainThread.Post(() => use(sprite));
+        });
+    }
+
     public bool TryGet(string name, out Sprite sprite)
     {
         string key;

@@ -104,8 +104,7 @@ public sealed class CustomizeHub : Hub
         currentItem?.Deselect();
         currentItem = disc;
         disc.Select();
-        GameData.Instance.CurrentBg = disc.Bg;
-        ThemeController.Instance.ChangeBackground(ThemeID.BG, disc.Bg);
+        GameData.Instance.UseBackground(data);
         ShowBig(disc);
         AudioController.Instance.CheckToPlayAudio();
     }

@@ -28,9 +28,6 @@ public sealed class CustomizeItem : Behaviour
     public bool IsSelecting => isSelecting;
     public CustomizeData? ItemData => itemData;
 
-    /// <summary>The item's full-size picture, drawn only when first asked for.</summary>
-    public Sprite Bg => itemData?.Bg ?? GameData.Instance.DefaultBg;
-
     public void Init(CustomizeData data, Action<CustomizeItem> callback)
     {
         itemData = data;

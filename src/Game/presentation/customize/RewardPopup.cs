@@ -49,9 +49,7 @@ public sealed class RewardPopup : Behaviour
 
     public void ConfirmButton()
     {
-        var sprite = offered?.Bg ?? GameData.Instance.DefaultBg;
-        GameData.Instance.CurrentBg = sprite;
-        ThemeController.Instance.ChangeBackground(ThemeID.BG, sprite);
+        GameData.Instance.UseBackground(offered);
         if (offered != null)
         {
             var db = DBController.Instance;

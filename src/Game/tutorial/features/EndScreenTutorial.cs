@@ -43,7 +43,10 @@ public abstract class EndScreenTutorial : ITutorial
     public void ShowCover()
     {
         TutorialController.Instance.ShowCoverTutorial(clone);
-        clone?.sceneObject.GetComponent<Button>()?.onClick.AddListener(Close);
+        if (clone == null) return;
+        // Above the cover the copy is all there is to press, for the keys as for the pointer.
+        clone.sceneObject.AddComponent<FocusLayer>();
+        clone.sceneObject.GetComponent<Button>()?.onClick.AddListener(Close);
     }
 
     /// <summary>Called once per tap on the copy; the copy goes away after the closing delay.</summary>
