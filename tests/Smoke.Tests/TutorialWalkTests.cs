@@ -3,8 +3,8 @@ using Engine.Desktop.Storage;
 namespace Smoke.Tests;
 
 /// <summary>
-/// A new player's tutorial in the real window, played with the real mouse: each of the three boards, the
-/// closing popup, and its button into the first game. A capture of each step is kept in the test output's
+/// A new player's tutorial in the real window: the first two boards played with the real mouse, the third
+/// and the closing popup's button with the real keyboard, into the first game. A capture of each step is kept in the test output's
 /// tutorial folder.
 /// </summary>
 public class TutorialWalkTests : IDisposable
@@ -40,10 +40,12 @@ public class TutorialWalkTests : IDisposable
             walk.Keep(walk.WaitFor(game, "the second board", p => Filled(p, Row3Column0) && Filled(p, Row0Column4)), "2-board2");
             DragPiece(game);
             walk.Keep(walk.WaitFor(game, "the third board", p => Filled(p, Row3Column0) && !Filled(p, Row0Column4)), "3-board3");
-            DragPiece(game);
+            KeyPiece(game);
             walk.Keep(walk.WaitFor(game, "the closing popup", IsPopup), "4-popup");
 
-            CanvasWalk.Click(game, PopupButton, settleMs: 600);
+            Thread.Sleep(600);
+            game.X.Key("Tab");
+            game.X.Key("Return");
             walk.Keep(walk.WaitFor(game, "the first game", p => !IsPopup(p) && !Filled(p, Row3Column0) && !Filled(p, Row0Column4)), "5-game");
             game.X.RequestClose(game.Window);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, "the game did not close cleanly:\n" + game.Output);
@@ -59,6 +61,28 @@ public class TutorialWalkTests : IDisposable
     {
         var (r, g, b) = CanvasWalk.Mean(p, PopupButton, 12);
         return g > 150 && g > r + 40 && g > b + 40;
+    }
+
+    /// <summary>
+    /// Picks the offered piece with its container's number, walks it into the top left corner and from there
+    /// onto the hinted cells, and drops it with Enter.
+    /// </summary>
+    private static void KeyPiece(LiveGame game)
+    {
+        Thread.Sleep(600);
+        // The keys go to the window under the pointer; the pointer only rests there.
+        var rest = CanvasWalk.OnScreen(game, (540, 1300));
+        game.X.MoveMouse(rest.X, rest.Y);
+        Thread.Sleep(200);
+        game.X.Key("2");
+        for (int i = 0; i < 10; i++)
+        {
+            game.X.Key("Up");
+            game.X.Key("Left");
+        }
+        for (int i = 0; i < 3; i++) game.X.Key("Down");
+        for (int i = 0; i < 4; i++) game.X.Key("Right");
+        game.X.Key("Return");
     }
 
     /// <summary>Takes the offered piece from the tray and lets go of it over the hinted cells, in small moves.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -69,6 +70,9 @@ internal sealed class GpuTextures
         }
         // The driver keeps its own copy; a texture that can draw its pixels again need not keep a second one.
         texture.DropPixels();
+        // A large array let go leaves a hole in the large-object heap that is never given back unless that
+        // heap is compacted; the next full collection does it once.
+        if (!texture.HasPixels && pixels.Length >= 1 << 20) GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         gpu.Texture.Mipmaps = 1;
         RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);

@@ -56,12 +56,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int w = Math.Max(1, (int)MathF.Round(Width * scale)), h = Math.Max(1, (int)MathF.Round(Height * scale));
         if (target.Id != 0 && w == TargetWidth && h == TargetHeight) return;
         if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(w, h);
+        target = LoadColourTarget(w, h);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         worldToPixels = Matrix3x2.CreateScale(Canvas.UnitsPerWorldUnit * w / Width, -Canvas.UnitsPerWorldUnit * h / Height)
             * Matrix3x2.CreateTranslation(w / 2f, h / 2f);
         drawn.Invalidate();
+    }
+
+    /// <summary>
+    /// A render texture with a colour attachment alone: nothing is depth-tested, and under the software
+    /// renderer the depth buffer raylib's own render texture carries is memory and clearing for nothing.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var texture = new Raylib_cs.Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var made = new RenderTexture2D { Id = fbo, Texture = texture };
+        if (complete) return made;
+        RL.UnloadRenderTexture(made);
+        return RL.LoadRenderTexture(w, h);
     }
 
     public void Render(DrawList list)

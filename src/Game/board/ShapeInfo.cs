@@ -25,6 +25,9 @@ public sealed class ShapeInfo : Behaviour
     public bool rotated;
     /// <summary>The shadow shown under the piece while it is lifted.</summary>
     public CanvasGroup? liftShadow;
+    /// <summary>Draws the piece above the rest of its screen while lifted, the buttons beside the tray included.</summary>
+    public Canvas? liftLayer;
+    public const int LiftedSortingOrder = 1;
 
     private readonly List<BlockImage> working = new();
     private readonly List<Transform> walk = new();
@@ -101,10 +104,11 @@ public sealed class ShapeInfo : Behaviour
         }
     }
 
-    /// <summary>Shows or hides the shadow a lifted piece casts.</summary>
+    /// <summary>Shows or hides the shadow a lifted piece casts, and lifts it above the screen's other parts.</summary>
     public void ShowLiftShadow(bool lifted)
     {
         if (liftShadow != null) liftShadow.alpha = lifted ? 1 : 0;
+        if (liftLayer != null) liftLayer.overrideSorting = lifted;
     }
 
     public void ResetNewShape()

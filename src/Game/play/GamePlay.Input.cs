@@ -147,7 +147,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     {
         ShowHint();
         RotateHoldingHand();
-        StepKeys();
+        Keys.Step();
         StepFollow();
     }
 
@@ -189,7 +189,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     }
 
     /// <summary>The lifted look: board size, slightly smaller cells, a shadow.</summary>
-    private static void ShowLifted(ShapeInfo piece)
+    internal static void ShowLifted(ShapeInfo piece)
     {
         piece.transform.localScale = new Vector3(LiftedScale, LiftedScale, 1);
         piece.ShowLiftShadow(true);

@@ -121,6 +121,8 @@ public static class ChestBuilder
 
         var dim = Dimmer("Dimmer", holder.transform);
         dim.sceneObject.SetActive(false);
+        // Shown only while the popup is, and the keys are its own meanwhile.
+        dim.sceneObject.AddComponent<FocusLayer>();
         coin.claimCoinPopup = dim.sceneObject;
         var panel = HubParts.Image("Panel", dim.transform, "Panel", Color.White);
         panel.rectTransform.sizeDelta = PopupSize;

@@ -190,6 +190,7 @@ public static class CustomizeBuilder
     public static RewardPopup BuildRewardPopup(Transform root)
     {
         var backdrop = Dimmer("RewardPopup", root);
+        backdrop.sceneObject.AddComponent<FocusLayer>();
         var panel = Image("Main", backdrop.transform, "Panel", Color.White);
         panel.rectTransform.sizeDelta = PopupSize;
         panel.transform.localScale = Vector3.Zero;

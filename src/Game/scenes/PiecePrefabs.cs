@@ -66,6 +66,8 @@ public static class PiecePrefabs
         info.imageTransform = touch;
         info.filterBlock = GameSprites.Get("Cell_Glow");
         info.liftShadow = shadowGroup;
+        info.liftLayer = root.AddComponent<Canvas>();
+        info.liftLayer.sortingOrder = ShapeInfo.LiftedSortingOrder;
         for (int id = 1; id <= GameSprites.BlockPictureCount; id++) info.spriteForGenerate.Add(new BlockImage(id, GameSprites.Block(id)));
         return root;
     }

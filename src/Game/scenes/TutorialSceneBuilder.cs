@@ -180,6 +180,9 @@ public static class TutorialSceneBuilder
     {
         var panel = ScreenParts.Picture("GotItPopup", root, "Panel", PopupSize, new Vector2(0, PopupY));
         panel.raycastTarget = true;
+        // Shown, its button is all there is to press: the keys walk to it as in any dialog. The scene has no
+        // other focus layer, so while the board is in play the keys stay with the piece.
+        panel.sceneObject.AddComponent<FocusLayer>();
         var popup = panel.sceneObject.AddComponent<PopupEffect>();
         popup.scaleFx = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();
         popup.duration = 0.4f;

@@ -29,6 +29,29 @@ public class DragTests
     }
 
     [Fact]
+    public void ALiftedPieceDrawsOverTheButtonsBesideTheTrayAndBackUnderThemOnceDropped()
+    {
+        using var scene = new PlayScene().Load();
+        var piece = scene.PutPiece(0, "shape1_r0");
+        var chest = ScreenController.Instance.mainScreen!.gift!.GetComponent<Image>()!;
+        var cell = piece.ShapeBlocks[0].block.GetComponent<Image>()!;
+        int Place(Graphic g)
+        {
+            var list = scene.Host.Runtime.DrawList;
+            for (int i = 0; i < list.Count; i++) if (list[i].Graphic == g) return i;
+            return -1;
+        }
+        scene.Hold(piece, 5, 5);
+        Assert.True(Place(cell) > Place(chest) && Place(chest) >= 0, "the lifted piece is drawn under the chest");
+        scene.Host.Pointer.Move(PlayScene.ScreenOf(scene.Spawner.shapeContainers[0]));
+        scene.Host.Frames(2);
+        scene.Release();
+        scene.Host.Step(0.3f);
+        var back = scene.Spawner.PieceIn(0)!.ShapeBlocks[0].block.GetComponent<Image>()!;
+        Assert.True(Place(back) < Place(chest), "a piece in the tray is drawn over the chest");
+    }
+
+    [Fact]
     public void AnIncompletePreviewReturnsThePieceAndLeavesTheBoard()
     {
         using var scene = new PlayScene().Load();

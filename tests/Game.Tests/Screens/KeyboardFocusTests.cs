@@ -57,6 +57,23 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void APopupOverTheBoardTakesTheKeysUntilItCloses()
+    {
+        using var scene = Resumed();
+        var host = scene.Host;
+        var chest = host.Runtime.FindObjectOfType<ChestPopup>()!;
+        chest.Open();
+        host.Step(0.6f);
+        Assert.True(host.Runtime.Focus.IsActive);
+        Assert.True(TabTo(host, "Close"));
+        Assert.True(host.Runtime.Focus.Focused!.transform.IsChildOf(chest.panel!));
+        Press(host, Key.Enter);
+        host.Step(0.6f);
+        Assert.False(chest.IsOpen);
+        Assert.False(host.Runtime.Focus.IsActive);
+    }
+
+    [Fact]
     public void EnterOnTheMenusPlayButtonActsOnceTheTapSoundHasPlayed()
     {
         using var host = new HeadlessHost();

@@ -16,6 +16,8 @@ internal sealed class TutorialScene : IDisposable
         Analytics = new AnalyticsHost(Host);
         TutorialSceneBuilder.Register(Host.Scenes);
         MainSceneBuilder.Register(Host.Scenes);
+        // The splash builds the hubs before the tutorial in the game; their manager routes Escape.
+        HubsBuilder.Build();
         Host.LoadScene(TutorialSceneBuilder.SceneName);
         // The first board and its piece are in and the step list has lifted them above the cover.
         Host.Step(0.5f);
@@ -52,6 +54,44 @@ internal sealed class TutorialScene : IDisposable
         Host.Frame();
     }
 
+    public void Press(Key key, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Host.Runtime.Keyboard.Press(key);
+            Host.Frame();
+        }
+    }
+
+    public void Press(GamepadButton button, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Host.Runtime.Gamepad.Press(button);
+            Host.Frame();
+        }
+    }
+
+    public (int, int)? KeyTarget => Play.KeyTarget is { } cell ? (cell.rowID, cell.columnID) : null;
+
+    /// <summary>Walks the piece held with the keys until its first cell is over (row, column).</summary>
+    public void WalkTo(int row, int column)
+    {
+        var (fromRow, fromColumn) = KeyTarget!.Value;
+        Press(row > fromRow ? Key.Down : Key.Up, Math.Abs(row - fromRow));
+        Press(column > fromColumn ? Key.Right : Key.Left, Math.Abs(column - fromColumn));
+        Assert.Equal((row, column), KeyTarget);
+    }
+
+    /// <summary>Waits for the board after the current one, or for the closing popup after the last.</summary>
+    public void AwaitNextBoard(int board)
+    {
+        Assert.True(board == Project.Game.Tutorial.Boards
+            ? Host.StepUntil(() => Play.popupEffect!.sceneObject.activeSelf, 3)
+            : Host.StepUntil(() => Play._tutorialStep == board + 1, 3), $"board {board} was not solved");
+        Host.Step(0.5f);
+    }
+
     /// <summary>The sprite of the congratulation banner on screen, if any.</summary>
     public Sprite? Banner()
     {
@@ -73,10 +113,7 @@ internal sealed class TutorialScene : IDisposable
             var (row, column) = Project.Game.Tutorial.Targets[board - 1][0];
             DragTo(row, column);
         }
-        Assert.True(board == Project.Game.Tutorial.Boards
-            ? Host.StepUntil(() => Play.popupEffect!.sceneObject.activeSelf, 3)
-            : Host.StepUntil(() => Play._tutorialStep == board + 1, 3), $"board {board} was not solved");
-        Host.Step(0.5f);
+        AwaitNextBoard(board);
     }
 
     public void Click(Transform t) => Host.Pointer.Click((RectTransform)t);

@@ -35,8 +35,8 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public GlobalCanvasManager() => dontDestroyOnLoad = true;
 
     /// <summary>
-    /// Escape (or the gamepad's B) closes the hub on top; with none open, in play, it puts back a piece held
-    /// with the keys, and otherwise opens or closes the pause menu (B only closes it). Start puts a held piece
+    /// Escape (or the gamepad's B) closes the hub on top; with none open, in play or the tutorial, it puts back
+    /// a piece held with the keys, and otherwise opens or closes the pause menu (B only closes it). Start puts a held piece
     /// back and opens or closes the pause menu.
     /// </summary>
     protected override void Update()
@@ -53,7 +53,8 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             return;
         }
         if (CloseTopHub()) return;
-        bool putBack = GamePlay.HasInstance && GamePlay.Instance.PutBackKeyPick();
+        bool putBack = GamePlay.HasInstance && GamePlay.Instance.PutBackKeyPick()
+            || Tutorial.HasInstance && Tutorial.Instance.PutBackKeyPick();
         if (putBack && !start) return;
         if (start || escape) PauseGame.Current?.Toggle();
         else PauseGame.Current?.Close();

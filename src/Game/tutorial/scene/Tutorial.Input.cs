@@ -13,6 +13,8 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
 
     public void OnPointerDown(PointerEventData e)
     {
+        // The pointer takes over from the keys: a piece they hold goes back first, and may be grabbed at once.
+        PutBackKeyPick(quiet: true);
         if (currentShape != null) return;
         _pressPossition = e.position;
         var piece = e.pointerCurrentRaycast?.GetComponent<ShapeInfo>();
@@ -49,6 +51,12 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         if (piece == null) return;
         hold_Duration = 0;
         holdingHand = false;
+        LetGo(piece);
+    }
+
+    /// <summary>The one release of the pointer and the keys: placed on the hinted cells, else back to the tray.</summary>
+    private void LetGo(ShapeInfo piece)
+    {
         if (highlightingBlocks.Count > 0 && CheckRightPlace()) Drop(piece);
         else ResetLocalPosCurrentShape();
     }
@@ -56,6 +64,7 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
     protected override void Update()
     {
         RotateHoldingHand();
+        Keys.Step();
         StepFollow();
     }
 
@@ -85,9 +94,7 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         var t = piece.transform;
         t.KillTweens();
         t.LocalMoveTo(Vector3.Zero, 0.01f);
-        t.localScale = new Vector3(GamePlay.LiftedScale, GamePlay.LiftedScale, 1);
-        piece.ShowLiftShadow(true);
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = new Vector3(GamePlay.LiftedCellScale, GamePlay.LiftedCellScale, 1);
+        GamePlay.ShowLifted(piece);
         var world = Camera.ScreenToWorldPoint(_pressPossition);
         t.MoveTo(new Vector3(world.X, world.Y + Lift, 0), 0.15f).SetEase(Ease.OutQuad);
         _pressPossition = Vector2.Zero;
@@ -138,7 +145,7 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         }
         var piece = currentShape;
         if (piece == null) return;
-        if (cell.isFilled)
+        if (!Fits(piece, cell))
         {
             StopHighlighting();
             hittingBlock = cell.transform;
@@ -147,13 +154,7 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         int baseRow = cell.rowID - piece.startOffsetX, baseColumn = cell.columnID - piece.startOffsetY;
         for (int i = 0; i < piece.ShapeBlocks.Count; i++)
         {
-            var target = CellAt(baseRow + piece.ShapeBlocks[i].rowID, baseColumn + piece.ShapeBlocks[i].columnID);
-            if (target == null || target.isFilled)
-            {
-                StopHighlighting();
-                hittingBlock = cell.transform;
-                return;
-            }
+            var target = CellAt(baseRow + piece.ShapeBlocks[i].rowID, baseColumn + piece.ShapeBlocks[i].columnID)!;
             if (!highlightingBlocks.Contains(target)) highlightingBlocks.Add(target);
         }
         SetHighLightImage();

@@ -11,7 +11,7 @@ namespace Project.Game;
 /// <summary>
 /// The first-run tutorial's counterpart of <see cref="GamePlay"/>: the same board and drag logic on three
 /// prepared boards, where a piece is placed only on the hinted cells and nothing is scored or dealt.
-/// Input lives in Tutorial.Input.cs, the drop and its clearing in Tutorial.Lines.cs.
+/// Input lives in Tutorial.Input.cs and Tutorial.Keys.cs, the drop and its clearing in Tutorial.Lines.cs.
 /// </summary>
 public sealed partial class Tutorial : Singleton<Tutorial>
 {
