@@ -48,7 +48,8 @@ public static class EndScreenBuilder
         end.endTuto = fx;
         var screen = so.transform;
 
-        ScreenParts.Themed("Title", screen, ThemeID.T37, 96, Color.White, new Vector2(900, 130), new Vector2(0, TitleY));
+        // The title and the gem figure sit straight on the background, rimmed as the play screen's figures are.
+        MainSceneBuilder.Rimmed(ScreenParts.Themed("Title", screen, ThemeID.T37, 96, Color.White, new Vector2(900, 130), new Vector2(0, TitleY)));
 
         // Score, and the month's best when this game did not set it.
         fx.scoreContainer = ScreenParts.Panel("ScoreContainer", screen, ArtNames.PanelDark, ScoreSize, new Vector2(0, ScoreY));
@@ -99,7 +100,7 @@ public static class EndScreenBuilder
         fx.leaderBoardBtn = Hub(hubs, "LeaderboardButton", "Icon_Trophy", "#FFB02E", buttons.OpenLeaderboard);
         fx.settingBtn = Hub(hubs, "SettingButton", "Icon_Settings", "#8A5CF0", buttons.Setting);
         fx.shopBtn = Hub(hubs, "ShopButton", "Icon_Gem", "#2FA8F5", buttons.Shop);
-        end.shopText = ScreenParts.Label("Gems", fx.shopBtn.transform, 40, Color.White, new Vector2(200, 56), new Vector2(0, -105));
+        end.shopText = MainSceneBuilder.Rimmed(ScreenParts.Label("Gems", fx.shopBtn.transform, 40, Color.White, new Vector2(200, 56), new Vector2(0, -105)));
         fx.customizeBtn = Hub(hubs, "CustomizeButton", "Icon_Star", "#3FC26A", buttons.Customize);
         // The profile opposite the review control; it listens for the avatar from the start.
         fx.userBtn = ScreenParts.Button("UserButton", screen, ArtNames.Avatar(0), ReviewSize, new Vector2(-ReviewPosition.X, ReviewPosition.Y), buttons.OpenUserProfile);

@@ -100,7 +100,7 @@ public static class MainMenuSceneBuilder
         menu.customizeBtn = HubButton(row.transform, "CustomizeButton", "Icon_Star", "#3FC26A", ThemeID.T43, menu.Customize);
         menu.statisticsBtn = HubButton(row.transform, "StatisticsButton", "Icon_Chart", "#2F9BF5", ThemeID.T130, menu.OpenStatistics);
 
-        var version = ScreenParts.Label("Version", root, 34, Soft, new Vector2(600, 50), new Vector2(0, VersionY));
+        var version = MainSceneBuilder.Rimmed(ScreenParts.Label("Version", root, 34, Soft, new Vector2(600, 50), new Vector2(0, VersionY)));
         version.transform.localScale = Vector3.Zero;
         version.sceneObject.AddComponent<AppVersion>().text = version;
         menu.versionEffect = version.sceneObject.AddComponent<ScaleOpenCloseEffect>();
@@ -110,7 +110,8 @@ public static class MainMenuSceneBuilder
     {
         var disc = ScreenParts.Button(name, row, ArtNames.ButtonCircle, HubSize, Vector2.Zero, onClick,
             tint: Color.FromHex(tint), icon: icon, iconSize: 110);
-        ScreenParts.Themed("Label", disc.transform, label, 40, Color.White, new Vector2(280, 56), new Vector2(0, HubLabelY));
+        // Straight on the background, rimmed as the play screen's figures are.
+        MainSceneBuilder.Rimmed(ScreenParts.Themed("Label", disc.transform, label, 40, Color.White, new Vector2(280, 56), new Vector2(0, HubLabelY)));
         disc.sceneObject.SetActive(false);
         return disc;
     }

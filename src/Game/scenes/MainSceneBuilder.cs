@@ -162,6 +162,7 @@ public static class MainSceneBuilder
 
     // The level badge with its EXP bar (top right) and the gem shop button (under the pause button).
     private static readonly Vector2 LevelBadgeSize = new(112, 112);
+    private static readonly Color LevelBadgeTint = Color.FromHex("#FFC83D");
     private static readonly Vector2 LevelBadgePosition = new(-90, -90);
     private static readonly Vector2 ExpTrackSize = new(170, Artwork.PanelArt.BarHeight);
     private static readonly Vector2 ExpTrackPosition = new(-110, -172);
@@ -172,6 +173,8 @@ public static class MainSceneBuilder
     {
         var badge = Ui("LevelBadge", screen, GameSprites.Get("Icon_Star"));
         badge.raycastTarget = false;
+        // Gold like the month best, so the badge holds against light backgrounds as the figures do.
+        badge.color = LevelBadgeTint;
         TopCorner(badge.rectTransform, right: true, LevelBadgeSize, LevelBadgePosition);
         level.levelText = Label("Level", badge.transform, 44, Color.FromHex("#5A3A00"));
         level.levelText.rectTransform.sizeDelta = new Vector2(90, 60);
