@@ -115,6 +115,15 @@ public class CustomizeTests
     }
 
     [Fact]
+    public void EveryDiscShowsItsPreviewOnceTheHubHasOpened()
+    {
+        using var host = new HeadlessHost();
+        var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0, "Scene_Night_3"), Item(1, CategoryId.Mountain, 0, "Scene_Peaks_2")), 3);
+
+        Assert.True(host.RunUntil(() => hub.Items.All(d => d.miniBgImg!.sprite != null && d.miniBgImg.sprite.name == d.ItemData!.miniBg)));
+    }
+
+    [Fact]
     public void ACategoryTabShowsOnlyItsDiscsAndAllShowsEveryOneInUnlockOrder()
     {
         using var host = new HeadlessHost();

@@ -105,7 +105,7 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones) before returning, so play never waits
+    /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones or the hub's discs) before returning, so play never waits
     /// for one; with a <paramref name="language"/>, pictures lettered in another language are left to be drawn if ever asked for.
     /// The pictures are independent, so they are drawn side by side on the thread pool.
     /// </summary>
@@ -118,7 +118,9 @@ public sealed class ArtLibrary
             foreach (var recipe in catalogue)
             {
                 // Full-size catalogue backgrounds are many; only the ones shown are ever drawn.
-                if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
+                // The customisation hub's discs (6 MB) are drawn when it first opens.
+                if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || ArtNames.IsDisc(recipe.Name)
+                    || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
                 if (language != null && ArtNames.LanguageOf(recipe.Name) is { } lettered && lettered != language) continue;
                 if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
             }

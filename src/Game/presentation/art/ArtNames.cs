@@ -74,4 +74,5 @@ public static class ArtNames
     public static bool IsScenery(string name) => name.StartsWith("Scene_", StringComparison.Ordinal);
     /// <summary>The record-like preview disc of a background: "Disc_BG_Ocean".</summary>
     public static string Disc(string background) => "Disc_" + background;
+    public static bool IsDisc(string name) => name.StartsWith("Disc_", StringComparison.Ordinal);
 }

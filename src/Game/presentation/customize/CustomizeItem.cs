@@ -1,5 +1,6 @@
 using Engine;
 using Project.Game;
+using Project.Game.Artwork;
 using Theme;
 
 namespace CustomizeBG;
@@ -70,8 +71,24 @@ public sealed class CustomizeItem : Behaviour
 
     public void CheckUI()
     {
-        ShowPreview();
+        ShowPreviewWhenDrawn();
         SetCdStatus();
+    }
+
+    /// <summary>The discs are drawn when the hub first opens, each on a worker, and show as they are done.</summary>
+    private void ShowPreviewWhenDrawn()
+    {
+        if (previewShown || itemData == null) return;
+        if (itemData.MiniBgReady)
+        {
+            ShowPreview();
+            return;
+        }
+        var data = itemData;
+        Art.WhenMade(data.miniBg, _ =>
+        {
+            if (!IsDestroyed && itemData == data) ShowPreview();
+        });
     }
 
     private void ShowPreview()

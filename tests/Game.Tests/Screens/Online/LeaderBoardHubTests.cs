@@ -99,7 +99,9 @@ public class LeaderBoardHubTests
         var (hub, cloud) = Setup(host);
         cloud.down = true;
         hub.Open();
-        host.Step(5.5f);
+        // The refusal comes back through a worker: wait for it, or a busy machine delivers it after the reopening.
+        Assert.True(host.RunUntil(() => !hub.leaderBoardData!.IsLoading));
+        host.Step(5.4f);
         Assert.False(hub.InternetFailed!.activeSelf);
         host.Step(1f);
         Assert.True(hub.InternetFailed.activeSelf);
