@@ -16,4 +16,10 @@ public class PremultiplyTests
         GpuTextures.Premultiply(new[] { r, g, b, a }, output);
         Assert.Equal(new[] { pr, pg, pb, pa }, output);
     }
+
+    [Theory]
+    [InlineData(new byte[] { 10, 20, 30, 255, 0, 0, 0, 255 }, true)]
+    [InlineData(new byte[] { 10, 20, 30, 255, 0, 0, 0, 254 }, false)]
+    [InlineData(new byte[] { 255, 255, 255, 0 }, false)]
+    public void OnlyABandWhoseEveryAlphaIsFullIsOpaque(byte[] rgba, bool opaque) => Assert.Equal(opaque, GpuTextures.IsOpaque(rgba));
 }

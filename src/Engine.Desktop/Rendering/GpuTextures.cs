@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -51,13 +52,20 @@ internal sealed class GpuTextures
             gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         var pixels = texture.Pixels;
-        fixed (byte* p = scratch)
+        fixed (byte* p = scratch, source = pixels)
         {
             for (int y = 0; y < texture.height; y += rows)
             {
                 int band = Math.Min(rows, texture.height - y);
-                Premultiply(pixels.AsSpan(y * stride, band * stride), scratch);
-                Rlgl.UpdateTexture(gpu.Texture.Id, 0, y, texture.width, band, PixelFormat.UncompressedR8G8B8A8, p);
+                var straight = pixels.AsSpan(y * stride, band * stride);
+                // An opaque band (all of a full-screen picture) is premultiplied already: it goes as it is.
+                byte* send = source + y * stride;
+                if (!IsOpaque(straight))
+                {
+                    Premultiply(straight, scratch);
+                    send = p;
+                }
+                Rlgl.UpdateTexture(gpu.Texture.Id, 0, y, texture.width, band, PixelFormat.UncompressedR8G8B8A8, send);
             }
         }
         // The driver keeps its own copy; a texture that can draw its pixels again need not keep a second one.
@@ -70,6 +78,10 @@ internal sealed class GpuTextures
         RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         gpu.Version = texture.Version;
     }
+
+    /// <summary>True when every pixel's alpha is 255, so premultiplying would change nothing.</summary>
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba) =>
+        BitConverter.IsLittleEndian && MemoryMarshal.Cast<byte, uint>(rgba).IndexOfAnyExceptInRange(0xFF000000u, uint.MaxValue) < 0;
 
     /// <summary>Straight to premultiplied alpha, so bilinear filtering does not pull in the colour of clear pixels.</summary>
     public static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)

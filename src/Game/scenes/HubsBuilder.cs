@@ -55,8 +55,8 @@ public static class HubsBuilder
         Canvas.CreateRoot("GlobalCanvas", SortingOrder).sceneObject.AddComponent<GlobalCanvasManager>();
 
     /// <summary>The hubs in parts of similar cost, so the splash can build one per frame.</summary>
-    public static readonly IReadOnlyList<Action<GlobalCanvasManager>> Parts = new Action<GlobalCanvasManager>[]
-    {
+    public static readonly IReadOnlyList<Action<GlobalCanvasManager>> Parts =
+    [
         manager => manager.customizeHub = CustomizeBuilder.Build(manager.transform),
         manager =>
         {
@@ -64,9 +64,11 @@ public static class HubsBuilder
             manager.statisticsHub = StatisticsBuilder.Build(manager.transform);
             manager.notificationHub = BuildNotification(manager.transform);
         },
-        manager => MonetisationHubsBuilder.Build(manager.transform, manager),
-        manager => OnlineHubsBuilder.Build(manager.transform, manager),
-    };
+        .. MonetisationHubsBuilder.Parts.Select(OnCanvas),
+        .. OnlineHubsBuilder.Parts.Select(OnCanvas),
+    ];
+
+    private static Action<GlobalCanvasManager> OnCanvas(Action<Transform, GlobalCanvasManager> part) => manager => part(manager.transform, manager);
 
     private static NotificationHub BuildNotification(Transform root)
     {

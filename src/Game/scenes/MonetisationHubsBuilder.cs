@@ -2,15 +2,21 @@ using Engine;
 
 namespace Project.Game;
 
-/// <summary>The shop, the coin rewards and the sandbox store's and ad's own screens on the global canvas.</summary>
+/// <summary>The shop, the coin rewards and the sandbox store's and ad's own screens on the global canvas, in two parts of similar cost.</summary>
 public static class MonetisationHubsBuilder
 {
-    public static void Build(Transform root, GlobalCanvasManager manager)
+    public static readonly IReadOnlyList<Action<Transform, GlobalCanvasManager>> Parts = new Action<Transform, GlobalCanvasManager>[]
     {
-        // Under the notification dialog, which the sandbox store's confirmation uses over the shop.
-        manager.shopGem = ShopBuilder.Build(root);
-        manager.shopGem.transform.SetAsFirstSibling();
-        CoinRewardsBuilder.Build(root, manager);
-        SandboxAdBuilder.Build(root);
-    }
+        (root, manager) =>
+        {
+            // Under the notification dialog, which the sandbox store's confirmation uses over the shop.
+            manager.shopGem = ShopBuilder.Build(root);
+            manager.shopGem.transform.SetAsFirstSibling();
+        },
+        (root, manager) =>
+        {
+            CoinRewardsBuilder.Build(root, manager);
+            SandboxAdBuilder.Build(root);
+        },
+    };
 }

@@ -116,7 +116,8 @@ public class SplashTests
         Assert.False(DBController.HasInstance);
         Assert.True(panel.color.a < 1);
 
-        host.Frames(8);
+        // A frame for each part of the hubs, then three for the controllers.
+        host.Frames(HubsBuilder.Parts.Count + 3);
         Assert.True(DBController.HasInstance);
         Assert.True(Login.LoginController.HasInstance);
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.EndsWith(" is null", StringComparison.Ordinal));
