@@ -256,10 +256,13 @@ public sealed class DesktopHost : IDisposable
         presentedOnce = true;
         int w = renderer.TargetWidth, h = renderer.TargetHeight;
         RL.BeginDrawing();
-        RL.ClearBackground(Bars);
         // The first frame is drawn as a textured quad: the software renderer builds its copy path on first
         // use (about 25 ms), which would hold that frame back; the copy's first use goes to a later frame.
-        if (box.Scale <= 1 && !fullCanvas && copy)
+        bool copying = box.Scale <= 1 && !fullCanvas && copy;
+        // A copy that covers the whole window leaves no bars to clear (under the software renderer a clear
+        // of the window costs about as much as the copy).
+        if (!copying || w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.ClearBackground(Bars);
+        if (copying)
         {
             // The canvas was drawn at the size it is shown: whole pixels, copied one to one (a copy, not a
             // textured quad, which the software renderer would shade pixel by pixel). Both framebuffers are

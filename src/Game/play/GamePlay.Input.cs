@@ -304,6 +304,19 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         for (int i = 0; i < piece.highlightBlocks.Count; i++) piece.highlightBlocks[i].OffEffect();
     }
 
+    /// <summary>
+    /// Sends back whatever piece is held, by the keys or the pointer, when something covers the board: the
+    /// pointer's later release then finds nothing to drop.
+    /// </summary>
+    public void PutBackHeld()
+    {
+        if (PutBackKeyPick(quiet: true) || currentShape == null) return;
+        holdingHand = false;
+        hold_Duration = 0;
+        StopHighlighting();
+        ResetLocalPosCurrentShape();
+    }
+
     public void ResetLocalPosCurrentShape()
     {
         var piece = currentShape;

@@ -23,6 +23,7 @@ public static class ChestBuilder
     private static readonly Vector2 TimePillSize = new(130, 52);
     private const float TimePillGap = 14, TimeFontSize = 32;
     private static readonly Color TimePillTint = new(0, 0, 0, 0.4f);
+    public const string NoTime = "--:--";
     private static readonly Color ChestTint = Color.FromHex("#FF9F2E");
     private static readonly Color WaitingTint = Color.FromHex("#B98A5A");
     private static readonly Color GlowTint = new(1, 0.8f, 0.3f, 0.8f);
@@ -64,6 +65,8 @@ public static class ChestBuilder
         pill.rectTransform.anchoredPosition = new Vector2((ChestSize.X + TimePillSize.X) / 2 + TimePillGap, 0);
         var time = MainSceneBuilder.Rimmed(MainSceneBuilder.Label("Time", pill.transform, TimeFontSize, Color.White));
         time.rectTransform.sizeDelta = TimePillSize;
+        // What shows until the timer writes the time, which it does only while online.
+        time.text = NoTime;
 
         var chest = circle.sceneObject.AddComponent<ClaimCoinButton>();
         chest.claimCoinButton = circle.sceneObject.AddComponent<Button>();

@@ -88,6 +88,19 @@ public class FreeChestTests
     }
 
     [Fact]
+    public void OfflineTheChestShowsNoTimeAndCannotBeOpened()
+    {
+        var scene = new PlayScene();
+        using var _ = scene;
+        scene.Host.Device.IsNetworkReachable = false;
+        TimerController.Clock.Value = new WallClock();
+        scene.Load();
+        var chest = ScreenController.Instance.mainScreen!.gift!.GetComponent<ClaimCoinButton>()!;
+        Assert.Equal(ChestBuilder.NoTime, chest.countdownText!.text);
+        Assert.False(chest.claimCoinButton!.interactable);
+    }
+
+    [Fact]
     public void ClosingThePopupUnclaimedPaysNothingAndRunsTheExtraCountdown()
     {
         var (scene, clock, chest) = Play();

@@ -229,6 +229,25 @@ public class KeyPlayTests
     }
 
     [Fact]
+    public void PausingMidDragSendsTheDraggedPieceBackAndItsReleaseDropsNothing()
+    {
+        using var scene = new PlayScene().Load();
+        var bar = scene.PutPiece(0, "shape4_1_r0");
+        scene.Hold(bar, 9, 0);
+        Assert.Equal(4, Previewed(scene).Count);
+        Press(scene, Key.Escape);
+        scene.Host.Step(0.4f);
+        Assert.True(PauseGame.Current!.IsOpen);
+        Assert.Null(scene.Play.currentShape);
+        Assert.Empty(Previewed(scene));
+        scene.Release();
+        scene.Host.Step(0.5f);
+        Assert.All(scene.Grid, b => Assert.False(b.isFilled));
+        Assert.Equal(0, scene.Score.Score);
+        Assert.Equal(Vector3.Zero, bar.transform.localPosition);
+    }
+
+    [Fact]
     public void AHeldPieceFollowsTheBoardAsItChanges()
     {
         using var scene = new PlayScene().Load();

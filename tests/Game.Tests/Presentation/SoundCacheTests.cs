@@ -12,8 +12,6 @@ public sealed class SoundCacheTests : IDisposable
     {
         new("TAP", new short[] { 1, -2, 3, short.MinValue, short.MaxValue, 0 }, 2, 44100),
         new("RELAX", Enumerable.Range(0, 5000).Select(i => (short)(i * 7)).ToArray(), 1, 22050),
-        // Ten seconds of stereo: long enough to be read from the file as it plays.
-        new("CALM", Enumerable.Range(0, 10 * 44100 * 2).Select(i => (short)(i * 13)).ToArray(), 2, 44100),
     };
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
@@ -37,18 +35,17 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void ALongClipIsReadFromTheFileAsItPlaysEvenAfterTheFileIsReplaced()
+    public void AKeptClipIsReadFromTheFileWhenPlayedEvenAfterTheFileIsReplaced()
     {
         SoundCache.Save(dir, Build, Clips);
         var kept = SoundCache.Load(dir, Build)!;
-        SoundCache.Save(dir, Guid.NewGuid(), [new AudioClip("CALM", new short[10 * 44100 * 2], 2, 44100)]);
+        SoundCache.Save(dir, Guid.NewGuid(), [new AudioClip("RELAX", new short[5000], 1, 22050)]);
 
-        Assert.False(kept["TAP"].IsStreamed);
-        var music = kept["CALM"];
+        var music = kept["RELAX"];
         Assert.True(music.IsStreamed);
-        var part = new short[4096];
-        music.Read(500_000, part);
-        Assert.Equal(Clips[2].Samples.AsSpan(500_000, 4096).ToArray(), part);
+        var part = new short[1000];
+        music.Read(3000, part);
+        Assert.Equal(Clips[1].Samples.AsSpan(3000, 1000).ToArray(), part);
     }
 
     public static TheoryData<string, string?> Damage => new()

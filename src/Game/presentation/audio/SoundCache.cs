@@ -12,8 +12,9 @@ namespace Project.Game.Audio;
 /// The made sounds kept in one file of the data directory, so later runs read 25 MB instead of spending two
 /// seconds of processor time and some 140 MB of mixing memory. The file names the build whose synthesiser
 /// made it and ends with a checksum: a file from another build is ignored, a damaged one is logged and
-/// ignored, and either way the sounds are made afresh and the file written again. Long clips (the music)
-/// are checked with the rest but not held: they are read from the file as they play.
+/// ignored, and either way the sounds are made afresh and the file written again. The clips read from it are
+/// checked but not held: each reads its samples from the file when played (the sound device keeps its own
+/// copy of an effect, and music is read a few thousand samples at a time as it plays).
 /// </summary>
 public static class SoundCache
 {
@@ -22,8 +23,6 @@ public static class SoundCache
     private static ReadOnlySpan<byte> Magic => "BPSOUND1"u8;
     // Far above the longest built-in sound; a count beyond it is damage, not a sound.
     private const int MaxSamples = 8 * 44100 * 2 * 60;
-    // Ten seconds of stereo: every effect is held in memory, every music track read as it plays.
-    private const int StreamedFrom = 10 * 44100 * 2;
 
     /// <summary>The synthesiser's own build: any change to the code that makes the sounds changes it.</summary>
     public static Guid Generator => typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId;
@@ -33,7 +32,7 @@ public static class SoundCache
     {
         string path = Path.Combine(directory, FileName);
         if (!File.Exists(path)) return null;
-        // The long clips read through this handle later; it is opened first, so the file checked below is the
+        // The clips read through this handle later; it is opened first, so the file checked below is the
         // one it holds unless the two differ in length or checksum.
         SafeFileHandle? kept = null;
         try
@@ -56,9 +55,9 @@ public static class SoundCache
             }
             if (problem == null && streamed.Count > 0)
             {
-                var clipsWithMusic = WithStreamed(clips!, path, kept, streamed);
+                var readable = WithStreamed(clips!, path, kept, streamed);
                 kept = null;
-                return clipsWithMusic;
+                return readable;
             }
             if (problem == null) return clips;
             Log.Warning($"Sound cache '{path}' is not usable ({problem}); the sounds are made afresh");
@@ -105,15 +104,8 @@ public static class SoundCache
                 return null;
             }
             string name = Encoding.ASCII.GetString(clipHead.Slice(1, nameLength));
-            if (samples >= StreamedFrom)
-            {
-                streamed.Add((name, channels, frequency, samples, file.Position));
-                if (!Skip(file, hash, samples * 2L)) { problem = "it is too short"; return null; }
-                continue;
-            }
-            var data = new short[samples];
-            if (!Fill(file, hash, MemoryMarshal.AsBytes(data.AsSpan()))) { problem = "it is too short"; return null; }
-            clips[name] = new AudioClip(name, data, channels, frequency);
+            streamed.Add((name, channels, frequency, samples, file.Position));
+            if (!Skip(file, hash, samples * 2L)) { problem = "it is too short"; return null; }
         }
         problem = null;
         return clips;
@@ -132,7 +124,7 @@ public static class SoundCache
         return true;
     }
 
-    /// <summary>The long clips, each reading its samples from the checked file through one handle kept for the run.</summary>
+    /// <summary>The clips, each reading its samples from the checked file through one handle kept for the run.</summary>
     /// <remarks>Replacing or deleting the file later leaves the handle on the checked contents; it lives as long as the clips.</remarks>
     private static Dictionary<string, AudioClip> WithStreamed(Dictionary<string, AudioClip> clips, string path, SafeFileHandle handle,
         List<(string Name, int Channels, int Frequency, int Samples, long At)> streamed)
@@ -154,7 +146,7 @@ public static class SoundCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!failed.Value) Log.Warning($"Sound cache '{path}' cannot be read while playing ({e.Message}); the music goes silent");
+            if (!failed.Value) Log.Warning($"Sound cache '{path}' cannot be read while playing ({e.Message}); the sound goes silent");
             failed.Value = true;
         }
         bytes[done..].Clear();

@@ -57,6 +57,7 @@ public sealed class PauseGame : Behaviour
     {
         if (Db.END_SESSION || IsOpen) return;
         IsOpen = true;
+        if (GamePlay.HasInstance) GamePlay.Instance.PutBackHeld();
         ScreenController.Instance.MainScreen?.FxChange(false);
         TurnOffRayBoard();
         Audio.PlaySound(ClipName.BUTTON_TAP, 0.7f);
