@@ -252,10 +252,21 @@ public sealed class DesktopHost : IDisposable
     {
         presented = box;
         framesSincePresent = 0;
-        bool copy = presentedOnce;
-        presentedOnce = true;
         int w = renderer.TargetWidth, h = renderer.TargetHeight;
         RL.BeginDrawing();
+        if (!presentedOnce && !fullCanvas && renderer.SolidCanvas is { } solid)
+        {
+            // A first canvas of one colour (the splash's dark panel) is shown by clears alone, so the first
+            // frame waits for none of the software renderer's first-draw set-up.
+            RL.ClearBackground(Bars);
+            RL.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+            RL.ClearBackground(solid);
+            RL.EndScissorMode();
+            RL.EndDrawing();
+            return;
+        }
+        bool copy = presentedOnce;
+        presentedOnce = true;
         // The first frame is drawn as a textured quad: the software renderer builds its copy path on first
         // use (about 25 ms), which would hold that frame back; the copy's first use goes to a later frame.
         bool copying = box.Scale <= 1 && !fullCanvas && copy;

@@ -93,10 +93,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.BeginTextureMode(target);
         RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
         scissor = area;
-        RL.ClearBackground(Background);
+        // What lies under an opaque plain rectangle over the whole area never shows: a clear to its colour
+        // replaces it and them (under the software renderer a clear costs no shading at all).
+        int cover = CoveringItem(list);
+        var clear = cover >= 0 ? Premultiplied(list[cover].Color) : Background;
+        RL.ClearBackground(clear);
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < list.Count; i++)
+        bool drewAny = false;
+        for (int i = cover + 1; i < list.Count; i++)
         {
             ref var item = ref list[i];
             if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.Touches(i, area)) continue;
@@ -104,13 +109,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var toPixels = item.World * worldToPixels;
             switch (item.Graphic)
             {
-                case Image image: DrawImage(image, toPixels, item.Color); break;
-                case Text text: DrawText(text, toPixels, item.Color); break;
+                case Image image: DrawImage(image, toPixels, item.Color); drewAny = true; break;
+                case Text text: DrawText(text, toPixels, item.Color); drewAny = true; break;
             }
         }
         RL.EndScissorMode();
         RL.EndBlendMode();
         RL.EndTextureMode();
+        SolidCanvas = !drewAny && area == new PixelBox(0, 0, TargetWidth, TargetHeight) ? clear : null;
+    }
+
+    /// <summary>
+    /// The colour the whole canvas is when the last drawing left it one colour (a clear and nothing on it),
+    /// else null: such a canvas can be shown by clearing the window, without drawing the texture.
+    /// </summary>
+    public Raylib_cs.Color? SolidCanvas { get; private set; }
+
+    /// <summary>The topmost item that is an opaque, unrotated, unclipped plain rectangle covering the whole area; -1 when none is.</summary>
+    private int CoveringItem(DrawList list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            ref var item = ref list[i];
+            if (item.Color.a < 1 || item.Clipped || item.Graphic.IsDestroyed) continue;
+            if (item.Graphic is not Image { sprite: null, type: ImageType.Simple or ImageType.Sliced } image) continue;
+            var m = item.World * worldToPixels;
+            if (m.M12 != 0 || m.M21 != 0) continue;
+            var rect = image.LocalRect;
+            var a = Vector2.Transform(new Vector2(rect.xMin, rect.yMin), m);
+            var b = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), m);
+            if (MathF.Min(a.X, b.X) <= area.X0 && MathF.Min(a.Y, b.Y) <= area.Y0
+                && MathF.Max(a.X, b.X) >= area.X1 && MathF.Max(a.Y, b.Y) >= area.Y1) return i;
+        }
+        return -1;
     }
 
     /// <summary>Sets the scissor box for the item (its clip within the area being drawn); false when nothing of it can show.</summary>
