@@ -33,7 +33,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibAudioDevice() { }
 
-    /// <summary>Opens the default output (after the window); without one the game runs silent.</summary>
+    /// <summary>Opens the default output (on a worker while the window opens); without one the game runs silent.</summary>
     public static IAudioDevice Open()
     {
         // raylib's own warning would repeat ours.

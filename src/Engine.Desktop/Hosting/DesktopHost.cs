@@ -33,13 +33,17 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null)
     {
         this.options = options;
+        // Before the sound device's worker, which quiets raylib's log while it opens.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         DataDirectory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
-        // The window state (the JSON reader's first call), the settings, the fonts and the store get ready on
-        // other threads while the window opens.
+        // The window state (the JSON reader's first call), the settings, the fonts, the store and the sound
+        // device get ready on other threads while the window opens.
         var rememberedReady = Task.Run(() => WindowState.Load(DataDirectory));
         var textReady = Task.Run(TextWarmUp.Run);
         var storeReady = Task.Run(() => OpenPreferences(openPreferences));
+        // The sound device shares nothing with the window, and opening it can take long (a sound server).
+        var audioReady = Task.Run(RaylibAudioDevice.Open);
         var deviceReady = Task.Run(() =>
         {
             var settings = FileSettings.Load(DataDirectory);
@@ -49,7 +53,6 @@ public sealed class DesktopHost : IDisposable
         {
             using (DisplayCheck.Open(env))
             {
-                RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 // No MSAA and no high-DPI flag: both misbehave under Xvfb, and high DPI splits mouse from screen
                 // coordinates. Hidden until it has its remembered size and place.
                 RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -60,6 +63,7 @@ public sealed class DesktopHost : IDisposable
         catch
         {
             (storeReady.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+            (audioReady.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             throw;
         }
         RL.SetExitKey(KeyboardKey.Null);
@@ -73,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         if (fullscreen) ToggleFullscreen();
         focused = RL.IsWindowFocused();
         minimized = RL.IsWindowMinimized();
-        audio = RaylibAudioDevice.Open();
+        audio = audioReady.GetAwaiter().GetResult();
         var (settings, device) = deviceReady.GetAwaiter().GetResult();
         Device = device;
         ReadScreen(Device);

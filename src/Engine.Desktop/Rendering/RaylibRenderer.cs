@@ -110,7 +110,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, toPixels, item.Color); drewAny = true; break;
-                case Text text: DrawText(text, toPixels, item.Color); drewAny = true; break;
+                case Text { text.Length: > 0 } text: DrawText(text, toPixels, item.Color); drewAny = true; break;
             }
         }
         RL.EndScissorMode();
