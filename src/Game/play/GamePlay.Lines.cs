@@ -48,15 +48,7 @@ public sealed partial class GamePlay
     /// <summary>The full lines through the current target cells, in the order the cells reach them.</summary>
     public void CreateBreakingList(List<int> rows, List<int> columns) => CreateBreakingList(highlightingBlocks, rows, columns);
 
-    public void CreateBreakingList(List<Block> cells, List<int> rows, List<int> columns)
-    {
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            if (!rows.Contains(cell.rowID) && CheckRowWillBreak(cell.rowID)) rows.Add(cell.rowID);
-            if (!columns.Contains(cell.columnID) && CheckColumnWillBreak(cell.columnID)) columns.Add(cell.columnID);
-        }
-    }
+    public void CreateBreakingList(List<Block> cells, List<int> rows, List<int> columns) => BoardLines.AddFullLines(this, cells, rows, columns);
 
     /// <summary>
     /// The held piece's preview marks its target cells filled so that the line test counts them. Decisions
@@ -67,19 +59,9 @@ public sealed partial class GamePlay
         for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].isFilled = counted;
     }
 
-    public bool CheckRowWillBreak(int rowID)
-    {
-        for (int c = 0; c < maxColumn; c++)
-            if (CellAt(rowID, c) is not { isFilled: true }) return false;
-        return true;
-    }
+    public bool CheckRowWillBreak(int rowID) => BoardLines.RowFull(this, rowID);
 
-    public bool CheckColumnWillBreak(int columnID)
-    {
-        for (int r = 0; r < maxRow; r++)
-            if (CellAt(r, columnID) is not { isFilled: true }) return false;
-        return true;
-    }
+    public bool CheckColumnWillBreak(int columnID) => BoardLines.ColumnFull(this, columnID);
 
     public void SetImageToPlacingBlocks() => SetImageToPlacingBlocks(highlightingBlocks, hightlightImage);
 

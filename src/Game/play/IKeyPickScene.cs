@@ -4,12 +4,8 @@ namespace Project.Game;
 /// What a board scene lends <see cref="KeyPick"/>: its board and tray, and its own rules for taking,
 /// previewing, dropping and returning a piece.
 /// </summary>
-public interface IKeyPickScene
+public interface IKeyPickScene : IBoardCells
 {
-    int Rows { get; }
-    int Columns { get; }
-    Block? CellAt(int row, int column);
-
     /// <summary>The piece held now, by the pointer or the keys; null when none is.</summary>
     ShapeInfo? Held { get; }
 

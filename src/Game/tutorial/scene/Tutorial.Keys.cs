@@ -20,8 +20,8 @@ public sealed partial class Tutorial : IKeyPickScene
     /// <summary>Sends the piece held with the keys back to the tray; false when none was held.</summary>
     public bool PutBackKeyPick(bool quiet = false) => Keys.PutBack(quiet);
 
-    int IKeyPickScene.Rows => maxRow;
-    int IKeyPickScene.Columns => maxColumn;
+    int IBoardCells.Rows => maxRow;
+    int IBoardCells.Columns => maxColumn;
     ShapeInfo? IKeyPickScene.Held => currentShape;
     int IKeyPickScene.PreviewedCells => highlightingBlocks.Count;
 

@@ -40,29 +40,11 @@ public sealed partial class Tutorial
         highlightingBlocks.Clear();
     }
 
-    public void CreateBreakingList(List<Block> cells, List<int> rows, List<int> columns)
-    {
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            if (!rows.Contains(cell.rowID) && CheckRowWillBreak(cell.rowID)) rows.Add(cell.rowID);
-            if (!columns.Contains(cell.columnID) && CheckColumnWillBreak(cell.columnID)) columns.Add(cell.columnID);
-        }
-    }
+    public void CreateBreakingList(List<Block> cells, List<int> rows, List<int> columns) => BoardLines.AddFullLines(this, cells, rows, columns);
 
-    public bool CheckRowWillBreak(int rowID)
-    {
-        for (int c = 0; c < maxColumn; c++)
-            if (CellAt(rowID, c) is not { isFilled: true }) return false;
-        return true;
-    }
+    public bool CheckRowWillBreak(int rowID) => BoardLines.RowFull(this, rowID);
 
-    public bool CheckColumnWillBreak(int columnID)
-    {
-        for (int r = 0; r < maxRow; r++)
-            if (CellAt(r, columnID) is not { isFilled: true }) return false;
-        return true;
-    }
+    public bool CheckColumnWillBreak(int columnID) => BoardLines.ColumnFull(this, columnID);
 
     public static void SetImageToPlacingBlocks(List<Block> cells, List<BlockImage> images)
     {
