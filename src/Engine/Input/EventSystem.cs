@@ -14,7 +14,7 @@ public sealed class EventSystem
     /// <summary>Only one pointer is tracked; kept for callers that switch multi-touch off.</summary>
     public bool multiTouchEnabled;
 
-    private readonly Queue<PointerInput> queue = new();
+    private readonly PointerInputQueue queue = new();
     private readonly PointerEventData data = new();
     private bool pressed;
     private SceneObject? clickTarget;

@@ -153,10 +153,20 @@ public abstract class Behaviour : Component
 
     // --- Which hooks a type overrides ------------------------------------------------------------
 
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> HookCache = new();
+    // Values of a class: the shipped build compiles a dictionary of classes ahead of time, where one of
+    // tuples would be compiled while the first frame waits.
+    private static readonly ConcurrentDictionary<Type, TypeHooks> HookCache = new();
 
-    internal (bool Update, bool LateUpdate) Hooks => HookCache.GetOrAdd(GetType(), static t => (
-        Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+    private sealed record TypeHooks(bool Update, bool LateUpdate);
+
+    internal (bool Update, bool LateUpdate) Hooks
+    {
+        get
+        {
+            var hooks = HookCache.GetOrAdd(GetType(), static t => new TypeHooks(Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+            return (hooks.Update, hooks.LateUpdate);
+        }
+    }
 
     private static bool Overrides(Type t, string method)
     {

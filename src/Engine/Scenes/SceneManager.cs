@@ -6,7 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly List<(string Name, Action<Scene> Build)> builds = new();
+    // A list of a class and plain loops: the shipped build compiles them ahead of time, where a list of
+    // tuples (and its searches) would be compiled while the first frame waits.
+    private readonly List<SceneBuild> builds = new();
+
+    private sealed record SceneBuild(string Name, Action<Scene> Build);
     private string? pendingLoad;
     private SceneLoadOperation? pendingAsync;
     private Scene active;
@@ -34,11 +38,18 @@ public sealed class SceneManager
     /// <summary>Adds a scene to the build list; its position is its build index.</summary>
     public void Register(string name, Action<Scene> build)
     {
-        if (builds.Any(b => b.Name == name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        builds.Add((name, build));
+        if (Has(name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
+        builds.Add(new SceneBuild(name, build));
     }
 
-    public bool Has(string name) => builds.Any(b => b.Name == name);
+    public bool Has(string name) => IndexOf(name) >= 0;
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < builds.Count; i++)
+            if (builds[i].Name == name) return i;
+        return -1;
+    }
 
     public void LoadScene(string name)
     {
@@ -92,7 +103,7 @@ public sealed class SceneManager
 
     private void Load(Runtime runtime, string name)
     {
-        int index = builds.FindIndex(b => b.Name == name);
+        int index = IndexOf(name);
         var old = active;
         // Until empty: an OnDestroy may create objects, and they belong to the scene being left.
         while (old.roots.Count > 0) old.roots[^1].DestroyNow();
