@@ -5,7 +5,20 @@ namespace Project.Game.Artwork;
 /// <summary>The game's one shared set of pictures.</summary>
 public static class Art
 {
-    public static ArtLibrary Library { get; private set; } = new();
+    private static readonly object Gate = new();
+    private static ArtLibrary? library;
+    private static bool symbols;
+
+    /// <summary>Made when first asked for (its catalogue takes a while), usually on the worker that draws the first pictures.</summary>
+    public static ArtLibrary Library
+    {
+        get
+        {
+            var made = Volatile.Read(ref library);
+            if (made != null) return made;
+            lock (Gate) return library ??= new ArtLibrary(symbols);
+        }
+    }
 
     /// <summary>
     /// Switches the block pictures' colour-blind symbols on or off. Called at start, before anything is drawn:
@@ -13,7 +26,11 @@ public static class Art
     /// </summary>
     public static void UseSymbols(bool on)
     {
-        if (Library.Symbols != on) Library = new ArtLibrary(on);
+        lock (Gate)
+        {
+            symbols = on;
+            if (library != null && library.Symbols != on) Volatile.Write(ref library, new ArtLibrary(on));
+        }
     }
 
     public static Sprite Get(string name) => Library.Get(name);
