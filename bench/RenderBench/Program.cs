@@ -88,18 +88,17 @@ static int Game(int width, int height, int frames, string scene, bool churn, boo
     var data = own ? Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)) : dataDir;
     try
     {
-        // As the desktop head starts: the slow first calls and the font lookup overlap opening the window.
-        StartupWork.Begin();
-        Task.Run(static () => _ = FontLibrary.Shared);
-        using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
-            dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
-        Probe.Print("window_and_host_ms", Probe.SinceStart());
-        GameScenes.Register(host.Runtime.Scenes);
+        using var game = DesktopGame.Open(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height });
+        if (game == null) return 1;
+        var host = game.Host;
+        // Read after the first frame, whose time the first reading would add to.
+        long hostReady = Stopwatch.GetTimestamp();
         bool viaSplash = scene == MainSceneBuilder.SceneName;
-        host.Runtime.Scenes.LoadScene(viaSplash ? SplashSceneBuilder.SceneName : scene);
+        if (!game.Start(viaSplash ? SplashSceneBuilder.SceneName : scene)) return 1;
         host.Runtime.targetFrameRate = 0;
         host.Step();
         Probe.Startup();
+        Probe.Print("window_and_host_ms", Probe.SinceStart() - Stopwatch.GetElapsedTime(hostReady).TotalMilliseconds);
         host.Runtime.targetFrameRate = 60;
 
         if (viaSplash)

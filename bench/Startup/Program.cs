@@ -57,13 +57,9 @@ static int Bare(int width, int height)
 // The game as the desktop head starts it, until the screen the splash leads to takes touches.
 static int Game(int width, int height, string data)
 {
-    StartupWork.Begin();
-    // The system's fonts are looked up once per process; the first frame's text needs them.
-    Task.Run(static () => _ = FontLibrary.Shared);
-    using var host = new DesktopHost(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height },
-        dir => new SqlitePreferenceStore(Path.Combine(dir, "player.db")));
-    GameScenes.Register(host.Runtime.Scenes);
-    host.Runtime.Scenes.LoadScene(SplashSceneBuilder.SceneName);
+    using var game = DesktopGame.Open(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height });
+    if (game == null || !game.Start()) return 1;
+    var host = game.Host;
     host.Step();
     Print("first_frame_ms", BenchSides.SinceStart());
     var until = Stopwatch.StartNew();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Engine.Desktop.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -23,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private bool disposed;
 
     public Runtime Runtime { get; }
+    public HostOptions Options => options;
     public string DataDirectory { get; }
     public DesktopDeviceInfo Device { get; }
     /// <summary>Frames that drew their draw list (a frame that would draw the same canvas shows the last one).</summary>
@@ -30,25 +32,28 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Opens the window and audio and installs the desktop platform services.</summary>
     /// <param name="openPreferences">Opens the preference store at a path in the data directory; in memory when null.</param>
-    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null)
+    /// <param name="afterFirstFrame">
+    /// Work of the caller's begun once the first frame is on screen: begun while the window opens, it would
+    /// take from the cores the window needs.
+    /// </param>
+    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null, Action? afterFirstFrame = null)
     {
         this.options = options;
+        this.afterFirstFrame = afterFirstFrame;
         // Before the sound device's worker, which quiets raylib's log while it opens.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Func<string, string?> env = Environment.GetEnvironmentVariable;
-        DataDirectory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
-        // The window state (the JSON reader's first call), the settings, the fonts, the store and the sound
-        // device get ready on other threads while the window opens.
-        var rememberedReady = Task.Run(() => WindowState.Load(DataDirectory));
-        var textReady = Task.Run(TextWarmUp.Run);
-        var storeReady = Task.Run(() => OpenPreferences(openPreferences));
-        // The sound device shares nothing with the window, and opening it can take long (a sound server).
-        var audioReady = Task.Run(RaylibAudioDevice.Open);
-        var deviceReady = Task.Run(() =>
+        // Everything that needs no window gets ready on other threads while the window opens. One plain
+        // thread starts it all: the thread pool's first use takes milliseconds the window would wait for.
+        Preparation? prepared = null;
+        Exception? unprepared = null;
+        var starter = new Thread(() =>
         {
-            var settings = FileSettings.Load(DataDirectory);
-            return (settings, new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings));
-        });
+            try { prepared = Prepare(options, openPreferences, env); }
+            catch (Exception e) { unprepared = e; }
+        })
+        { IsBackground = true, Name = "Start-up" };
+        starter.Start();
         try
         {
             using (DisplayCheck.Open(env))
@@ -62,28 +67,36 @@ public sealed class DesktopHost : IDisposable
         }
         catch
         {
-            (storeReady.GetAwaiter().GetResult() as IDisposable)?.Dispose();
-            (audioReady.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+            starter.Join();
+            prepared?.Abandon();
             throw;
         }
+        starter.Join();
+        if (unprepared != null)
+        {
+            RL.CloseWindow();
+            ExceptionDispatchInfo.Throw(unprepared);
+        }
+        var ready = prepared!;
+        DataDirectory = ready.DataDirectory;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
         RL.SetTargetFPS(0);
         WindowIcon.Apply();
-        var remembered = rememberedReady.GetAwaiter().GetResult();
+        var remembered = ready.Remembered.GetAwaiter().GetResult();
         bool fullscreen = remembered != null && Restore(remembered);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen) ToggleFullscreen();
         focused = RL.IsWindowFocused();
         minimized = RL.IsWindowMinimized();
-        audio = audioReady.GetAwaiter().GetResult();
-        var (settings, device) = deviceReady.GetAwaiter().GetResult();
+        audio = ready.Audio.GetAwaiter().GetResult();
+        var (settings, device) = ready.Device.GetAwaiter().GetResult();
         Device = device;
         ReadScreen(Device);
 
         Runtime = new Runtime(new RealClock());
-        preferences = storeReady.GetAwaiter().GetResult();
+        preferences = ready.Store.GetAwaiter().GetResult();
         Platform.DataDirectory = DataDirectory;
         Platform.Settings = settings;
         Platform.Device = Device;
@@ -92,18 +105,52 @@ public sealed class DesktopHost : IDisposable
         Platform.Preferences = preferences;
         AudioDecoders.Current = new RaylibAudioDecoder();
         if (options.Seed is int seed) Rng.Seed(seed);
-        textReady.GetAwaiter().GetResult();
+        ready.Text.GetAwaiter().GetResult();
         // Made at the size it is shown, so the first frame does not make and drop a full-size texture.
         renderer = new RaylibRenderer(Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight()).Scale);
     }
 
-    private IPreferenceStore OpenPreferences(Func<string, IPreferenceStore>? open)
+    /// <summary>What gets ready while the window opens: the data directory, then the work begun in it.</summary>
+    private sealed record Preparation(
+        string DataDirectory,
+        Task<WindowState?> Remembered,
+        Task Text,
+        Task<IPreferenceStore> Store,
+        Task<IAudioDevice> Audio,
+        Task<(FileSettings Settings, DesktopDeviceInfo Device)> Device)
+    {
+        /// <summary>Closes what was opened for a window that never came.</summary>
+        public void Abandon()
+        {
+            (Store.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+            (Audio.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+        }
+    }
+
+    private static Preparation Prepare(HostOptions options, Func<string, IPreferenceStore>? openPreferences, Func<string, string?> env)
+    {
+        var directory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
+        // The fonts first: their lookup is the longest. The window state is the JSON reader's first call.
+        var text = Task.Run(TextWarmUp.Run);
+        var remembered = Task.Run(() => WindowState.Load(directory));
+        var store = Task.Run(() => OpenPreferences(directory, openPreferences));
+        // The sound device shares nothing with the window, and opening it can take long (a sound server).
+        var audio = Task.Run(RaylibAudioDevice.Open);
+        var device = Task.Run(() =>
+        {
+            var settings = FileSettings.Load(directory);
+            return (settings, new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings));
+        });
+        return new Preparation(directory, remembered, text, store, audio, device);
+    }
+
+    private static IPreferenceStore OpenPreferences(string directory, Func<string, IPreferenceStore>? open)
     {
         if (open == null) return new MemoryPreferenceStore();
-        try { return open(DataDirectory); }
+        try { return open(directory); }
         catch (Exception e)
         {
-            Log.Error($"The preference store in '{DataDirectory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
+            Log.Error($"The preference store in '{directory}' cannot be opened ({e.Message}); nothing will be kept after this run.");
             return new MemoryPreferenceStore { State = PreferenceStoreState.Unavailable };
         }
     }
@@ -215,7 +262,11 @@ public sealed class DesktopHost : IDisposable
         audio.Update();
         // An unchanged canvas in an unchanged window is already on screen: the window keeps its pixels, so
         // only input is polled. It is shown again now and then all the same, should the window have lost them.
-        if (renderer.RenderedFrames != drawn || box != presented || ++framesSincePresent >= RepresentFrames) Present(box);
+        if (renderer.RenderedFrames != drawn || box != presented || ++framesSincePresent >= RepresentFrames)
+        {
+            Present(box);
+            BeginAfterFirstFrame();
+        }
         else RL.PollInputEvents();
         // Each poll's input is read exactly once: this one has just polled, the wait polls again.
         input.Gather(Runtime);
@@ -226,6 +277,16 @@ public sealed class DesktopHost : IDisposable
             ToggleFullscreen();
         }
         return !closing;
+    }
+
+    private Action? afterFirstFrame;
+
+    private void BeginAfterFirstFrame()
+    {
+        if (afterFirstFrame is not { } work) return;
+        afterFirstFrame = null;
+        try { work(); }
+        catch (Exception e) { Log.Error("Work after the first frame failed: " + e); }
     }
 
     /// <summary>Every poll clears raylib's close flag, so it is read (and kept) after each one.</summary>
@@ -262,10 +323,16 @@ public sealed class DesktopHost : IDisposable
         {
             // A first canvas of one colour (the splash's dark panel) is shown by clears alone, so the first
             // frame waits for none of the software renderer's first-draw set-up.
-            RL.ClearBackground(Bars);
-            RL.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+            int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+            // A canvas that fills the window leaves no bars: one clear.
+            bool bars = x > 0 || y > 0;
+            if (bars)
+            {
+                RL.ClearBackground(Bars);
+                RL.BeginScissorMode(x, y, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+            }
             RL.ClearBackground(solid);
-            RL.EndScissorMode();
+            if (bars) RL.EndScissorMode();
             RL.EndDrawing();
             return;
         }

@@ -6,10 +6,11 @@ using Theme;
 namespace Project.Game;
 
 /// <summary>
-/// Start-up work that needs neither the window nor a runtime, begun on the thread pool as the process starts
-/// so that it overlaps opening the window: the first frame's slow first calls (the JSON metadata of every
-/// stored record and its member-by-member reader, the theme tables' reader, the network query) are made once, so the splash finds them
-/// ready. The artwork is left to the splash: drawn now, it would take the cores the window needs.
+/// Start-up work that needs neither the window nor a runtime, begun on the thread pool once the first frame
+/// is shown (begun earlier, it slows the window's opening): the slow first calls of the splash's later
+/// frames (the JSON metadata of every stored record and its member-by-member reader, the theme tables'
+/// reader, the network query) are made once, so the splash finds them ready. The artwork is left to the
+/// splash.
 /// </summary>
 public static class StartupWork
 {

@@ -1,0 +1,78 @@
+using Engine;
+using Engine.Desktop;
+using Engine.Desktop.Storage;
+using Project.Game.Artwork;
+
+namespace Project.Game;
+
+/// <summary>
+/// The game opened on the desktop: the window and its host, the player's store and statistics, the cloud
+/// tree and the scenes. The benchmarks open it the same way, so they measure the start a player gets.
+/// </summary>
+public sealed class DesktopGame : IDisposable
+{
+    public const string FirstScene = SplashSceneBuilder.SceneName;
+    public const string PreferencesFile = "player.db";
+
+    private readonly OpeningCloudDatabase cloud;
+
+    public DesktopHost Host { get; }
+
+    /// <summary>The player's stored data cannot be used: the first scene only says why, and the run ends with exit 1.</summary>
+    public bool StoreUnusable { get; private set; }
+
+    private DesktopGame(DesktopHost host)
+    {
+        Host = host;
+        // The statistics table lives in the preference store's file, on its connection.
+        Platform.Statistics = Platform.Preferences as IStatisticsStore ?? new MemoryStatisticsStore();
+        var settings = Platform.Settings;
+        var directory = host.DataDirectory;
+        cloud = new OpeningCloudDatabase(() => CloudDatabases.Open(settings, directory));
+        Platform.Cloud = cloud;
+        Art.UseSymbols(host.Options.ColourBlind || ColourBlindSetting.IsOn(Platform.Settings));
+        GameScenes.Register(host.Runtime.Scenes);
+    }
+
+    /// <summary>Opens the window, sound and store; null (and why, on standard error) when they cannot open.</summary>
+    public static DesktopGame? Open(HostOptions options)
+    {
+        DesktopHost? host = null;
+        try
+        {
+            try { host = new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile)), StartupWork.Begin); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine("BlockPuzzle: " + e.Message);
+                return null;
+            }
+            var game = new DesktopGame(host);
+            host = null;
+            return game;
+        }
+        finally { host?.Dispose(); }
+    }
+
+    /// <summary>
+    /// Loads the first scene, or the one that says why the stored data is unusable (without it the game would
+    /// start as a fresh guest). False, and why on standard error, for a scene that does not exist.
+    /// </summary>
+    public bool Start(string scene = FirstScene)
+    {
+        var scenes = Host.Runtime.Scenes;
+        if (!scenes.Has(scene))
+        {
+            Console.Error.WriteLine($"BlockPuzzle: no scene named '{scene}'. Scenes: {string.Join(", ", scenes.SceneNames)}");
+            return false;
+        }
+        StoreUnusable = StoreProblemSceneBuilder.Applies(Platform.Preferences.State);
+        scenes.LoadScene(StoreUnusable ? StoreProblemSceneBuilder.SceneName : scene);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        cloud.Dispose();
+        Host.Dispose();
+    }
+}
