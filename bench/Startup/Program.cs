@@ -14,7 +14,7 @@ using RL = Raylib_cs.Raylib;
 // taking touches: the tutorial's first board for the first start (a new player), the menu's play button for
 // the later one (the player has been through the tutorial). It includes the splash's 2 s logo fade and the
 // menu's 1.5 s reveal, which the game is specified to play, so ready_overhead_ms is the part left after those.
-var o = new Dictionary<string, string>(StringComparer.Ordinal) { ["--runs"] = "3", ["--window"] = "540x960" };
+var o = new Dictionary<string, string>(StringComparer.Ordinal) { ["--runs"] = "5", ["--window"] = "540x960" };
 string? side = null, data = null;
 bool jit = false;
 for (int i = 0; i < args.Length; i++)
