@@ -11,8 +11,8 @@ using RL = Raylib_cs.Raylib;
 //   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn] [--moving] [--jit]
 // The sides run from a ReadyToRun publish, as the game ships; --jit runs them from this build instead.
 // The game side starts in the splash as a returning player (an uncounted first run makes the player's
-// data) and plays into the scene (MainScene by default; another scene is
-// loaded directly), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
+// data) and plays into the scene (MainScene by default, through the menu; another scene is reached
+// through the splash alone, as the game's --scene does), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
 // allocation). --churn adds a label whose text changes every frame, as a counting score does; --moving a
 // square that moves every frame, as a dragged piece does (so every frame is drawn).
 var o = new Dictionary<string, string>(StringComparer.Ordinal)
