@@ -200,9 +200,10 @@ static int Compare(string[] args, int runs)
     // the player has been through the tutorial.
     var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Guid.NewGuid().ToString("N"));
     var gameArgs = args.Concat(new[] { "--data-dir", data }).ToArray();
+    Dictionary<string, double> firstStart;
     try
     {
-        BenchSides.Child(gameArgs, "game");
+        firstStart = BenchSides.Child(gameArgs, "game");
         using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
         for (int r = 0; r < runs; r++)
         {
@@ -226,6 +227,12 @@ static int Compare(string[] args, int runs)
     }
     Ratio("cpu_ms_per_frame_60fps", "<= 2");
     Ratio("max_rss_mib", "<= 2");
+    // The uncounted run is the player's first start: it also makes every sound once, for later starts to read.
+    if (firstStart.TryGetValue("max_rss_mib", out var firstPeak) && b.TryGetValue("max_rss_mib", out var barePeak) && barePeak > 0)
+    {
+        Console.WriteLine(FormattableString.Invariant($"game.first_start_max_rss_mib: {firstPeak:0.###}"));
+        Console.WriteLine(FormattableString.Invariant($"ratio.first_start_max_rss_mib: {firstPeak / barePeak:0.00} (a first start, which also makes every sound once)"));
+    }
     Ratio("first_frame_ms", "<= 1.3");
     Ratio("first_frame_cpu_ms", "-");
     if (g.TryGetValue("splash_to_play_worst_frame_ms", out var worst))
