@@ -105,6 +105,26 @@ public class PropKeyTests
     }
 
     [Fact]
+    public void APieceThatFitsNowhereAsDealtStillTurnsByItsDigitAndIsNotPicked()
+    {
+        using var scene = Scene(coins: 100);
+        // Only a vertical line of four fits: column 0, rows 0 to 3.
+        for (int r = 0; r < 10; r++) scene.FillRow(r, except: r < 4 ? new[] { 0 } : Array.Empty<int>());
+        var line = scene.PutPiece(0, "shape4_1_r0");
+        Press(scene, Key.R);
+        scene.Spawner.CheckOnBoardShapeStatus();
+        scene.Host.Step(0.5f);
+        Assert.False(line.canPlace);
+        Press(scene, Key.Digit1);
+        Assert.Equal("shape4_1_r1", Template(scene, 0));
+        Assert.Null(scene.Play.KeyTarget);
+        // Upright it fits, and Tab picks it.
+        Press(scene, Key.Tab);
+        Assert.Equal("shape4_1_r1", scene.Play.currentShape?.name.SubStringWithChar('('));
+        Assert.Equal((0, 0), (scene.Play.KeyTarget!.rowID, scene.Play.KeyTarget.columnID));
+    }
+
+    [Fact]
     public void InTheModeTheDigitOfAPieceThatCannotTurnPicksIt()
     {
         using var scene = Scene(coins: 100);
