@@ -11,8 +11,8 @@ using RL = Raylib_cs.Raylib;
 //   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn] [--moving] [--jit]
 // The sides run from a ReadyToRun publish, as the game ships; --jit runs them from this build instead.
 // The game side starts in the splash as a returning player (an uncounted first run makes the player's
-// data) and plays into the scene (MainScene by default; another scene is
-// loaded directly), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
+// data) and plays into the scene (MainScene by default, through the menu; another scene is reached
+// through the splash alone, as the game's --scene does), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
 // allocation). --churn adds a label whose text changes every frame, as a counting score does; --moving a
 // square that moves every frame, as a dragged piece does (so every frame is drawn).
 var o = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -200,9 +200,10 @@ static int Compare(string[] args, int runs)
     // the player has been through the tutorial.
     var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Guid.NewGuid().ToString("N"));
     var gameArgs = args.Concat(new[] { "--data-dir", data }).ToArray();
+    Dictionary<string, double> firstStart;
     try
     {
-        BenchSides.Child(gameArgs, "game");
+        firstStart = BenchSides.Child(gameArgs, "game");
         using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
         for (int r = 0; r < runs; r++)
         {
@@ -226,6 +227,12 @@ static int Compare(string[] args, int runs)
     }
     Ratio("cpu_ms_per_frame_60fps", "<= 2");
     Ratio("max_rss_mib", "<= 2");
+    // The uncounted run is the player's first start: it also makes every sound once, for later starts to read.
+    if (firstStart.TryGetValue("max_rss_mib", out var firstPeak) && b.TryGetValue("max_rss_mib", out var barePeak) && barePeak > 0)
+    {
+        Console.WriteLine(FormattableString.Invariant($"game.first_start_max_rss_mib: {firstPeak:0.###}"));
+        Console.WriteLine(FormattableString.Invariant($"ratio.first_start_max_rss_mib: {firstPeak / barePeak:0.00} (a first start, which also makes every sound once)"));
+    }
     Ratio("first_frame_ms", "<= 1.3");
     Ratio("first_frame_cpu_ms", "-");
     if (g.TryGetValue("splash_to_play_worst_frame_ms", out var worst))

@@ -91,7 +91,7 @@ internal static class BenchSides
         if (p.ExitCode != 0)
         {
             // raylib writes its warnings (a display that went away, say) to standard output.
-            var tail = other.Concat(errors.Result.Split('\n')).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(8);
+            var tail = other.Concat(errors.Result.Split('\n')).TakeLast(8);
             throw new InvalidOperationException($"the {side} side failed with exit code {p.ExitCode} after {figures.Count} figures:\n{string.Join('\n', tail)}");
         }
         return figures;

@@ -54,8 +54,8 @@ public sealed class DesktopGame : IDisposable
     }
 
     /// <summary>
-    /// Loads the first scene, or the one that says why the stored data is unusable (without it the game would
-    /// start as a fresh guest). False, and why on standard error, for a scene that does not exist.
+    /// Starts the run in the named scene (see <see cref="GameScenes.Start"/>). False, and why on standard
+    /// error, for a scene that does not exist.
     /// </summary>
     public bool Start(string scene = FirstScene)
     {
@@ -66,7 +66,7 @@ public sealed class DesktopGame : IDisposable
             return false;
         }
         StoreUnusable = StoreProblemSceneBuilder.Applies(Platform.Preferences.State);
-        scenes.LoadScene(StoreUnusable ? StoreProblemSceneBuilder.SceneName : scene);
+        GameScenes.Start(scenes, scene, StoreUnusable);
         return true;
     }
 

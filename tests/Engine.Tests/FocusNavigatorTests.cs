@@ -274,9 +274,137 @@ public class FocusNavigatorTests
         var field = SceneObject.CreateUI("field", menu.canvas.transform).AddComponent<InputField>();
         menu.host.Frame();
         field.ActivateInputField();
-        menu.Press(Key.Tab, Key.Tab, Key.Enter);
+        menu.Press(Key.Down, Key.Right, Key.Space);
         Assert.Null(menu.Ring);
         Assert.Empty(menu.clicks);
+    }
+
+    /// <summary>A name field below c, last in reading order.</summary>
+    private static InputField Field(Menu menu)
+    {
+        var so = SceneObject.CreateUI("field", menu.canvas.transform);
+        so.rectTransform.anchoredPosition = new Vector2(0, -300);
+        so.rectTransform.sizeDelta = new Vector2(600, 150);
+        so.AddComponent<Image>();
+        var field = so.AddComponent<InputField>();
+        menu.host.Frame();
+        return field;
+    }
+
+    [Fact]
+    public void TabReachesATextFieldWhichTakesTheTypingUntilTabEnterOrEscapeLeaveIt()
+    {
+        var menu = new Menu();
+        var field = Field(menu);
+        var keyboard = menu.host.Runtime.Keyboard;
+        menu.Press(Key.Tab, Key.Tab, Key.Tab, Key.Tab);
+        Assert.Equal("field", menu.Focused);
+        Assert.Same(field, keyboard.Focus);
+        keyboard.Typed = "Ann";
+        menu.host.Frame();
+        Assert.Equal("Ann", field.text);
+
+        // Tab leaves it for the next control in reading order (wrapping to a), typing nothing.
+        menu.Press(Key.Tab);
+        Assert.Null(keyboard.Focus);
+        Assert.False(field.isFocused);
+        Assert.Equal("a", menu.Focused);
+        Assert.NotNull(menu.Ring);
+
+        // Shift+Tab comes back and types on; Enter leaves the field with the focus shown on it.
+        menu.Press(Key.BackTab);
+        Assert.Same(field, keyboard.Focus);
+        keyboard.Typed = "a";
+        keyboard.Enter = true;
+        menu.host.Frame();
+        Assert.Equal("Anna", field.text);
+        Assert.Null(keyboard.Focus);
+        Assert.Equal("field", menu.Focused);
+
+        // Enter on the focused field takes up the typing again; Escape leaves it and goes no further.
+        menu.Press(Key.Enter);
+        Assert.Same(field, keyboard.Focus);
+        keyboard.Press(Key.Escape);
+        menu.host.Frame();
+        Assert.Null(keyboard.Focus);
+        Assert.False(keyboard.IsKeyPressed(Key.Escape));
+        Assert.Equal("field", menu.Focused);
+        Assert.NotNull(menu.Ring);
+        Assert.Equal("Anna", field.text);
+        Assert.Empty(menu.clicks);
+    }
+
+    [Fact]
+    public void TabOutOfAFieldTheMouseFocusedGoesOnFromTheField()
+    {
+        var menu = new Menu();
+        var field = Field(menu);
+        menu.host.Pointer.Click(field.rectTransform);
+        Assert.Same(field, menu.host.Runtime.Keyboard.Focus);
+        menu.Press(Key.BackTab);
+        Assert.Null(menu.host.Runtime.Keyboard.Focus);
+        Assert.Equal("c", menu.Focused);
+    }
+
+    /// <summary>A control that records its pointer steps, as the review control reads them.</summary>
+    private sealed class Steps : Behaviour, IPointerDownHandler, IPointerUpHandler
+    {
+        public readonly List<string> seen = new();
+        public void OnPointerDown(PointerEventData e) => seen.Add("down");
+        public void OnPointerUp(PointerEventData e) => seen.Add("up");
+    }
+
+    [Fact]
+    public void AHeldKeyHoldsThePressUntilItIsLetGoAndAShortOneTaps()
+    {
+        var menu = new Menu();
+        // Its own press handler first, a button after it for the focus: the review control's make-up.
+        var so = SceneObject.CreateUI("hold", menu.canvas.transform);
+        so.rectTransform.anchoredPosition = new Vector2(0, -300);
+        so.rectTransform.sizeDelta = new Vector2(300, 150);
+        so.AddComponent<Image>();
+        var steps = so.AddComponent<Steps>();
+        so.AddComponent<Button>().onClick.AddListener(() => menu.clicks.Add("hold"));
+        var keyboard = menu.host.Runtime.Keyboard;
+        menu.host.Frame();
+        menu.Press(Key.Tab, Key.BackTab);
+        Assert.Equal("hold", menu.Focused);
+
+        keyboard.SetDown(Key.Enter, true);
+        menu.Press(Key.Enter);
+        menu.host.Frames(10);
+        Assert.Equal(new[] { "down" }, steps.seen);
+        Assert.Empty(menu.clicks);
+        keyboard.SetDown(Key.Enter, false);
+        menu.host.Frame();
+        Assert.Equal(new[] { "down", "up" }, steps.seen);
+        Assert.Equal(new[] { "hold" }, menu.clicks);
+
+        // The gamepad's A holds the same way; a key pressed and let go within a frame taps at once.
+        menu.host.Runtime.Gamepad.SetDown(GamepadButton.A, true);
+        menu.host.Runtime.Gamepad.Press(GamepadButton.A);
+        menu.host.Frames(3);
+        Assert.Equal(3, steps.seen.Count);
+        menu.host.Runtime.Gamepad.SetDown(GamepadButton.A, false);
+        menu.host.Frame();
+        menu.Press(Key.Space);
+        Assert.Equal(new[] { "down", "up", "down", "up", "down", "up" }, steps.seen);
+        Assert.Equal(new[] { "hold", "hold", "hold" }, menu.clicks);
+    }
+
+    [Fact]
+    public void AHeldPressWhoseFocusMovesAwayEndsWithoutAClick()
+    {
+        var menu = new Menu();
+        var keyboard = menu.host.Runtime.Keyboard;
+        menu.Press(Key.Tab);
+        keyboard.SetDown(Key.Space, true);
+        menu.Press(Key.Space, Key.Tab);
+        keyboard.SetDown(Key.Space, false);
+        menu.host.Frame();
+        Assert.Equal("b", menu.Focused);
+        Assert.Empty(menu.clicks);
+        Assert.Equal(Vector3.One, menu.a.transform.localScale);
     }
 
     [Fact]

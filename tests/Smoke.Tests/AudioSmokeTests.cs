@@ -29,4 +29,21 @@ public sealed class AudioSmokeTests : IDisposable
         Assert.DoesNotContain("running silent", output, StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void WithoutASoundCardALSASaysNothingAndTheGameSaysOneLine()
+    {
+        // A default device on a card that is not there: ALSA fails the open with a page of errors of its own.
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 9 }\nctl.!default { type hw card 9 }\n");
+
+        // No sound server either, where a desktop runs one.
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "none") };
+        var (code, output) = GameProcess.Run(window: true, environment, "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.DoesNotContain("ALSA lib", output, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n'), l => l.Contains("Audio device not available: running silent", StringComparison.Ordinal));
+    }
 }

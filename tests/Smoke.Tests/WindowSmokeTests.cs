@@ -19,6 +19,7 @@ public class WindowSmokeTests : IDisposable
     [InlineData(null)]
     [InlineData("RenderTest")]
     [InlineData("MainScene")]
+    [InlineData("Main Menu")]
     public void ScreenshotIsTheWholeCanvasAndNotBlank(string? scene)
     {
         var png = Path.Combine(dir, "shot.png");
@@ -29,6 +30,8 @@ public class WindowSmokeTests : IDisposable
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.True(File.Exists(png), "no screenshot:\n" + output);
+        // Every scene finds the controllers of the whole run; none is made empty after a failed lookup.
+        Assert.DoesNotContain(output.Split('\n'), l => l.TrimEnd().EndsWith(" is null", StringComparison.Ordinal));
         using var bitmap = SKBitmap.Decode(png);
         Assert.Equal(1080, bitmap.Width);
         Assert.Equal(1920, bitmap.Height);

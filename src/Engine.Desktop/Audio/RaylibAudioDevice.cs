@@ -36,7 +36,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default output (on a worker while the window opens); without one the game runs silent.</summary>
     public static IAudioDevice Open()
     {
-        // raylib's own warning would repeat ours.
+        // ALSA's lines and raylib's own warning would repeat ours.
+        AlsaErrorHandler.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

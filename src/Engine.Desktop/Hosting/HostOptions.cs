@@ -29,7 +29,7 @@ public sealed record HostOptions
     public static readonly (string Name, string Argument, string Description)[] Options =
     {
         ("--help", "", "show this help and exit"),
-        ("--scene", "NAME", "start in the named scene instead of the splash"),
+        ("--scene", "NAME", "start in the named scene, reached through the splash"),
         ("--screenshot", "PATH", "render, write the 1080x1920 canvas as PNG to PATH and exit"),
         ("--frames", "N", $"frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)"),
         ("--data-dir", "DIR", "where player data and settings live"),

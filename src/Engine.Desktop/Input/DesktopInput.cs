@@ -7,7 +7,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The mouse as the single pointer (mapped through the letterbox into reference pixels, y up) and the
-/// keyboard: typed characters, Backspace with repeat, Enter and Ctrl+V paste for the focused text field;
+/// keyboard: typed characters, Backspace with repeat, Enter, Tab and Ctrl+V paste for the focused text field;
 /// with no field focused the play and navigation keys (<see cref="Key"/>); Escape either way; and the first
 /// gamepad's buttons (<see cref="GamepadButton"/>), the d-pad repeating while held as the arrow keys do.
 /// </summary>
@@ -58,7 +58,12 @@ internal sealed class DesktopInput
 
     private void GatherGamepad(GamepadInput pad)
     {
-        if (!RL.IsGamepadAvailable(0)) return;
+        if (!RL.IsGamepadAvailable(0))
+        {
+            pad.SetDown(GamepadButton.A, false);
+            return;
+        }
+        pad.SetDown(GamepadButton.A, RL.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceDown));
         double now = RL.GetTime();
         for (int i = 0; i < PadButtons.Length; i++)
         {
@@ -81,6 +86,9 @@ internal sealed class DesktopInput
     {
         // Keys pressed with no field focused are dropped, so nothing piles up for a later field.
         bool focused = keyboard.Focus != null;
+        // Held, so a focused control can be pressed for as long as the key is (the board review).
+        keyboard.SetDown(Key.Enter, RL.IsKeyDown(KeyboardKey.Enter) || RL.IsKeyDown(KeyboardKey.KpEnter));
+        keyboard.SetDown(Key.Space, RL.IsKeyDown(KeyboardKey.Space));
         int c;
         while ((c = RL.GetCharPressed()) != 0)
             if (focused && c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
@@ -113,6 +121,7 @@ internal sealed class DesktopInput
                 case KeyboardKey.Backspace: keyboard.Backspaces++; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: keyboard.Enter = true; break;
                 case KeyboardKey.Escape: keyboard.Press(Key.Escape); break;
+                case KeyboardKey.Tab: keyboard.Press(Shifted ? Key.BackTab : Key.Tab); break;
                 case KeyboardKey.V when ctrl:
                     var clip = RL.GetClipboardText_();
                     if (!string.IsNullOrEmpty(clip)) keyboard.Pasted = (keyboard.Pasted ?? "") + clip;
@@ -125,7 +134,7 @@ internal sealed class DesktopInput
     private static Key? GameKey(KeyboardKey key) => key switch
     {
         KeyboardKey.Escape => Key.Escape,
-        KeyboardKey.Tab when RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift) => Key.BackTab,
+        KeyboardKey.Tab when Shifted => Key.BackTab,
         KeyboardKey.Tab => Key.Tab,
         KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
         KeyboardKey.Space => Key.Space,
@@ -136,6 +145,11 @@ internal sealed class DesktopInput
         KeyboardKey.One or KeyboardKey.Kp1 => Key.Digit1,
         KeyboardKey.Two or KeyboardKey.Kp2 => Key.Digit2,
         KeyboardKey.Three or KeyboardKey.Kp3 => Key.Digit3,
+        KeyboardKey.R => Key.R,
+        KeyboardKey.E => Key.E,
+        KeyboardKey.Delete => Key.Delete,
         _ => null,
     };
+
+    private static bool Shifted => RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
 }

@@ -106,26 +106,49 @@ public sealed class EventSystem
 
     /// <summary>
     /// A press and release on <paramref name="target"/> at <paramref name="screen"/>, delivered to the same
-    /// handlers as a tap there (down, up, click), for a key that presses the focused control.
+    /// handlers as a tap there (down, up, click), for a key that presses a control as the pointer would.
     /// Refused while the pointer is held, so a real press is never cut in two.
     /// </summary>
-    internal bool Tap(Graphic target, Vector2 screen)
+    public bool Tap(Graphic target, Vector2 screen)
+    {
+        if (!PressOn(target, screen)) return false;
+        ReleaseOn(target, screen, click: true);
+        return true;
+    }
+
+    /// <summary>The down half of <see cref="Tap"/>, for a key held on a control; refused while the pointer is held.</summary>
+    internal bool PressOn(Graphic target, Vector2 screen)
     {
         if (pressed) return false;
+        var position = Aim(target, screen);
+        data.pointerPress = Find<IPointerDownHandler>(target, out var down) ?? Find<IPointerClickHandler>(target, out _);
+        if (down != null) Call(down, nameof(IPointerDownHandler.OnPointerDown), static (h, e) => h.OnPointerDown(e));
+        data.pointerPress = null;
+        data.position = position;
+        return true;
+    }
+
+    /// <summary>The up half of <see cref="Tap"/>, with the click only when the key was let go on the control.</summary>
+    internal void ReleaseOn(Graphic target, Vector2 screen, bool click)
+    {
+        var position = Aim(target, screen);
+        var clickObject = Find<IPointerClickHandler>(target, out var clickHandler);
+        data.pointerPress = Find<IPointerDownHandler>(target, out _) ?? clickObject;
+        Send<IPointerUpHandler>(data.pointerPress, nameof(IPointerUpHandler.OnPointerUp), static (h, e) => h.OnPointerUp(e));
+        if (click && clickHandler != null) Call(clickHandler, nameof(IPointerClickHandler.OnPointerClick), static (h, e) => h.OnPointerClick(e));
+        data.pointerPress = null;
+        data.position = position;
+    }
+
+    /// <summary>Points the event data at the target as a still press there would; returns the pointer's own position to restore.</summary>
+    private Vector2 Aim(Graphic target, Vector2 screen)
+    {
         var position = data.position;
         data.position = data.pressPosition = screen;
         data.delta = Vector2.Zero;
         data.dragging = false;
         data.pointerCurrentRaycast = target;
-        var press = Find<IPointerDownHandler>(target, out var down);
-        var click = Find<IPointerClickHandler>(target, out var clickHandler);
-        data.pointerPress = press ?? click;
-        if (down != null) Call(down, nameof(IPointerDownHandler.OnPointerDown), static (h, e) => h.OnPointerDown(e));
-        Send<IPointerUpHandler>(data.pointerPress, nameof(IPointerUpHandler.OnPointerUp), static (h, e) => h.OnPointerUp(e));
-        if (clickHandler != null) Call(clickHandler, nameof(IPointerClickHandler.OnPointerClick), static (h, e) => h.OnPointerClick(e));
-        data.pointerPress = null;
-        data.position = position;
-        return true;
+        return position;
     }
 
     /// <summary>The object a tap on <paramref name="hit"/> would click, or null.</summary>

@@ -16,4 +16,9 @@ public enum Key
     Digit1,
     Digit2,
     Digit3,
+    /// <summary>The letter R.</summary>
+    R,
+    /// <summary>The letter E.</summary>
+    E,
+    Delete,
 }

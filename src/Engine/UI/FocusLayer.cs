@@ -7,7 +7,7 @@ namespace Engine;
 public sealed class FocusLayer : Behaviour
 {
     /// <summary>The button focused when another layer came on top, focused again when this one is back.</summary>
-    internal Button? remembered;
+    internal Behaviour? remembered;
 
     // A layer switched off (a hub closing) starts from its first button when it is shown again.
     protected override void OnDisable() => remembered = null;

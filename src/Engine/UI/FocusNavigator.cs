@@ -3,16 +3,18 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Keyboard and gamepad focus over the buttons of the topmost <see cref="FocusLayer"/>: Tab and Shift+Tab
-/// walk them in reading order (wrapping), the arrows move to the nearest one in that direction, and Enter
-/// or Space taps the focused one as the pointer would. The focus is drawn as a ring above its button only once a
-/// navigation key is used and hides at the next pointer input, so mouse players never see it.
+/// Keyboard and gamepad focus over the buttons and text fields of the topmost <see cref="FocusLayer"/>: Tab and
+/// Shift+Tab walk them in reading order (wrapping), the arrows move to the nearest one in that direction, and
+/// Enter or Space presses the focused one as the pointer would: down while the key is held, up and click when
+/// it is let go (a press shorter than a frame is a tap). A text field takes the typing as soon as the focus
+/// reaches it. The focus is drawn as a ring above its control only once a navigation key is used and hides
+/// at the next pointer input, so mouse players never see it.
 /// </summary>
 public sealed class FocusNavigator
 {
     private struct Candidate
     {
-        public Button Button;
+        public Behaviour Control;
         public Graphic Graphic;
         public Vector2 Centre;
         public Vector2 Size;
@@ -27,9 +29,13 @@ public sealed class FocusNavigator
     private Graphic? drawn;
     private int seenInputs;
     private FocusRing? ring;
+    // The control pressed by a key still held down, and where.
+    private Graphic? held;
+    private Behaviour? heldControl;
+    private Vector2 heldAt;
 
-    /// <summary>The focused button, or null.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>The focused button or text field, or null.</summary>
+    public Behaviour? Focused { get; private set; }
 
     /// <summary>Whether the focus is shown: a navigation key was used since the last pointer input.</summary>
     public bool IsShown { get; private set; }
@@ -52,12 +58,16 @@ public sealed class FocusNavigator
         var top = list.TopFocusLayer;
         if (top != null && (top.IsDestroyed || !top.isActiveAndEnabled)) top = null;
         if (top != layer) SwitchTo(top);
+        ReleaseHeld(runtime);
+        var left = runtime.Keyboard.left;
+        runtime.Keyboard.left = null;
         if (layer == null || runtime.Keyboard.Focus != null)
         {
             ring?.Hide();
             return;
         }
         if (Focused != null && !StillShown(list)) Focused = null;
+        if (left != null) CarryOnFrom(left, list);
         var move = Read(runtime.Keyboard, runtime.Gamepad);
         if (move != Move.None && move != Move.Press && !IsShown)
         {
@@ -92,6 +102,31 @@ public sealed class FocusNavigator
         return Move.None;
     }
 
+    /// <summary>A key let go of a text field: the focus shows on the field, and a Tab goes on from it.</summary>
+    private void CarryOnFrom(InputField field, DrawList list)
+    {
+        Collect(list);
+        int index = IndexOf(field);
+        if (index < 0) return;
+        Focus(index, activate: false);
+        IsShown = true;
+    }
+
+    private static bool IsHeld(Runtime runtime) =>
+        runtime.Keyboard.IsKeyDown(Key.Enter) || runtime.Keyboard.IsKeyDown(Key.Space) || runtime.Gamepad.IsButtonDown(GamepadButton.A);
+
+    // The key is up: the press ends, a click when the focus is still where it was pressed (as a pointer
+    // released over its control).
+    private void ReleaseHeld(Runtime runtime)
+    {
+        if (held == null || IsHeld(runtime)) return;
+        var graphic = held;
+        held = null;
+        if (graphic.IsDestroyed) return;
+        runtime.Events.ReleaseOn(graphic, heldAt, click: graphic.isActiveAndEnabled && Focused == heldControl);
+        heldControl = null;
+    }
+
     private bool StillShown(DrawList list)
     {
         var button = Focused!;
@@ -117,7 +152,11 @@ public sealed class FocusNavigator
         int at = IndexOf(Focused);
         if (move == Move.Press)
         {
-            if (at >= 0) runtime.Events.Tap(candidates[at].Graphic, Camera.WorldToScreenPoint(new Vector3(candidates[at].Centre, 0)));
+            if (at < 0 || held != null) return;
+            var target = candidates[at];
+            var screen = Camera.WorldToScreenPoint(new Vector3(target.Centre, 0));
+            if (!IsHeld(runtime)) runtime.Events.Tap(target.Graphic, screen);
+            else if (runtime.Events.PressOn(target.Graphic, screen)) (held, heldControl, heldAt) = (target.Graphic, target.Control, screen);
             return;
         }
         if (count == 0) return;
@@ -138,18 +177,20 @@ public sealed class FocusNavigator
         if (next >= 0) Focus(next);
     }
 
-    private void Focus(int index)
+    private void Focus(int index, bool activate = true)
     {
-        Focused = candidates[index].Button;
+        Focused = candidates[index].Control;
         drawn = candidates[index].Graphic;
         if (Focused.transform is RectTransform rt) Focused.GetComponentInParent<ScrollView>()?.ScrollIntoView(rt);
+        // A field reached by the keys is ready for typing, as a click on it would make it.
+        if (activate && Focused is InputField field) field.ActivateInputField();
     }
 
-    private int IndexOf(Button? button)
+    private int IndexOf(Behaviour? control)
     {
-        if (button == null) return -1;
+        if (control == null) return -1;
         for (int i = 0; i < count; i++)
-            if (candidates[i].Button == button) return i;
+            if (candidates[i].Control == control) return i;
         return -1;
     }
 
@@ -179,8 +220,8 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The layer's buttons a tap could reach now: interactable, drawn, and the pointer's target at their
-    /// centre (nothing above takes the touch there), sorted in reading order.
+    /// The layer's buttons and text fields a tap could reach now: interactable, drawn, and the pointer's target
+    /// at their centre (nothing above takes the touch there), sorted in reading order.
     /// </summary>
     private void Collect(DrawList list)
     {
@@ -191,34 +232,37 @@ public sealed class FocusNavigator
         {
             var graphic = list[i].Graphic;
             if (graphic.IsDestroyed || !graphic.isActiveAndEnabled) continue;
-            var button = ButtonAbove(graphic.transform, root);
-            if (button == null || IndexOf(button) >= 0 || !button.isActiveAndEnabled || !button.IsInteractable()) continue;
-            if (!Bounds(button, graphic, corners, out var centre, out var size)) continue;
-            if (EventSystem.ClickTarget(list.Raycast(centre)) != button.sceneObject && !OutOfView(list[i], button, centre, list)) continue;
+            var control = ControlAbove(graphic.transform, root);
+            if (control == null || IndexOf(control) >= 0 || !control.isActiveAndEnabled || !Interactable(control)) continue;
+            if (!Bounds(control, graphic, corners, out var centre, out var size)) continue;
+            if (EventSystem.ClickTarget(list.Raycast(centre)) != control.sceneObject && !OutOfView(list[i], control, centre, list)) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
-            candidates[count++] = new Candidate { Button = button, Graphic = graphic, Centre = centre, Size = size };
+            candidates[count++] = new Candidate { Control = control, Graphic = graphic, Centre = centre, Size = size };
         }
         SortReadingOrder();
     }
 
     // A button scrolled out of its list's view is one focus step away: focusing it scrolls it in.
-    private static bool OutOfView(in DrawItem item, Button button, Vector2 centre, DrawList list) =>
-        item.Clipped && button.GetComponentInParent<ScrollView>() != null
-        && EventSystem.ClickTarget(list.Raycast(centre, ignoreClip: true)) == button.sceneObject;
+    private static bool OutOfView(in DrawItem item, Behaviour control, Vector2 centre, DrawList list) =>
+        item.Clipped && control.GetComponentInParent<ScrollView>() != null
+        && EventSystem.ClickTarget(list.Raycast(centre, ignoreClip: true)) == control.sceneObject;
 
-    // The nearest button on the way up to the layer; null when the graphic is not under the layer.
-    private static Button? ButtonAbove(Transform t, Transform root)
+    // The nearest button or text field on the way up to the layer; null when the graphic is not under the layer.
+    private static Behaviour? ControlAbove(Transform t, Transform root)
     {
-        Button? found = null;
+        Behaviour? found = null;
         for (var p = t; p != null; p = p.parent)
         {
-            found ??= p.sceneObject.GetComponent<Button>();
+            found ??= (Behaviour?)p.sceneObject.GetComponent<Button>() ?? p.sceneObject.GetComponent<InputField>();
             if (p == root) return found;
         }
         return null;
     }
 
-    private static bool Bounds(Button button, Graphic graphic, Span<Vector2> corners, out Vector2 centre, out Vector2 size)
+    private static bool Interactable(Behaviour control) =>
+        control is Button button ? button.IsInteractable() : CanvasGroup.AllowsInteraction(control.transform);
+
+    private static bool Bounds(Behaviour button, Graphic graphic, Span<Vector2> corners, out Vector2 centre, out Vector2 size)
     {
         if (button.transform is RectTransform rt) rt.GetWorldCorners(corners);
         else

@@ -16,6 +16,8 @@ public sealed class EraseBlockController : Singleton<EraseBlockController>
     public List<Image> eraseImage = new();
     public List<Image> bomImage = new();
     public List<Sprite> originImage = new();
+    /// <summary>The offered buttons' scale while the eraser is ready for a container key.</summary>
+    public float readyScale = 1;
 
     private static bool RotateModeOn => RotateShapeController.HasInstance && RotateShapeController.Instance.rotatedMode;
 

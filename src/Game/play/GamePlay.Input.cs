@@ -147,7 +147,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     {
         ShowHint();
         RotateHoldingHand();
-        Keys.Step();
+        if (!Props.Step()) Keys.Step();
         StepFollow();
     }
 

@@ -38,10 +38,16 @@ public static class EndScreenBuilder
 
     public static EndScreen Build(Transform root)
     {
-        var so = SceneObject.CreateUI("EndScreen", root);
+        // One focus layer over the end screen and the review control beside it, so Tab reaches both and the
+        // focus stays on the control while the end screen is away for the review. It is on from game over.
+        var layer = SceneObject.CreateUI("EndLayer", root);
+        layer.rectTransform.Stretch();
+        var focus = layer.AddComponent<FocusLayer>();
+        focus.enabled = false;
+        var so = SceneObject.CreateUI("EndScreen", layer.transform);
         so.rectTransform.Stretch();
-        so.AddComponent<FocusLayer>();
         var end = so.AddComponent<EndScreen>();
+        end.focusLayer = focus;
         var fx = so.AddComponent<EndScreenEffect>();
         var buttons = so.AddComponent<EndScreenButton>();
         buttons.endScreen = end;
@@ -113,11 +119,13 @@ public static class EndScreenBuilder
         end.fakeReviewBtn = ring.sceneObject;
 
         // Outside the end screen: it stays under the finger while the end screen is hidden for the review.
-        var review = ScreenParts.Picture("ReviewButton", root, ArtNames.ButtonCircle, ReviewSize, ReviewPosition, Color.FromHex("#4E8CF5"));
+        var review = ScreenParts.Picture("ReviewButton", layer.transform, ArtNames.ButtonCircle, ReviewSize, ReviewPosition, Color.FromHex("#4E8CF5"));
         review.raycastTarget = true;
         ScreenParts.Picture("Icon", review.transform, "Icon_Hand", new Vector2(86, 86), Vector2.Zero);
         review.transform.localScale = Vector3.Zero;
         review.sceneObject.AddComponent<Review>().endScreen = end;
+        // A focus target for the keys; added after Review, which so takes the presses (held Enter holds it).
+        review.sceneObject.AddComponent<Button>();
         fx.reviewBtn = review.sceneObject.AddComponent<ScaleOpenCloseEffect>();
 
         so.SetActive(false);

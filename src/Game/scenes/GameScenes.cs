@@ -14,4 +14,16 @@ public static class GameScenes
         scenes.Register(TutorialSceneBuilder.SceneName, TutorialSceneBuilder.Build);
         scenes.Register(StoreProblemSceneBuilder.SceneName, StoreProblemSceneBuilder.Build);
     }
+
+    /// <summary>
+    /// Starts the run in <paramref name="scene"/>. The splash and the store problem are first scenes; any other
+    /// is reached through the splash, which makes what the whole run needs. Stored data that cannot be used
+    /// allows only the store problem (without it the game would start as a fresh guest).
+    /// </summary>
+    public static void Start(SceneManager scenes, string scene, bool storeUnusable)
+    {
+        if (storeUnusable) scenes.LoadScene(StoreProblemSceneBuilder.SceneName);
+        else if (scene is SplashSceneBuilder.SceneName or StoreProblemSceneBuilder.SceneName) scenes.LoadScene(scene);
+        else SplashScene.LoadLeadingTo(scenes, scene);
+    }
 }

@@ -24,6 +24,8 @@ public static class PropsBuilder
     public static readonly Vector2 EraseOffset = new(TraySlotSize / 2 - 46, TraySlotSize / 2 - 46);
     public static readonly Vector2 EraseSize = new(100, 100);
     public static readonly Vector2 EraseIconSize = new(62, 62);
+    /// <summary>The erase buttons grow while the eraser waits for a container key.</summary>
+    public const float EraseReadyScale = 1.3f;
 
     // The finger is made at 1/100 of its size and shown at scale 100, the scale its pulse is written in.
     public static readonly Vector2 FingerSize = new(1.5f, 1.5f);
@@ -48,6 +50,7 @@ public static class PropsBuilder
         hints.AddComponent<TutorialFingerController>().tutorialHand = new Prefab("TutorialFinger", FingerPrefab);
 
         rotate.nonRotShapeID.AddRange(ShapeCatalog.Current.NonRotShapeIds);
+        erase.readyScale = EraseReadyScale;
         erase.originImage.Add(GameSprites.Get("Icon_Eraser"));
         erase.originImage.Add(GameSprites.Get(ArtNames.EraserGrey));
         for (int i = 0; i < 3; i++)

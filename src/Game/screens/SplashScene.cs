@@ -34,6 +34,12 @@ public sealed class SplashScene : Behaviour
     public bool logoAnimDone;
     public bool loadAssetDone;
 
+    /// <summary>
+    /// The scene to go to instead of the one the player's flags choose (a developer's start in a named
+    /// scene); it is loaded once the run is ready, without waiting for the logo.
+    /// </summary>
+    public string? nextScene;
+
     private bool sceneChosen;
 
     protected override void Awake()
@@ -96,11 +102,27 @@ public sealed class SplashScene : Behaviour
 
     public void LoadSceneWithCondition()
     {
-        if (!loadAssetDone || !logoAnimDone || sceneChosen) return;
+        if (!loadAssetDone || !(logoAnimDone || nextScene != null) || sceneChosen) return;
         sceneChosen = true;
         var db = DBController.Instance;
         var scenes = Runtime.Current.Scenes;
-        scenes.LoadScene(NextScene(db.NEW_PLAYER, db.END_SESSION));
+        scenes.LoadScene(nextScene ?? NextScene(db.NEW_PLAYER, db.END_SESSION));
+    }
+
+    /// <summary>
+    /// Loads the splash leading to <paramref name="scene"/>: the scene finds the controllers and hubs of the
+    /// whole run as it would after an ordinary start.
+    /// </summary>
+    public static void LoadLeadingTo(SceneManager scenes, string scene)
+    {
+        void Lead(Scene loaded)
+        {
+            scenes.sceneLoaded -= Lead;
+            foreach (var root in loaded.RootObjects)
+                if (root.GetComponent<SplashScene>() is { } splash) splash.nextScene = scene;
+        }
+        scenes.sceneLoaded += Lead;
+        scenes.LoadScene(SplashSceneBuilder.SceneName);
     }
 
     /// <summary>A new player is taught first; an unfinished game resumes.</summary>

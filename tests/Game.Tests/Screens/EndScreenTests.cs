@@ -106,6 +106,48 @@ public class EndScreenTests
     }
 
     [Fact]
+    public void EnterHeldOnTheFocusedReviewControlShowsTheFinishedBoardUntilLetGo()
+    {
+        using var scene = new PlayScene().Load();
+        var end = EndGame(scene, 5, shop: true, leaderboard: true);
+        Finish(scene, end);
+        scene.Host.Step(0.6f);
+        var review = end.endTuto!.reviewBtn!.sceneObject;
+        var main = ScreenController.Instance.MainScreen!;
+        var keyboard = scene.Host.Runtime.Keyboard;
+        var focus = scene.Host.Runtime.Focus;
+
+        // Tab walks the end screen's buttons and the review control beside them.
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            keyboard.Press(Key.Tab);
+            scene.Host.Frame();
+            seen.Add(focus.Focused!.sceneObject.name);
+        }
+        Assert.Contains("ReviewButton", seen);
+        Assert.Contains("PlayButton", seen);
+        while (focus.Focused!.sceneObject != review)
+        {
+            keyboard.Press(Key.Tab);
+            scene.Host.Frame();
+        }
+
+        keyboard.SetDown(Key.Enter, true);
+        keyboard.Press(Key.Enter);
+        scene.Host.Frames(30);
+        Assert.False(end.sceneObject.activeSelf);
+        Assert.True(main.sceneObject.activeSelf);
+        Assert.Same(review, focus.Focused?.sceneObject);
+
+        keyboard.SetDown(Key.Enter, false);
+        scene.Host.Frame();
+        Assert.True(end.sceneObject.activeSelf);
+        Assert.False(main.sceneObject.activeSelf);
+        Assert.Same(review, focus.Focused?.sceneObject);
+    }
+
+    [Fact]
     public void TheEndScreenShowsTheScoreTheMonthsBestAndWhatTheNextRewardNeeds()
     {
         using var scene = new PlayScene().Load();

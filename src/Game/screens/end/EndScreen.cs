@@ -34,6 +34,8 @@ public sealed class EndScreen : Behaviour
     public SceneObject? levelFx;
     public bool isCompletedAnimAndTutorial;
     public DBController? Db;
+    /// <summary>The keys' layer over this screen and the review control; on once the game is over.</summary>
+    public FocusLayer? focusLayer;
 
     public bool IsCompletedAnimAndTutorial => isCompletedAnimAndTutorial;
 
@@ -41,6 +43,7 @@ public sealed class EndScreen : Behaviour
 
     public void Open()
     {
+        if (focusLayer != null) focusLayer.enabled = true;
         sceneObject.SetActive(true);
         levelFx?.SetActive(true);
         scoreVfx?.SetActive(false);

@@ -36,8 +36,8 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
 
     /// <summary>
     /// Escape (or the gamepad's B) closes the hub on top; with none open, in play or the tutorial, it puts back
-    /// a piece held with the keys, and otherwise opens or closes the pause menu (B only closes it). Start puts a held piece
-    /// back and opens or closes the pause menu.
+    /// a piece held with the keys, else puts the eraser away or leaves the rotate mode, and otherwise opens or
+    /// closes the pause menu (B only closes it). Start puts a held piece back and opens or closes the pause menu.
     /// </summary>
     protected override void Update()
     {
@@ -56,6 +56,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         bool putBack = GamePlay.HasInstance && GamePlay.Instance.PutBackKeyPick()
             || Tutorial.HasInstance && Tutorial.Instance.PutBackKeyPick();
         if (putBack && !start) return;
+        if ((escape || back) && GamePlay.HasInstance && GamePlay.Instance.LeavePropKeys()) return;
         if (start || escape) PauseGame.Current?.Toggle();
         else PauseGame.Current?.Close();
     }

@@ -97,6 +97,51 @@ public class ProfileHubTests
     }
 
     [Fact]
+    public void TabGivesTheNameFieldTheTypingAndLeavesItForTheEditorsButtons()
+    {
+        using var host = new HeadlessHost();
+        var (_, editor) = Setup();
+        editor.Open();
+        host.Step(1.2f);
+        var field = editor.editNameIf!;
+        field.text = "";
+        var keyboard = host.Runtime.Keyboard;
+        void Press(Key key)
+        {
+            keyboard.Press(key);
+            host.Frame();
+        }
+
+        for (int i = 0; i < 30 && keyboard.Focus == null; i++) Press(Key.Tab);
+        Assert.Same(field, keyboard.Focus);
+        keyboard.Typed = "Kai";
+        host.Frame();
+        Assert.Equal("Kai", field.text);
+
+        // Tab leaves for the next button; Shift+Tab comes back to type on; Escape leaves and keeps the editor open.
+        Press(Key.Tab);
+        Assert.Null(keyboard.Focus);
+        Assert.IsType<Button>(host.Runtime.Focus.Focused);
+        Press(Key.BackTab);
+        Assert.Same(field, keyboard.Focus);
+        Press(Key.Escape);
+        Assert.Null(keyboard.Focus);
+        Assert.True(editor.IsOpen);
+
+        // The save button is still a Tab away, and Enter on it keeps the typed name.
+        for (int i = 0; i < 30 && host.Runtime.Focus.Focused?.sceneObject.name != "Save"; i++)
+        {
+            Press(Key.Tab);
+            if (keyboard.Focus != null) Press(Key.Tab);
+        }
+        Assert.Equal("Save", host.Runtime.Focus.Focused?.sceneObject.name);
+        Press(Key.Enter);
+        host.Step(0.6f);
+        Assert.Equal("Kai", DBController.Instance.USER_PROFILE.display_name);
+        Assert.False(editor.IsOpen);
+    }
+
+    [Fact]
     public void ConfirmingWithAnEmptyNameSavesOnlyTheAvatar()
     {
         using var host = new HeadlessHost();
