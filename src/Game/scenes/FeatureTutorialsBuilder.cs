@@ -11,6 +11,9 @@ namespace Project.Game;
 /// </summary>
 public static class FeatureTutorialsBuilder
 {
+    // The end-screen tutorials' hand: leaning, below the button it points at, never over it.
+    private const float HandTilt = 40, HandFar = 110, HandNear = 12;
+
     public static void Build(RectTransform root, TutorialController controller, EndScreen end)
     {
         var (cover, container) = TutorialSceneBuilder.BuildCover(root);
@@ -31,6 +34,7 @@ public static class FeatureTutorialsBuilder
         {
             var t = host.AddComponent<T>();
             t.directHand = TutorialSceneBuilder.BuildHand(root);
+            (t.handTilt, t.handFar, t.handNear) = (HandTilt, HandFar, HandNear);
             var obj = button?.transform;
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowPopup), obj, obj?.parent));
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowCover), obj, obj?.parent));

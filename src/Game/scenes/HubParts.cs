@@ -21,7 +21,8 @@ public static class HubParts
     // A setting row: an icon, its name and a control on the right.
     public static readonly Vector2 RowSize = new(780, 128);
     public const float RowIconX = -320, RowIconSize = 76;
-    public const float RowLabelLeft = -262, RowLabelWidth = 330;
+    // The name runs up to the left end of the widest control, the carousel.
+    public const float RowLabelLeft = -266, RowLabelWidth = 390;
     public const float RowControlX = 250;
 
     // Switch: a pill track with a round knob.
@@ -121,6 +122,21 @@ public static class HubParts
         glyph.preserveAspect = true;
         glyph.rectTransform.sizeDelta = size * 0.5f;
         return circle.sceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// A zero-height strip along a panel's top (1) or bottom (0) edge; its children are placed from that edge,
+    /// so they stay put when the panel's height changes.
+    /// </summary>
+    public static Transform Edge(string name, Transform panel, float edge)
+    {
+        var rt = SceneObject.CreateUI(name, panel).rectTransform;
+        rt.anchorMin = new Vector2(0, edge);
+        rt.anchorMax = new Vector2(1, edge);
+        rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
     }
 
     /// <summary>A full-screen dimmer that takes every touch, inactive until its hub opens.</summary>

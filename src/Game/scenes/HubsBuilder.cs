@@ -23,17 +23,18 @@ public static class HubsBuilder
     private static readonly Vector2 DialogButtonSize = new(330, 124);
     private const float DialogButtonGap = 44;
 
-    // Settings hub: a title, four setting rows and sign-in measured from the top; the two pages and the
-    // version from the bottom. Without a sign-in hub the panel is shorter by the sign-in row.
-    private static readonly Vector2 SettingSize = new(900, 1300);
+    // Settings hub: a title, four setting rows and sign-in measured from the top; the two pages, one above
+    // the other, and the version from the bottom. The pages are as wide as the sign-in button, so the
+    // longest page name keeps the rows' type size. Without a sign-in hub the panel is shorter by the sign-in row.
+    private static readonly Vector2 SettingSize = new(900, 1435);
     private const float SettingSignInHeight = 170;
     private const float SettingTitleY = -90;
     private static readonly Vector2 SettingClosePosition = new(380, -70);
     private const float SettingFirstRowY = -270, SettingRowStep = 150;
     private const float SettingLoginY = -880, SettingFreeGemY = -960;
     private static readonly Vector2 SettingLoginSize = new(560, 120);
-    private const float SettingLinksY = 220, SettingLinkX = 200;
-    private static readonly Vector2 SettingLinkSize = new(380, 110);
+    private const float SettingPrivacyY = 350, SettingRateY = 215;
+    private static readonly Vector2 SettingLinkSize = new(560, 110);
     private const float SettingVersionY = 85;
 
     public static GlobalCanvasManager Build()
@@ -111,8 +112,8 @@ public static class HubsBuilder
         hub.main = panel.transform;
         hub.panelHeight = SettingSize.Y;
         hub.signInHeight = SettingSignInHeight;
-        var top = Edge("Top", panel.transform, 1).transform;
-        var bottom = Edge("Bottom", panel.transform, 0).transform;
+        var top = Edge("Top", panel.transform, 1);
+        var bottom = Edge("Bottom", panel.transform, 0);
 
         var title = Label("Title", top, ThemeID.T17, 76, Ink, new Vector2(600, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, SettingTitleY);
@@ -135,9 +136,9 @@ public static class HubsBuilder
         freeGem.sceneObject.SetActive(false);
         hub.freeGemPopup = freeGem.sceneObject;
 
-        PillButton(bottom, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(-SettingLinkX, SettingLinksY), Ink)
+        PillButton(bottom, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(0, SettingPrivacyY), Ink)
             .onClick.AddListener(hub.OpenPrivacyPolicy);
-        PillButton(bottom, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(SettingLinkX, SettingLinksY), Ink)
+        PillButton(bottom, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(0, SettingRateY), Ink)
             .onClick.AddListener(hub.OpenReviewPage);
 
         var version = Label("Version", bottom, 34, SoftInk, new Vector2(600, 50));
@@ -145,17 +146,6 @@ public static class HubsBuilder
         version.rectTransform.anchoredPosition = new Vector2(0, SettingVersionY);
         hub.versionTxt = version;
         return hub;
-    }
-
-    /// <summary>A zero-height strip along the panel's top (1) or bottom (0) edge; its children are placed from that edge.</summary>
-    private static SceneObject Edge(string name, Transform panel, float edge)
-    {
-        var so = SceneObject.CreateUI(name, panel);
-        var rt = so.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, edge);
-        rt.sizeDelta = new Vector2(SettingSize.X, 0);
-        rt.anchoredPosition = Vector2.Zero;
-        return so;
     }
 
     /// <summary>A hub: a full-screen dimmer that takes the touches, holding a rounded panel scaled to nothing.</summary>

@@ -21,13 +21,15 @@ public static class LoginHubsBuilder
     private const float WaitSize = 90;
     private static readonly Color FacebookTint = Color.FromHex("#3B5FC0");
 
-    // Sandbox dialog: title, note, up to four account rows, then new account and cancel.
+    // Sandbox dialog: title, note and the account rows from the top, new account and cancel from the bottom.
+    // It is as tall as four rows at most; with fewer it loses a row step for each, the note standing in
+    // for an empty list.
     private static readonly Vector2 SandboxSize = new(820, 1180);
-    private const float SandboxTitleY = 490, SandboxNoteY = 400;
-    private const float SandboxFirstRowY = 270, SandboxRowStep = 140;
+    private const float SandboxTitleY = -100, SandboxNoteY = -190;
+    private const float SandboxFirstRowY = -320, SandboxRowStep = 140;
     private static readonly Vector2 SandboxRowSize = new(680, 116);
     private const float SandboxAvatarX = -270, SandboxAvatarSize = 84;
-    private const float SandboxCreateY = -330, SandboxCancelY = -470;
+    private const float SandboxCreateY = 260, SandboxCancelY = 120;
     private static readonly Vector2 SandboxButtonSize = new(560, 116);
     public const int SandboxRows = 4;
 
@@ -88,18 +90,22 @@ public static class LoginHubsBuilder
         var (so, panel) = Frame("SandboxSignIn", root, SandboxSize);
         var hub = so.AddComponent<SandboxSignInHub>();
         hub.main = panel.transform;
-        hub.titleTxt = Label("Title", panel.transform, 60, Ink, new Vector2(700, OneLine(60)));
+        hub.fullHeight = SandboxSize.Y;
+        hub.rowStep = SandboxRowStep;
+        var top = Edge("Top", panel.transform, 1);
+        var bottom = Edge("Bottom", panel.transform, 0);
+        hub.titleTxt = Label("Title", top, 60, Ink, new Vector2(700, OneLine(60)));
         hub.titleTxt.rectTransform.anchoredPosition = new Vector2(0, SandboxTitleY);
-        hub.emptyTxt = Label("Empty", panel.transform, 40, SoftInk, new Vector2(680, OneLine(40)));
+        hub.emptyTxt = Label("Empty", top, 40, SoftInk, new Vector2(680, OneLine(40)));
         hub.emptyTxt.bold = false;
-        hub.emptyTxt.rectTransform.anchoredPosition = new Vector2(0, SandboxNoteY - SandboxRowStep);
-        var note = Label("Note", panel.transform, 34, SoftInk, new Vector2(700, OneLine(34)));
+        hub.emptyTxt.rectTransform.anchoredPosition = new Vector2(0, SandboxFirstRowY);
+        var note = Label("Note", top, 34, SoftInk, new Vector2(700, OneLine(34)));
         note.bold = false;
         note.text = "sandbox · no client id configured";
         note.rectTransform.anchoredPosition = new Vector2(0, SandboxNoteY);
         for (int i = 0; i < SandboxRows; i++)
         {
-            var row = HubParts.Image("Account" + i, panel.transform, "Panel", RowTint);
+            var row = HubParts.Image("Account" + i, top, "Panel", RowTint);
             row.rectTransform.sizeDelta = SandboxRowSize;
             row.rectTransform.anchoredPosition = new Vector2(0, SandboxFirstRowY - i * SandboxRowStep);
             var avatar = HubParts.Image("Avatar", row.transform, Artwork.ArtNames.Avatar(i % Artwork.ArtNames.Avatars), Color.White);
@@ -114,9 +120,9 @@ public static class LoginHubsBuilder
             button.onClick.AddListener(() => hub.Choose(index));
             hub.rows.Add((button, name));
         }
-        (hub.createBtn, hub.createTxt) = SandboxButton(panel.transform, "Create", "Button_Green", SandboxCreateY);
+        (hub.createBtn, hub.createTxt) = SandboxButton(bottom, "Create", "Button_Green", SandboxCreateY);
         hub.createBtn.onClick.AddListener(hub.Create);
-        (hub.cancelBtn, hub.cancelTxt) = SandboxButton(panel.transform, "Cancel", "Button_Red", SandboxCancelY);
+        (hub.cancelBtn, hub.cancelTxt) = SandboxButton(bottom, "Cancel", "Button_Red", SandboxCancelY);
         hub.cancelBtn.onClick.AddListener(hub.Close);
         return hub;
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
 using Login;
 using Project.Game;
@@ -20,6 +22,31 @@ public class SandboxSignInTests
         Assert.True(CloudTestKit.WaitFor(host, () => dialog.IsOpen));
         host.Step(0.6f);
         return (login, dialog);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(LoginHubsBuilder.SandboxRows)]
+    public void TheDialogIsAsTallAsTheAccountsItShows(int accounts)
+    {
+        using var host = new HeadlessHost();
+        if (accounts > 0)
+            Seed(host, "sandbox/google", "{" + string.Join(",", Enumerable.Range(1, accounts).Select(i =>
+                string.Create(CultureInfo.InvariantCulture, $"\"google-test-{i:000}-00aa\":{{\"name\":\"Tester {i}\"}}"))) + "}");
+        var (_, dialog) = Begin(host);
+        var panel = (RectTransform)dialog.main!;
+        float Y(RectTransform rt, float local) => panel.InverseTransformPoint(rt.TransformPoint(new Vector2(0, local))).Y;
+        float Top(RectTransform rt) => Y(rt, rt.rect.yMax);
+        float Bottom(RectTransform rt) => Y(rt, rt.rect.yMin);
+
+        // The empty note takes the first row's place; below the last place used, only the gap to the buttons.
+        var last = dialog.rows[Math.Max(1, accounts) - 1].Button.rectTransform;
+        Assert.Equal(accounts == 0, dialog.emptyTxt!.sceneObject.activeSelf);
+        Assert.Equal(Y(dialog.rows[0].Button.rectTransform, 0), Y(dialog.emptyTxt.rectTransform, 0), 0.01f);
+        Assert.InRange(Bottom(last) - Top(dialog.createBtn!.rectTransform), 30, 90);
+        Assert.InRange(Bottom(dialog.cancelBtn!.rectTransform) - panel.rect.yMin, 30, 90);
+        Assert.InRange(panel.rect.yMax - Top(dialog.titleTxt!.rectTransform), 30, 90);
     }
 
     [Fact]

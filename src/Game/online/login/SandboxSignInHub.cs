@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Project.Game;
 
@@ -17,6 +18,8 @@ public sealed class SandboxSignInHub : Hub
     public Button? cancelBtn;
     public Text? createTxt;
     public Text? cancelTxt;
+    /// <summary>The panel's height with every row shown; each row fewer takes <see cref="rowStep"/> off, down to one.</summary>
+    public float fullHeight, rowStep;
 
     private List<(string Id, string Name)> accounts = new();
     private Action<SandboxChoice>? answer;
@@ -42,6 +45,8 @@ public sealed class SandboxSignInHub : Hub
             rows[i].Button.sceneObject.SetActive(used);
             if (used) rows[i].Name.text = accounts[i].Name;
         }
+        if (main is RectTransform panel && fullHeight > 0)
+            panel.sizeDelta = new Vector2(panel.sizeDelta.X, fullHeight - (rows.Count - Math.Max(1, accounts.Count)) * rowStep);
         if (createTxt != null) createTxt.text = ja ? "新しいテストアカウント" : "New test account";
         if (cancelTxt != null) cancelTxt.text = ja ? "キャンセル" : "Cancel";
         Show(null);
