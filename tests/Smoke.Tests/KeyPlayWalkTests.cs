@@ -5,12 +5,15 @@ namespace Smoke.Tests;
 
 /// <summary>
 /// Three moves played with the real keyboard in the real window: each picked with its number, walked down
-/// with the arrows and dropped with Enter. A capture of each step is kept in the test output's keys folder.
+/// with the arrows and dropped with Enter; then R shows the rotate markers over the tray and Escape takes
+/// them away. A capture of each step is kept in the test output's keys folder.
 /// </summary>
 public class KeyPlayWalkTests : IDisposable
 {
     // Canvas centre of board cell (0, 0) and the distance between cell centres.
     private const float FirstCellX = 96, FirstCellY = 406, Pitch = 98.7f;
+    // Canvas points on the orange of the rotate markers (below the white symbol), in each tray slot's top-left corner.
+    private static readonly (int X, int Y)[] Markers = [(69, 1583), (419, 1583), (769, 1583)];
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-keys-" + Guid.NewGuid().ToString("N"));
     private readonly CanvasWalk walk = new("keys");
@@ -26,6 +29,9 @@ public class KeyPlayWalkTests : IDisposable
     public void ThreeMovesWithTheKeysAreDrawnScoredAndSaved()
     {
         var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        // Past the prop tutorial, so the rotate button is there.
+        using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt("TUTORIAL_PROP_ACTIVE", 1);
         int shown;
         using (var game = new LiveGame("--scene", "MainScene", "--seed", "3", "--data-dir", data))
         {
@@ -47,6 +53,12 @@ public class KeyPlayWalkTests : IDisposable
                 before = last;
             }
             shown = before;
+
+            Assert.False(AnyMarker(game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels));
+            game.X.Key("r");
+            walk.Keep(walk.WaitFor(game, "the rotate markers", AnyMarker), "4-rotate");
+            game.X.Key("Escape");
+            walk.Keep(walk.WaitFor(game, "the markers gone", p => !AnyMarker(p)), "5-escape");
             game.X.RequestClose(game.Window);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, "the game did not close cleanly:\n" + game.Output);
         }
@@ -57,6 +69,13 @@ public class KeyPlayWalkTests : IDisposable
         Assert.Equal(shown, filled);
         Assert.Equal(10 * filled, (int)doc.Element("Score")!);
     }
+
+    /// <summary>A marker's orange shows in a slot's corner.</summary>
+    private static bool AnyMarker(int[] p) => Markers.Any(m =>
+    {
+        var (r, _, b) = CanvasWalk.Mean(p, m, 4);
+        return r > 180 && b < 120;
+    });
 
     /// <summary>Board cells drawn with a block picture (bright) rather than the dark empty cell.</summary>
     private static int BrightCells(int[] p)

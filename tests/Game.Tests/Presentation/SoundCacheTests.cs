@@ -52,6 +52,7 @@ public sealed class SoundCacheTests : IDisposable
     {
         // what happens to the file, the warning (null: none)
         { "another build", null },
+        { "an earlier version", null },
         { "cut short", "too short" },
         { "a sample changed", "checksum" },
         { "bytes appended", "past its checksum" },
@@ -73,6 +74,7 @@ public sealed class SoundCacheTests : IDisposable
             "bytes appended" => [.. bytes, 0],
             "not a cache" => "<html><body>a page, not a sound cache</body></html>"u8.ToArray(),
             "empty" => [],
+            "an earlier version" => Version(bytes, (byte)'1'),
             _ => bytes,
         };
         File.WriteAllBytes(CachePath, bytes);
@@ -81,6 +83,12 @@ public sealed class SoundCacheTests : IDisposable
         var warnings = host.LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
         if (warning == null) Assert.Empty(warnings);
         else Assert.Contains(warnings, w => w.Contains(warning, StringComparison.Ordinal) && w.EndsWith("the sounds are made afresh", StringComparison.Ordinal));
+    }
+
+    private static byte[] Version(byte[] bytes, byte version)
+    {
+        bytes[7] = version;
+        return bytes;
     }
 
     private static byte[] Flip(byte[] bytes, int at)

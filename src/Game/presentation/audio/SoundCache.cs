@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.IO.Hashing;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Microsoft.Win32.SafeHandles;
@@ -20,7 +20,10 @@ public static class SoundCache
 {
     public const string FileName = "sounds.cache";
 
-    private static ReadOnlySpan<byte> Magic => "BPSOUND1"u8;
+    private static ReadOnlySpan<byte> Magic => "BPSOUND2"u8;
+    // The checksum finds damage, not tampering: a fast non-cryptographic hash, which also spares the run
+    // the system's cryptography library (some 3 MB resident) just to read its own file.
+    private const int ChecksumBytes = 16;
     // Far above the longest built-in sound; a count beyond it is damage, not a sound.
     private const int MaxSamples = 8 * 44100 * 2 * 60;
 
@@ -39,14 +42,14 @@ public static class SoundCache
         {
             kept = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             var streamed = new List<(string Name, int Channels, int Frequency, int Samples, long At)>();
             var clips = Read(file, hash, generator, streamed, out string? problem);
             // Another build's file is simply replaced: not worth a warning.
             if (clips == null && problem == null) return null;
             if (problem == null)
             {
-                Span<byte> stored = stackalloc byte[32], actual = stackalloc byte[32];
+                Span<byte> stored = stackalloc byte[ChecksumBytes], actual = stackalloc byte[ChecksumBytes];
                 file.ReadExactly(stored);
                 hash.GetHashAndReset(actual);
                 if (!stored.SequenceEqual(actual)) problem = "its checksum does not match";
@@ -76,17 +79,22 @@ public static class SoundCache
 
     private static bool Same(SafeFileHandle handle, long length, ReadOnlySpan<byte> checksum)
     {
-        Span<byte> end = stackalloc byte[32];
-        return RandomAccess.GetLength(handle) == length && RandomAccess.Read(handle, end, length - 32) == 32 && end.SequenceEqual(checksum);
+        Span<byte> end = stackalloc byte[ChecksumBytes];
+        return RandomAccess.GetLength(handle) == length && RandomAccess.Read(handle, end, length - ChecksumBytes) == ChecksumBytes && end.SequenceEqual(checksum);
     }
 
-    private static Dictionary<string, AudioClip>? Read(Stream file, IncrementalHash hash, Guid generator,
+    private static Dictionary<string, AudioClip>? Read(Stream file, NonCryptographicHashAlgorithm hash, Guid generator,
         List<(string Name, int Channels, int Frequency, int Samples, long At)> streamed, out string? problem)
     {
         Span<byte> head = stackalloc byte[8 + 16 + 4];
         if (!Fill(file, hash, head)) { problem = "it is too short"; return null; }
-        if (!head[..8].SequenceEqual(Magic)) { problem = "it is not a sound cache"; return null; }
         problem = null;
+        if (!head[..8].SequenceEqual(Magic))
+        {
+            // An earlier version of this file is another build's: replaced without a word.
+            if (!head[..7].SequenceEqual(Magic[..7])) problem = "it is not a sound cache";
+            return null;
+        }
         if (new Guid(head.Slice(8, 16)) != generator) return null;
         int count = BitConverter.ToInt32(head[24..]);
         if (count is < 0 or > 1000) { problem = $"{count} clips"; return null; }
@@ -112,7 +120,7 @@ public static class SoundCache
     }
 
     /// <summary>Checks <paramref name="bytes"/> more of the file without keeping them.</summary>
-    private static bool Skip(Stream file, IncrementalHash hash, long bytes)
+    private static bool Skip(Stream file, NonCryptographicHashAlgorithm hash, long bytes)
     {
         var scratch = new byte[1 << 16];
         while (bytes > 0)
@@ -152,10 +160,10 @@ public static class SoundCache
         bytes[done..].Clear();
     }
 
-    private static bool Fill(Stream file, IncrementalHash hash, Span<byte> into)
+    private static bool Fill(Stream file, NonCryptographicHashAlgorithm hash, Span<byte> into)
     {
         if (file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length) return false;
-        hash.AppendData(into);
+        hash.Append(into);
         return true;
     }
 
@@ -168,8 +176,8 @@ public static class SoundCache
         string temporary = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
+            var hash = new XxHash128();
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
             {
                 Span<byte> head = stackalloc byte[8 + 16 + 4];
                 Magic.CopyTo(head);
@@ -188,7 +196,7 @@ public static class SoundCache
                     Put(file, hash, clipHead);
                     Put(file, hash, MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
                 }
-                Span<byte> sum = stackalloc byte[32];
+                Span<byte> sum = stackalloc byte[ChecksumBytes];
                 hash.GetHashAndReset(sum);
                 file.Write(sum);
             }
@@ -201,9 +209,9 @@ public static class SoundCache
         }
     }
 
-    private static void Put(Stream file, IncrementalHash hash, ReadOnlySpan<byte> data)
+    private static void Put(Stream file, NonCryptographicHashAlgorithm hash, ReadOnlySpan<byte> data)
     {
-        hash.AppendData(data);
+        hash.Append(data);
         file.Write(data);
     }
 }
