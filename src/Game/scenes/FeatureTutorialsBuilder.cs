@@ -11,8 +11,8 @@ namespace Project.Game;
 /// </summary>
 public static class FeatureTutorialsBuilder
 {
-    // The end-screen tutorials' hand: leaning, below the button it points at, never over it.
-    private const float HandTilt = 40, HandFar = 110, HandNear = 12;
+    // The hand that points at a button: leaning, below it, never over it.
+    private const float HandLean = 40, HandFar = 110, HandNear = 12;
 
     public static void Build(RectTransform root, TutorialController controller, EndScreen end)
     {
@@ -33,8 +33,7 @@ public static class FeatureTutorialsBuilder
         void Add<T>(TutorialId id, IEffect? button) where T : EndScreenTutorial, new()
         {
             var t = host.AddComponent<T>();
-            t.directHand = TutorialSceneBuilder.BuildHand(root);
-            (t.handTilt, t.handFar, t.handNear) = (HandTilt, HandFar, HandNear);
+            t.directHand = PointingHand(root);
             var obj = button?.transform;
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowPopup), obj, obj?.parent));
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowCover), obj, obj?.parent));
@@ -49,7 +48,7 @@ public static class FeatureTutorialsBuilder
     public static void BuildProp(RectTransform root, TutorialController controller, Transform board, Transform offered, Transform rotateButton)
     {
         var t = controller.sceneObject.AddComponent<PropTutorial>();
-        t.directHand = TutorialSceneBuilder.BuildHand(root);
+        t.directHand = PointingHand(root);
         t.rotateBtnTemplate = parent =>
         {
             var copy = MainSceneBuilder.Ui("RotateButton", parent, GameSprites.Get(ArtNames.RotateGem));
@@ -72,6 +71,13 @@ public static class FeatureTutorialsBuilder
         Step(t.Completed);
         Step(t.HideHand);
         controller.data.Add(new TutorialData(TutorialId.PROP, t));
+    }
+
+    private static HandHandler PointingHand(RectTransform root)
+    {
+        var hand = TutorialSceneBuilder.BuildHand(root);
+        (hand.lean, hand.far, hand.near) = (HandLean, HandFar, HandNear);
+        return hand;
     }
 
     /// <summary>

@@ -12,6 +12,11 @@ public sealed class HandHandler : Behaviour
     public float duration = 1f;
     public RectTransform? selfRect;
     public Action? onComplete;
+    /// <summary>
+    /// For <see cref="PointAt"/>: the hand leans by <see cref="lean"/> degrees towards the middle of its layer
+    /// and its fingertip goes between <see cref="far"/> and <see cref="near"/> from the target's edge.
+    /// </summary>
+    public float lean, far, near;
 
     protected override void Awake() => selfRect ??= transform as RectTransform;
 
@@ -48,6 +53,24 @@ public sealed class HandHandler : Behaviour
     {
         transform.position = from;
         transform.MoveTo(to, duration).SetEase(ease).SetLoops(-1, loopType);
+    }
+
+    /// <summary>Fades in and points at <paramref name="target"/> from below, back and forth, never over it.</summary>
+    public void PointAt(RectTransform target)
+    {
+        var rect = target.rect;
+        var centre = target.TransformPoint(rect.center);
+        // Leaning left for a target on the right half, so the hand stays on the screen.
+        float tilt = transform.parent is RectTransform layer && centre.X > layer.TransformPoint(layer.rect.center).X ? -lean : lean;
+        transform.localEulerAngles = new Vector3(0, 0, tilt);
+        // From the target's middle back along the finger.
+        var (sin, cos) = MathF.SinCos(tilt * (MathF.PI / 180f));
+        var back = new Vector2(sin, -cos);
+        float edge = MathF.Min(rect.width, rect.height) / 2;
+        var from = target.TransformPoint(rect.center + back * (edge + far));
+        var to = target.TransformPoint(rect.center + back * (edge + near));
+        OnComplete(() => MoveLoopWorldPoint(new Vector3(from, 0), new Vector3(to, 0), LoopType.Yoyo));
+        AppearHand();
     }
 
     public HandHandler AppearHand()

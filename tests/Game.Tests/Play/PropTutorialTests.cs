@@ -1,5 +1,6 @@
 using Engine;
 using Extensions;
+using Game.Tests.Tutorials;
 using Project.Game;
 using Tutorial;
 
@@ -65,6 +66,14 @@ public class PropTutorialTests
         GameProgressManager.Instance.ClearProgress();
         scene.Load();
         Assert.False(Tutorials.CoverHub!.activeSelf);
+    }
+
+    [Fact]
+    public void TheHandPointsAtTheLiftedRotateButtonWithoutCoveringIt()
+    {
+        using var scene = SecondGame(coins: 100);
+        var hand = scene.Host.Runtime.FindObjectOfType<PropTutorial>()!.directHand!;
+        PointingHand.AssertPointsAt(scene.Host, hand, (RectTransform)Lifted("RotateButton"));
     }
 
     [Fact]

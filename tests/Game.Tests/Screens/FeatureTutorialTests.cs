@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Play;
+using Game.Tests.Tutorials;
 using Project.Game;
 using Tutorial;
 
@@ -86,34 +87,7 @@ public class FeatureTutorialTests
         using var scene = new PlayScene().Load();
         EndGame(scene, 0);
         var copy = (RectTransform)Tutorials.Container!.GetChild(0);
-        var shop = scene.Host.Runtime.FindObjectOfType<ShopTutorial>()!;
-        var hand = shop.directHand!;
-        Assert.True(hand.sceneObject.activeInHierarchy);
-        var picture = (RectTransform)hand.transform.GetChild(0);
-        var rect = copy.rect;
-        float radius = MathF.Min(rect.width, rect.height) / 2;
-        var centre = copy.TransformPoint(rect.center);
-
-        // Once the hand has faded in, its fingertip stays near the copy's edge, outside it, while it moves.
-        scene.Host.Step(0.5f);
-        for (int frame = 0; frame < 40; frame++)
-        {
-            scene.Host.Step(0.05f);
-            var tip = hand.transform.position;
-            float reach = Vector2.Distance(copy.InverseTransformPoint(new Vector2(tip.X, tip.Y)), rect.center);
-            Assert.InRange(reach, radius, radius + shop.handFar + 1);
-        }
-        // Hardly any of the button's disc lies under the hand's picture.
-        int disc = 0, covered = 0;
-        for (float x = -radius; x <= radius; x += 5)
-            for (float y = -radius; y <= radius; y += 5)
-            {
-                if (x * x + y * y > radius * radius) continue;
-                disc++;
-                var local = picture.InverseTransformPoint(copy.TransformPoint(rect.center + new Vector2(x, y)));
-                if (picture.rect.Contains(local)) covered++;
-            }
-        Assert.True(covered < disc / 20, $"{covered} of {disc} points of the button are under the hand");
+        PointingHand.AssertPointsAt(scene.Host, scene.Host.Runtime.FindObjectOfType<ShopTutorial>()!.directHand!, copy);
     }
 
     [Fact]

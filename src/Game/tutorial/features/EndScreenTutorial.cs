@@ -14,11 +14,6 @@ public abstract class EndScreenTutorial : ITutorial
     public const float CloseDelay = 0.5f;
 
     public HandHandler? directHand;
-    /// <summary>
-    /// The hand leans by <see cref="handTilt"/> degrees towards the middle of the screen and points at the copy
-    /// from below, its fingertip going between <see cref="handFar"/> and <see cref="handNear"/> from the copy's edge.
-    /// </summary>
-    public float handTilt, handFar, handNear;
     public Transform? clone;
 
     protected abstract ThemeID Message { get; }
@@ -32,23 +27,7 @@ public abstract class EndScreenTutorial : ITutorial
         if (clone != null) OnCopied(clone);
         var controller = TutorialController.Instance;
         controller.ShowPopup(ThemeController.Instance.GetReferrence<string>(Message) ?? "", Vector2.Zero);
-        if (directHand != null && clone is RectTransform copy)
-        {
-            var hand = directHand;
-            var rect = copy.rect;
-            // Leaning left for a copy on the right half, so the hand stays on the screen.
-            float tilt = hand.transform.parent is RectTransform layer && copy.TransformPoint(rect.center).X > layer.TransformPoint(layer.rect.center).X
-                ? -handTilt : handTilt;
-            hand.transform.localEulerAngles = new Vector3(0, 0, tilt);
-            // From the copy's middle back along the finger.
-            var (sin, cos) = MathF.SinCos(tilt * (MathF.PI / 180f));
-            var back = new Vector2(sin, -cos);
-            float edge = MathF.Min(rect.width, rect.height) / 2;
-            var from = copy.TransformPoint(rect.center + back * (edge + handFar));
-            var to = copy.TransformPoint(rect.center + back * (edge + handNear));
-            hand.OnComplete(() => hand.MoveLoopWorldPoint(new Vector3(from, 0), new Vector3(to, 0), LoopType.Yoyo));
-            hand.AppearHand();
-        }
+        if (clone is RectTransform copy) directHand?.PointAt(copy);
         DoNext();
     }
 

@@ -17,8 +17,6 @@ public sealed class PropTutorial : ITutorial
     public const int HandRow = 4;
     public const int HandColumn = 6;
     public const int CoinHelp = 50;
-    public const float HandFar = 200f;
-    public const float HandNear = 50f;
     public const float Pause = 0.5f;
 
     public HandHandler? directHand;
@@ -83,7 +81,7 @@ public sealed class PropTutorial : ITutorial
         var profile = DBController.Instance.USER_PROFILE;
         if (profile.coin < GameConfig.ROTATE_COIN) profile.coin += CoinHelp;
         Controller.ShowPopup(Text(ThemeID.T117), Vector2.Zero);
-        PointAt(copy);
+        if (copy is RectTransform target) directHand?.PointAt(target);
         var button = copy.sceneObject.GetComponent<Button>() ?? copy.sceneObject.AddComponent<Button>();
         button.onClick.AddListener(OnPropTapped);
     }
@@ -98,16 +96,6 @@ public sealed class PropTutorial : ITutorial
         RotateShapeController.Instance.ActiveRotateMode();
         DoNext();
         SceneObject.Destroy(copy.sceneObject);
-    }
-
-    private void PointAt(Transform target)
-    {
-        if (directHand == null) return;
-        var hand = directHand;
-        var from = target.TransformPoint(new Vector2(0, HandFar));
-        var to = target.TransformPoint(new Vector2(0, HandNear));
-        hand.OnComplete(() => hand.MoveLoopWorldPoint(new Vector3(from, 0), new Vector3(to, 0), LoopType.Yoyo));
-        hand.AppearHand();
     }
 
     public void ShowPopupDrag()
