@@ -21,6 +21,8 @@ public static class ShopBuilder
     private const float ListWidth = 920;
 
     private static readonly Vector2 BundleSize = new(900, 270);
+    // A bundle's contents, icon then amount, between its picture and its price, clear of both.
+    private const float BundleContentX = -180, BundleAmountWidth = 220, BundlePriceX = 270;
     private const float BundleGap = 30;
     private static readonly Vector2 PackSize = new(435, 360);
     private const float PackGap = 30;
@@ -108,9 +110,9 @@ public static class ShopBuilder
         gift.raycastTarget = false;
         gift.rectTransform.sizeDelta = new Vector2(170, 170);
         gift.rectTransform.anchoredPosition = new Vector2(-330, 0);
-        item.moreText1 = Content(card.transform, "Icon_Gem", Color.White, new Vector2(-110, 52));
-        item.moreText2 = Content(card.transform, entry.subIcon, Color.FromHex("#7A5CFF"), new Vector2(-110, -52));
-        (item.pd_BuyBtn, item.pd_Price) = PriceButton(card.transform, new Vector2(250, 0));
+        item.moreText1 = Content(card.transform, "Icon_Gem", Color.White, new Vector2(BundleContentX, 52));
+        item.moreText2 = Content(card.transform, entry.subIcon, Color.FromHex("#7A5CFF"), new Vector2(BundleContentX, -52));
+        (item.pd_BuyBtn, item.pd_Price) = PriceButton(card.transform, new Vector2(BundlePriceX, 0));
         return item;
     }
 
@@ -122,9 +124,9 @@ public static class ShopBuilder
         glyph.raycastTarget = false;
         glyph.rectTransform.sizeDelta = new Vector2(78, 78);
         glyph.rectTransform.anchoredPosition = position;
-        var text = Label("Amount", card, 56, Gold, new Vector2(220, 80));
+        var text = Label("Amount", card, 56, Gold, new Vector2(BundleAmountWidth, OneLine(56)));
         text.alignment = TextAnchor.MiddleLeft;
-        text.rectTransform.anchoredPosition = position + new Vector2(60 + 110, 0);
+        text.rectTransform.anchoredPosition = position + new Vector2(60 + BundleAmountWidth / 2, 0);
         return text;
     }
 
@@ -142,7 +144,7 @@ public static class ShopBuilder
         icon.rectTransform.sizeDelta = new Vector2(200, 160);
         icon.rectTransform.anchoredPosition = new Vector2(0, 70);
         item.pd_Icon = icon;
-        item.moreText1 = Label("Amount", tile.transform, 56, Gold, new Vector2(380, 70));
+        item.moreText1 = Label("Amount", tile.transform, 56, Gold, new Vector2(380, OneLine(56)));
         item.moreText1.rectTransform.anchoredPosition = new Vector2(0, -40);
         (item.pd_BuyBtn, item.pd_Price) = PriceButton(tile.transform, new Vector2(0, -125));
         return item;
