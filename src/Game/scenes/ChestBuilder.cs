@@ -20,8 +20,8 @@ public static class ChestBuilder
     public static readonly Vector2 ChestSize = PropsBuilder.RotateButtonSize;
     private const float ChestIconShare = 0.62f, GlowShare = 1.9f;
     // The countdown beside the chest, towards the middle of the gap.
-    private static readonly Vector2 TimePillSize = new(130, 52);
-    private const float TimePillGap = 14, TimeFontSize = 32;
+    private static readonly Vector2 TimePillSize = new(156, 62);
+    private const float TimePillGap = 8, TimeFontSize = 32;
     private static readonly Color TimePillTint = new(0, 0, 0, 0.4f);
     public const string NoTime = "--:--";
     private static readonly Color ChestTint = Color.FromHex("#FF9F2E");
