@@ -21,7 +21,7 @@ public sealed class DesktopGame : IDisposable
     /// <summary>The player's stored data cannot be used: the first scene only says why, and the run ends with exit 1.</summary>
     public bool StoreUnusable { get; private set; }
 
-    private DesktopGame(DesktopHost host)
+    private DesktopGame(DesktopHost host, bool colourBlind)
     {
         Host = host;
         // The statistics table lives in the preference store's file, on its connection.
@@ -30,7 +30,7 @@ public sealed class DesktopGame : IDisposable
         var directory = host.DataDirectory;
         cloud = new OpeningCloudDatabase(() => CloudDatabases.Open(settings, directory));
         Platform.Cloud = cloud;
-        Art.UseSymbols(host.Options.ColourBlind || ColourBlindSetting.IsOn(Platform.Settings));
+        Art.UseSymbols(colourBlind || ColourBlindSetting.IsOn(settings));
         GameScenes.Register(host.Runtime.Scenes);
     }
 
@@ -46,7 +46,7 @@ public sealed class DesktopGame : IDisposable
                 Console.Error.WriteLine("BlockPuzzle: " + e.Message);
                 return null;
             }
-            var game = new DesktopGame(host);
+            var game = new DesktopGame(host, options.ColourBlind);
             host = null;
             return game;
         }

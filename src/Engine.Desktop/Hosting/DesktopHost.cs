@@ -24,7 +24,6 @@ public sealed class DesktopHost : IDisposable
     private bool disposed;
 
     public Runtime Runtime { get; }
-    public HostOptions Options => options;
     public string DataDirectory { get; }
     public DesktopDeviceInfo Device { get; }
     /// <summary>Frames that drew their draw list (a frame that would draw the same canvas shows the last one).</summary>
