@@ -121,16 +121,23 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     private void Drop(ShapeInfo piece)
     {
         var rotate = RotateShapeController.Instance;
-        if (piece.rotated)
+        bool paidTurn = piece.rotated;
+        if (paidTurn && !rotate.CanPay)
         {
-            rotate.ReduceAfterRotate();
-            EventTracking.TrackingPropRotateUsed();
+            // A turned piece is taken only while its turn can be paid; otherwise it goes back and the shop
+            // offers more gems, as when the mode cannot start.
+            StopHighlighting();
+            AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, AudioController.EFFECT_VOLUME);
+            ResetLocalPosCurrentShape();
+            rotate.ActiveMoreGemPopup();
+            return;
         }
+        if (paidTurn) EventTracking.TrackingPropRotateUsed();
         rotate.OffRotateObject(piece.shapeIndex);
         StopFollowing();
         piece.transform.KillTweens();
         ReturnPieceToPool(piece);
-        StartCoroutine(SetShapeFillToBoard());
+        SetShapeFillToBoard(paidTurn);
     }
 
     /// <summary>Puts a piece back in the pool with its tray look restored, so the next deal finds it clean.</summary>

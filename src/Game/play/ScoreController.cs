@@ -194,7 +194,8 @@ public sealed class ScoreController : Singleton<ScoreController>
     public IEnumerator PushTrackingBestScore(int endScore)
     {
         yield return new WaitForSeconds(0.1f);
-        if (!GamePlay.Instance.IsGameOver) yield break;
+        // Only the move that ended the game: a quicker later one that ended it has the final score.
+        if (!GamePlay.Instance.IsGameOver || endScore != Score) yield break;
         EventTracking.TrackingBestScoreOfMonth(endScore.ToString(CultureInfo.InvariantCulture));
         EventTracking.TrackingBestScoreOfYear(endScore.ToString(CultureInfo.InvariantCulture));
     }
