@@ -42,6 +42,27 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>The most characters of remote text (an answer, a link, an address) that a log line quotes.</summary>
+    public const int QuoteLength = 200;
+
+    /// <summary>Remote text for a log line: control characters escaped, at most <see cref="QuoteLength"/> characters.</summary>
+    public static string Quote(string? text)
+    {
+        if (text == null) return "(none)";
+        var b = new System.Text.StringBuilder(Math.Min(text.Length, QuoteLength) + 32);
+        foreach (char c in text)
+        {
+            if (b.Length >= QuoteLength)
+            {
+                b.Append(System.FormattableString.Invariant($"… ({text.Length} characters)"));
+                break;
+            }
+            if (char.IsControl(c)) b.Append(System.FormattableString.Invariant($"\\u{(int)c:x4}"));
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
+
     public static void Write(LogLevel level, string message)
     {
         var state = Current;
