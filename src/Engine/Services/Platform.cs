@@ -14,6 +14,8 @@ public static class Platform
     public static ICloudDatabase Cloud { get; set; } = new MemoryCloudDatabase();
     /// <summary>Where the player's files live (store, logs).</summary>
     public static string DataDirectory { get; set; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless");
+    /// <summary>Why <see cref="DataDirectory"/> could not be made; null when it is there.</summary>
+    public static string? DataDirectoryProblem { get; set; }
 
     public static string Setting(string key, string fallback = "") => Settings.Get(key) ?? fallback;
 }
