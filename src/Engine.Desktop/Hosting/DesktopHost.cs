@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         preferences = ready.Store.GetAwaiter().GetResult();
         Platform.DataDirectory = DataDirectory;
         Platform.DataDirectoryProblem = ready.DirectoryProblem;
+        if (ready.DirectoryProblem != null) Log.Error(Unmade(DataDirectory, ready.DirectoryProblem));
         Platform.Settings = settings;
         Platform.Device = Device;
         Platform.Browser = new DesktopBrowser();
@@ -206,6 +207,7 @@ public sealed class DesktopHost : IDisposable
 
     private void RememberWindow()
     {
+        if (Platform.DataDirectoryProblem != null) return;
         try
         {
             bool fullscreen = IsFullscreen;

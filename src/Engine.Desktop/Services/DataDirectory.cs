@@ -32,8 +32,15 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Data directory '{directory}' cannot be created ({e.Message}).");
-            return e.Message;
+            string reason = e is UnauthorizedAccessException ? "permission denied" : FileInTheWay(directory) is string file ? $"'{file}' is a file, not a folder" : e.Message;
+            return reason;
         }
+    }
+
+    private static string? FileInTheWay(string directory)
+    {
+        for (var at = Path.GetFullPath(directory); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            if (File.Exists(at)) return at;
+        return null;
     }
 }

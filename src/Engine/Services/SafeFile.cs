@@ -140,7 +140,7 @@ public static class SafeFile
     private static class Unix
     {
         private const int ReadWrite = 2, Create = 0x40, NonBlock = 0x800, CloseOnExec = 0x80000, EmptyPath = 0x1000;
-        private const int NoSuchFile = 2, TooManyLinks = 40;
+        private const int NoSuchFile = 2, NotADirectory = 20, TooManyLinks = 40;
         private const uint TypeAndSize = 0x1 | 0x200;
         private const int TypeMask = 0xF000, RegularFile = 0x8000;
 
@@ -163,7 +163,7 @@ public static class SafeFile
             if (fd < 0)
             {
                 int error = Marshal.GetLastPInvokeError();
-                if (error == NoSuchFile && !write) return null;
+                if (error is NoSuchFile or NotADirectory && !write) return null;
                 if (error == TooManyLinks && write) throw new RefusedFileException($"'{path}' is a link");
                 throw new IOException($"'{path}' cannot be opened: {Marshal.GetPInvokeErrorMessage(error)}", error);
             }

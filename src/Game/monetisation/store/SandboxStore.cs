@@ -41,6 +41,9 @@ public sealed class SandboxStore : IBillingService, IStoreController, IExtension
 
     public IReadOnlyList<Product> products => known;
 
+    /// <summary>The purchases not yet finished; null before the store has started.</summary>
+    internal PendingPurchases? Pending => pending;
+
     public void Initialize(IStoreListener storeListener, ProductConfiguration configuration)
     {
         listener = storeListener;
