@@ -261,7 +261,9 @@ public sealed class DesktopHost : IDisposable
         audio.Update();
         // An unchanged canvas in an unchanged window is already on screen: the window keeps its pixels, so
         // only input is polled. It is shown again now and then all the same, should the window have lost them.
-        if (renderer.RenderedFrames != drawn || box != presented || ++framesSincePresent >= RepresentFrames)
+        bool changed = renderer.RenderedFrames != drawn;
+        if (changed && box == presented && framesSincePresent + 1 < RepresentFrames && PresentChange(box)) framesSincePresent++;
+        else if (changed || box != presented || ++framesSincePresent >= RepresentFrames)
         {
             Present(box);
             BeginAfterFirstFrame();
@@ -312,6 +314,44 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The window's partial present, looked up once the window is up; null where there is none.</summary>
+    private SubBufferPresent? partial;
+    private bool partialLooked;
+
+    /// <summary>
+    /// Shows only the box this frame drew, where the window has been shown whole at this size and the backend
+    /// can send part of it: the rest of the screen already shows the canvas. False when it cannot, and the
+    /// frame is presented whole.
+    /// </summary>
+    private bool PresentChange(Letterbox box)
+    {
+        if (!presentedOnce || fullCanvas || box.Scale > 1 || presentedWhole != box) return false;
+        if (!partialLooked)
+        {
+            partialLooked = true;
+            partial = SubBufferPresent.ForCurrentWindow();
+        }
+        int w = renderer.TargetWidth, h = renderer.TargetHeight;
+        var area = renderer.DrawnArea;
+        if (partial == null || area.IsEmpty || area == new PixelBox(0, 0, w, h)) return false;
+        // Target and window are both stored bottom-up; the area counts rows from the top.
+        int x = (int)MathF.Round(box.OffsetX) + area.X0;
+        int y = RL.GetScreenHeight() - (int)MathF.Round(box.OffsetY) - area.Y1;
+        int sy = h - area.Y1;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, renderer.Target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        FramebufferCopy.Blit(area.X0, sy, area.X1, sy + area.Height, x, y, x + area.Width, y + area.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        partial.Show(x, y, area.Width, area.Height);
+        // What EndDrawing would have done after the swap.
+        RL.PollInputEvents();
+        return true;
+    }
+
+    /// <summary>The window box last presented whole by a copy of the canvas.</summary>
+    private Letterbox presentedWhole;
+
     private void Present(Letterbox box)
     {
         presented = box;
@@ -340,6 +380,7 @@ public sealed class DesktopHost : IDisposable
         // The first frame is drawn as a textured quad: the software renderer builds its copy path on first
         // use (about 25 ms), which would hold that frame back; the copy's first use goes to a later frame.
         bool copying = box.Scale <= 1 && !fullCanvas && copy;
+        presentedWhole = copying ? box : default;
         // A copy that covers the whole window leaves no bars to clear (under the software renderer a clear
         // of the window costs about as much as the copy).
         if (!copying || w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.ClearBackground(Bars);
