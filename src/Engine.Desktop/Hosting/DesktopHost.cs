@@ -269,8 +269,8 @@ public sealed class DesktopHost : IDisposable
             BeginAfterFirstFrame();
         }
         else RL.PollInputEvents();
-        // Each poll's input is read exactly once: this one has just polled, the wait polls again.
-        input.Gather(Runtime);
+        // Each poll's input is read exactly once: this one has just polled, the wait may poll again.
+        Gather();
         if (!Closing()) WaitForNextFrame();
         if (input.FullscreenToggled)
         {
@@ -293,10 +293,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Every poll clears raylib's close flag, so it is read (and kept) after each one.</summary>
     private bool Closing() => closing |= RL.WindowShouldClose();
 
+    private readonly PollPace pace = new();
+
+    private void Gather() => pace.Saw(RL.GetTime(), input.Gather(Runtime));
+
     /// <summary>
-    /// Paces frames at the target rate, polling input while it waits. raylib reports a press with the
-    /// position of the last poll, so polling often keeps a press where it happened even when the pointer
-    /// moves on before the next frame (picking a piece up and dragging it at once).
+    /// Paces frames at the target rate. While the pointer is in use, input is polled about every
+    /// millisecond of the wait (see <see cref="PollPace"/>); at rest the wait is one sleep.
     /// </summary>
     private void WaitForNextFrame()
     {
@@ -307,9 +310,16 @@ public sealed class DesktopHost : IDisposable
         if (nextFrame < now) nextFrame = now;
         while ((now = RL.GetTime()) < nextFrame)
         {
+            if (!pace.Frequent(now))
+            {
+                // The frame's own poll comes right after: nothing is lost by not polling here.
+                int ms = (int)((nextFrame - now) * 1000);
+                if (ms > 0) Thread.Sleep(ms);
+                return;
+            }
             if (nextFrame - now > 0.0015) Thread.Sleep(1);
             RL.PollInputEvents();
-            input.Gather(Runtime);
+            Gather();
             if (Closing()) return;
         }
     }
