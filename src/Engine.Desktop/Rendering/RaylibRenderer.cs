@@ -89,6 +89,7 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     public void Render(DrawList list)
     {
         if (++frames % SweepInterval == 0) Sweep();
+        else if (textures.UnloadsAsked) textures.Sweep();
         if (!drawn.Changed(list, worldToPixels, TargetWidth, TargetHeight)) return;
         RenderedFrames++;
         // Only the changed area is cleared and drawn again; the rest of the texture already shows the list.
