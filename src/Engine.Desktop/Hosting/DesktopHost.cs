@@ -35,7 +35,9 @@ public sealed class DesktopHost : IDisposable
     /// Work of the caller's begun once the first frame is on screen: begun while the window opens, it would
     /// take from the cores the window needs.
     /// </param>
-    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null, Action? afterFirstFrame = null)
+    /// <param name="icon">Draws the window's icon at a size in pixels (straight-alpha RGBA); none when null.</param>
+    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null, Action? afterFirstFrame = null,
+        Func<int, SkiaSharp.SKBitmap>? icon = null)
     {
         this.options = options;
         this.afterFirstFrame = afterFirstFrame;
@@ -82,7 +84,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
         RL.SetTargetFPS(0);
-        WindowIcon.Apply();
+        if (icon != null) WindowIcon.Apply(icon);
         var remembered = ready.Remembered.GetAwaiter().GetResult();
         bool fullscreen = remembered != null && Restore(remembered);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -45,15 +45,15 @@ public sealed class LeaderBoardData : Behaviour
         snapshot = null;
         order = RankOrder.Loaded;
         loadedFor = DBController.Instance.USER_PROFILE.user_id;
-        var builder = new LeaderboardBuilder(MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor);
+        var ranker = new LeaderboardRanker(MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor);
         int mine = ++load;
         var gateway = dtbRealTime ??= LoginController.Instance.realTimeDb;
-        gateway.GetAllUserData(builder.Add, ok =>
+        gateway.GetAllUserData(ranker.Add, ok =>
         {
             if (mine != load) return;
             IsLoading = false;
             if (!ok) return;
-            snapshot = builder.Finish();
+            snapshot = ranker.Finish();
             allUser = snapshot.Users(order);
             LoadingIsDone = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "loaded :{0}", true));

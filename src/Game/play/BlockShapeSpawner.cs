@@ -81,14 +81,37 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public void FillShapeContainer()
     {
         if (keepFilledAlways) return;
-        for (int i = 0; i < shapeContainers.Length; i++)
-            if (PieceIn(i) != null)
-            {
-                CheckOnBoardShapeStatus();
-                return;
-            }
+        if (!TrayEmpty)
+        {
+            CheckOnBoardShapeStatus();
+            return;
+        }
         for (int i = 0; i < shapeContainers.Length; i++) AddRandomShapeToContainer(shapeContainers[i], i);
         RotateShapeController.Instance.AddOriginalShape();
+    }
+
+    /// <summary>
+    /// <see cref="FillShapeContainer"/> for a tray emptied in play: a deal is saved with the game in the same
+    /// transaction, so a restart restores the tray on screen instead of dealing another.
+    /// </summary>
+    public void FillShapeContainerAndSave()
+    {
+        DBController.Instance.SaveTogether(() =>
+        {
+            bool deal = TrayEmpty;
+            FillShapeContainer();
+            if (deal) GameProgressManager.Instance.SaveGame();
+        });
+    }
+
+    public bool TrayEmpty
+    {
+        get
+        {
+            for (int i = 0; i < shapeContainers.Length; i++)
+                if (PieceIn(i) != null) return false;
+            return true;
+        }
     }
 
     public void AddRandomShapeToContainer(Transform shapeContainer, int index)

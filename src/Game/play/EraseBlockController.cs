@@ -42,18 +42,22 @@ public sealed class EraseBlockController : Singleton<EraseBlockController>
     {
         var db = DBController.Instance;
         if (db.USER_PROFILE.coin <= EraseCoin - 1) return;
-        db.USER_PROFILE.coin -= EraseCoin;
-        db.Save(DBKey.USER_PROFILE, db.USER_PROFILE);
-        DataTutorialController.instance.CompleteEraser();
-        var spawner = BlockShapeSpawner.Instance;
-        var piece = spawner.PieceIn(index);
-        if (piece != null)
+        // The price and the piece's going commit together: a restart never brings back a piece that was paid for.
+        db.SaveTogether(() =>
         {
-            piece.transform.KillTweens();
-            // Gone from the tray at once: the tray check and the saved game must not see it before the destroy lands.
-            piece.sceneObject.SetActive(false);
-            SceneObject.Destroy(piece.sceneObject);
-        }
+            db.USER_PROFILE.coin -= EraseCoin;
+            db.Save(DBKey.USER_PROFILE, db.USER_PROFILE);
+            DataTutorialController.instance.CompleteEraser();
+            var piece = BlockShapeSpawner.Instance.PieceIn(index);
+            if (piece != null)
+            {
+                piece.transform.KillTweens();
+                // Gone from the tray at once: the tray check and the saved game must not see it before the destroy lands.
+                piece.sceneObject.SetActive(false);
+                SceneObject.Destroy(piece.sceneObject);
+            }
+            GameProgressManager.Instance.SaveGame();
+        });
         ActiveButton(index, false);
         Login.LoginController.Instance.UpdateCoins(db.USER_PROFILE.coin);
         ScreenController.Instance.mainScreen?.ShopGem();
@@ -64,7 +68,7 @@ public sealed class EraseBlockController : Singleton<EraseBlockController>
     private static IEnumerator CheckTray()
     {
         yield return new WaitForSeconds(CheckAfterSeconds);
-        if (!GamePlay.Instance.IsGameOver) BlockShapeSpawner.Instance.FillShapeContainer();
+        if (!GamePlay.Instance.IsGameOver) BlockShapeSpawner.Instance.FillShapeContainerAndSave();
     }
 
     public void ActiveButton(int index, bool active)

@@ -56,7 +56,7 @@ public sealed partial class GamePlay
         StopHighlighting();
         ResetLocalPosCurrentShape();
         AudioController.Instance.PlaySound(ClipName.NO_MOVE, AudioController.EFFECT_VOLUME);
-        StartCoroutine(GameOverSetup());
+        GameOverSetup();
         CloneFillGrid();
         StartCoroutine(ChangeColorCloneGrid(1, ScreenController.Instance.EndScreenInit));
         int now = (int)MathF.Round(Time.realtimeSinceStartup);
@@ -64,9 +64,12 @@ public sealed partial class GamePlay
         EventTracking.TrackingGamePlayLength(GameHelper.startScore.ToString(invariant), ScoreController.Instance.GetScore().ToString(invariant), (now - GameHelper.startTime).ToString(invariant));
     }
 
-    public IEnumerator GameOverSetup()
+    /// <summary>
+    /// Records the end at once, inside the transaction of the move whose tray check ended the game when there
+    /// is one: a crash between them would resume a game that is over and score its last move again.
+    /// </summary>
+    public void GameOverSetup()
     {
-        yield return null;
         var db = DBController.Instance;
         // One change of three keys and the statistics: a crash between them would resume a game that is
         // over, or count it again when it ends once more.

@@ -117,20 +117,31 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         noAction = true;
     }
 
+    /// <summary>The middle of the cells of the last drop, where its points and banners appear.</summary>
+    public Vector3 DropPoint { get; private set; }
+
     /// <summary>Places the held piece on its previewed cells: the one drop of the pointer and the keys.</summary>
     private void Drop(ShapeInfo piece)
     {
         var rotate = RotateShapeController.Instance;
-        if (piece.rotated)
+        bool paidTurn = piece.rotated;
+        if (paidTurn && !rotate.CanPay)
         {
-            rotate.ReduceAfterRotate();
-            EventTracking.TrackingPropRotateUsed();
+            // A turned piece is taken only while its turn can be paid; otherwise it goes back and the shop
+            // offers more gems, as when the mode cannot start.
+            StopHighlighting();
+            AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, AudioController.EFFECT_VOLUME);
+            ResetLocalPosCurrentShape();
+            rotate.ActiveMoreGemPopup();
+            return;
         }
+        if (paidTurn) EventTracking.TrackingPropRotateUsed();
         rotate.OffRotateObject(piece.shapeIndex);
+        DropPoint = DropSpot.Centre(highlightingBlocks);
         StopFollowing();
         piece.transform.KillTweens();
         ReturnPieceToPool(piece);
-        StartCoroutine(SetShapeFillToBoard());
+        SetShapeFillToBoard(paidTurn);
     }
 
     /// <summary>Puts a piece back in the pool with its tray look restored, so the next deal finds it clean.</summary>

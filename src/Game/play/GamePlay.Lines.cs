@@ -4,24 +4,26 @@ using Helper.Gameplay;
 
 namespace Project.Game;
 
-/// <summary>Committing a drop, the lines it completes, marking and clearing them, and the score of a move.</summary>
+/// <summary>Committing a drop, the lines it completes, marking and clearing them, and settling the move.</summary>
 public sealed partial class GamePlay
 {
     // --- Committing a drop ------------------------------------------------------------------------
 
-    /// <summary>Commits the current target cells. The drop keeps its own copy of them, so a new press during its sequence cannot change it.</summary>
-    public IEnumerator SetShapeFillToBoard()
+    /// <summary>
+    /// Commits the current target cells and settles the move at once (see <see cref="SettleMove"/>).
+    /// <paramref name="paidTurn"/>: the piece was turned in the rotate mode, so the move pays for the turn.
+    /// </summary>
+    public void SetShapeFillToBoard(bool paidTurn = false)
     {
         var cells = new List<Block>(highlightingBlocks);
         var images = new List<BlockImage>(hightlightImage);
         for (int i = 0; i < cells.Count; i++) cells[i].SetFilledBlock();
         highlightingBlocks.Clear();
-        yield return CheckBoardStatus(cells, images);
+        CheckBoardStatus(cells, images, paidTurn);
     }
 
-    public IEnumerator CheckBoardStatus(List<Block> cells, List<BlockImage> images)
+    public void CheckBoardStatus(List<Block> cells, List<BlockImage> images, bool paidTurn = false)
     {
-        yield return null;
         currentShape = null;
         var rows = new List<int>();
         var columns = new List<int>();
@@ -29,7 +31,8 @@ public sealed partial class GamePlay
         CountPreview(false);
         CreateBreakingList(cells, rows, columns);
         CountPreview(true);
-        if (rows.Count > 0 || columns.Count > 0)
+        int lines = rows.Count + columns.Count;
+        if (lines > 0)
         {
             SetImageToPlacingBlocks(cells, images);
             ResetToUnBreakBlock();
@@ -40,9 +43,29 @@ public sealed partial class GamePlay
         {
             AudioController.Instance.PlaySound(ClipName.BLOCK_SET_IN_BOARD, AudioController.EFFECT_VOLUME);
             SetImageToPlacingBlocks(cells, images);
-            _blockShapeSpawner.FillShapeContainer();
-            CheckAddScore(0, cells.Count);
         }
+        SettleMove(lines, cells.Count, paidTurn);
+    }
+
+    /// <summary>
+    /// Everything a move changes reaches the store in one transaction: the turn's payment, a new tray when a
+    /// move without lines empties it (dealt first, so the saved game holds the tray on screen), the move's
+    /// statistics and points with the saved game, and the tray check, which may end the game and record the
+    /// end. A kill at any instant then finds the move wholly stored or not at all, and no game ends without
+    /// its last move's points. A tray that a clearing move empties is dealt after the clearing waves, and
+    /// saved with them (<see cref="BlockShapeSpawner.FillShapeContainerAndSave"/>).
+    /// </summary>
+    private void SettleMove(int lines, int cells, bool paidTurn)
+    {
+        var spawner = _blockShapeSpawner;
+        DBController.Instance.SaveTogether(() =>
+        {
+            if (paidTurn) RotateShapeController.Instance.ReduceAfterRotate();
+            bool emptied = spawner.TrayEmpty;
+            if (emptied && lines == 0) spawner.FillShapeContainer();
+            CheckAddScore(lines, cells);
+            if (!emptied) spawner.FillShapeContainer();
+        });
     }
 
     /// <summary>The full lines through the current target cells, in the order the cells reach them.</summary>
@@ -122,11 +145,10 @@ public sealed partial class GamePlay
         ClearBlockStatus(columnBlocks, n);
         StartCoroutine(DestroyRowBlock(rowBlocks, n));
         StartCoroutine(DestroyColumnBlock(columnBlocks, n));
-        StartCoroutine(DelayFunction(ScoreDelayAfterClear, () =>
+        StartCoroutine(DelayFunction(DealDelayAfterClear, () =>
         {
             TellPropTutorial(EventID.PropTutorialEatBlock);
-            CheckAddScore(n, placingShapeBlockCount);
-            _blockShapeSpawner.FillShapeContainer();
+            if (!isGameOver) _blockShapeSpawner.FillShapeContainerAndSave();
         }));
     }
 

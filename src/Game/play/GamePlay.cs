@@ -42,7 +42,8 @@ public sealed partial class GamePlay : Singleton<GamePlay>
     public const float RowWaveStep = 0.01f;
     /// <summary>Seconds between the column wave's steps (one row each).</summary>
     public const float ColumnWaveStep = 0.05f;
-    public const float ScoreDelayAfterClear = 0.5f;
+    /// <summary>Seconds from a clearing drop to the deal of the tray it emptied: the waves play first.</summary>
+    public const float DealDelayAfterClear = 0.5f;
 
     // Placement lists are reused between scans, and between games, so the checks after every move do not churn memory.
     private static readonly Stack<List<int>> freePlacements = new(MaxPlacements);

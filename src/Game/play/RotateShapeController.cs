@@ -48,7 +48,8 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
 
     private BlockShapeSpawner Spawner => BlockShapeSpawner.Instance;
 
-    private bool CanPay => Db.USER_PROFILE.coin >= GameConfig.ROTATE_COIN || Db.USER_PROFILE.free_prop_time > 0;
+    /// <summary>The player can pay one turn now: a free use, or the coins.</summary>
+    public bool CanPay => Db.USER_PROFILE.coin >= GameConfig.ROTATE_COIN || Db.USER_PROFILE.free_prop_time > 0;
 
     /// <summary>The rotate button: switches the mode on when the player can pay, and off with turned pieces put back.</summary>
     public void ActiveRotateMode()
@@ -149,8 +150,10 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
         shapeInfo.rotated = i >= 0 && i < shapeNames.Length && shapeInfo.name != shapeNames[i];
     }
 
+    /// <summary>Pays one turn, a free use first; a turn that cannot be paid is not charged, so the balance never goes below 0.</summary>
     public void ReduceAfterRotate()
     {
+        if (!CanPay) return;
         var profile = Db.USER_PROFILE;
         var login = LoginController.Instance;
         if (profile.free_prop_time <= 0)

@@ -76,9 +76,9 @@ public class LeaderBoardDataTests
         {
             var players = Enumerable.Range(0, 60).Select(i => (Key: "k" + random.Next(1000).ToString("D3", CultureInfo.InvariantCulture) + i,
                 Monthly: random.Next(4) * 100, Other: random.Next(4) * 100)).ToList();
-            var builder = new LeaderboardBuilder(cap: 10, Month, avatarCount: 12, pinnedId: players[5].Key);
-            foreach (var p in players.OrderBy(_ => random.Next())) builder.Add(p.Key, Encoding.UTF8.GetBytes(Record(p.Key, p.Monthly, p.Other)));
-            var snapshot = builder.Finish();
+            var ranker = new LeaderboardRanker(cap: 10, Month, avatarCount: 12, pinnedId: players[5].Key);
+            foreach (var p in players.OrderBy(_ => random.Next())) ranker.Add(p.Key, Encoding.UTF8.GetBytes(Record(p.Key, p.Monthly, p.Other)));
+            var snapshot = ranker.Finish();
 
             // The reference keeps everyone and sorts stably, as the screen did before the cap.
             var reference = players.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();

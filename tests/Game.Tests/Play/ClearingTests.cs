@@ -4,7 +4,7 @@ namespace Game.Tests.Play;
 
 public class ClearingTests
 {
-    /// <summary>Drops a tray piece with pointer events and returns the score it added, read after the score delay.</summary>
+    /// <summary>Drops a tray piece with pointer events and returns the score it added, read once the clearing is over.</summary>
     private static int Drop(PlayScene scene, string path, int row, int column)
     {
         var piece = scene.PutPiece(1, path);
@@ -25,11 +25,10 @@ public class ClearingTests
         var piece = scene.PutPiece(1, "shape2_1_r1");
         scene.DragTo(piece, 3, 5);
         scene.Host.Frame();
-        // All 19 cells are empty at once, before the waves; the score follows after the delay.
+        // All 19 cells are empty at once, before the waves, and the move is scored with them.
         Assert.All(scene.Grid, b => Assert.False(b.isFilled));
-        Assert.Equal(0, scene.Score.Score);
-        scene.Host.Step(0.6f);
         Assert.Equal(10 * 2 + 300, scene.Score.Score);
+        scene.Host.Step(0.6f);
         var banners = new List<Engine.Image>();
         scene.Score.scoreContainer.sceneObject.GetComponentsInChildren(banners);
         Assert.Contains(banners, b => b.name.StartsWith("ScoreCongrat", StringComparison.Ordinal) && b.sprite?.name == "Congrat_1_en");
@@ -81,7 +80,7 @@ public class ClearingTests
         scene.Play.ImageForHighlight();
         scene.Play.CheckHighlightBlock(scene.Cell(3, 5));
         Assert.Equal(2, scene.Play.highlightingBlocks.Count);
-        scene.Play.StartCoroutine(scene.Play.SetShapeFillToBoard());
+        scene.Play.SetShapeFillToBoard();
         // Record when each cell of the two lines loses its picture, on 1 ms frames.
         var cleared = new Dictionary<(int, int), float>();
         float t = 0;
@@ -127,7 +126,7 @@ public class ClearingTests
         scene.Play.currentShape = late;
         scene.Play.ImageForHighlight();
         scene.Play.CheckHighlightBlock(scene.Cell(9, 5));
-        scene.Play.StartCoroutine(scene.Play.SetShapeFillToBoard());
+        scene.Play.SetShapeFillToBoard();
         scene.Host.Step(1f);
         var cell = scene.Cell(9, 5);
         Assert.True(cell.isFilled);

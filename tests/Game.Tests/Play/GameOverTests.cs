@@ -59,7 +59,7 @@ public class GameOverTests
         scene.Host.Frame();
         scene.Hold(square, 0, 0);
         Assert.Equal(9, scene.Play.highlightingBlocks.Count);
-        scene.Host.Step(GamePlay.ScoreDelayAfterClear);
+        scene.Host.Step(GamePlay.DealDelayAfterClear);
         Assert.False(scene.Play.IsGameOver);
         scene.Release();
         scene.Host.Frame();

@@ -220,4 +220,58 @@ public class RotatePropTests
             }
         }
     }
+    /// <summary>Fills row <paramref name="row"/> but the cells of the piece dropped with its first cell on (row, <paramref name="column"/>).</summary>
+    private static void FillRowAround(PlayScene scene, ShapeInfo piece, int row, int column)
+    {
+        var covered = piece.ShapeBlocks.Where(b => b.rowID == piece.startOffsetX).Select(b => column + b.columnID - piece.startOffsetY).ToArray();
+        scene.FillRow(row, except: covered);
+    }
+
+    [Theory]
+    [InlineData(50, 0)]
+    [InlineData(0, 1)]
+    public void TwoTurnedPiecesDroppedQuicklyCostOnlyWhatThePlayerHas(int coins, int freeUses)
+    {
+        using var scene = Scene(coins, freeUses);
+        scene.PutPiece(0, "shape3_2_r0");
+        scene.PutPiece(1, "shape3_2_r0");
+        scene.PutPiece(2, "shape1_r0");
+        PressRotateButton();
+        var first = Tap(scene, 0);
+        var second = Tap(scene, 1);
+        Assert.True(first.rotated && second.rotated);
+        // The first drop clears a line; the second follows well inside the clearing's half second.
+        FillRowAround(scene, first, 4, 3);
+        scene.DragTo(first, 4, 3);
+        scene.Host.Frame();
+        Assert.All(Enumerable.Range(0, 10), c => Assert.False(scene.Cell(4, c).isFilled));
+        scene.DragTo(scene.Spawner.PieceIn(1)!, 7, 6);
+        scene.Host.Step(1f);
+
+        var profile = DBController.Instance.USER_PROFILE;
+        Assert.Equal((0, 0), (profile.coin, profile.free_prop_time));
+        Assert.Contains("\"coin\":0,", scene.Host.Preferences.GetString(DBKey.USER_PROFILE), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ATurnedPieceThatCannotBePaidGoesBackAndTheShopOffersGems()
+    {
+        using var scene = Scene(coins: 50);
+        scene.PutPiece(0, "shape3_2_r0");
+        PressRotateButton();
+        var turned = Tap(scene, 0);
+        // Spent meanwhile: nothing is left for the turn.
+        DBController.Instance.USER_PROFILE.coin = 10;
+        scene.DragTo(turned, 4, 4);
+        scene.Host.Step(0.5f);
+
+        Assert.All(scene.Grid, b => Assert.False(b.isFilled));
+        Assert.Same(turned, scene.Spawner.PieceIn(0));
+        Assert.Equal(GamePlay.TrayScale, turned.transform.localScale.X, 3);
+        Assert.Equal(10, DBController.Instance.USER_PROFILE.coin);
+        Assert.Equal(0, scene.Score.Score);
+        var hubs = GlobalCanvasManager.Instance;
+        Assert.True(hubs.moreGem!.IsOpen);
+        Assert.True(hubs.shopGem!.IsOpen);
+    }
 }

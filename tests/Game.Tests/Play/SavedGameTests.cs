@@ -192,4 +192,30 @@ public class SavedGameTests
         var tray = template.Element("ShapeInfo")!.Value.Split(',').Select(v => (int?)int.Parse(v, CultureInfo.InvariantCulture));
         Assert.Equal(tray, Tray(scene));
     }
+    private static string SavedTray(PlayScene scene) => XElement.Parse(scene.Host.Preferences.GetString("GAME_DATA")).Element("ShapeInfo")!.Value;
+
+    [Theory]
+    [InlineData("clearing drop")]
+    [InlineData("erase")]
+    public void TheSavedGameAfterADealHoldsTheTrayOnScreen(string emptiedBy)
+    {
+        using var scene = new PlayScene().Load();
+        DBController.Instance.USER_PROFILE.coin = 100;
+        for (int c = 0; c < 3; c++) if (scene.Spawner.PieceIn(c) is { } p) scene.Play.ReturnPieceToPool(p);
+        var last = scene.PutPiece(1, "shape1_r0");
+        if (emptiedBy == "erase")
+        {
+            EraseBlockController.Instance.DestructShape(1);
+            // Paid and gone from the saved tray in one step.
+            Assert.Equal("-1,-1,-1", SavedTray(scene));
+        }
+        else
+        {
+            scene.FillRow(9, except: 9);
+            scene.DragTo(last, 9, 9);
+        }
+        scene.Host.Step(1f);
+        Assert.Equal(3, Tray(scene).Count(id => id != null));
+        Assert.Equal(scene.Spawner.GetAllOnBoardShapeNames(), SavedTray(scene));
+    }
 }

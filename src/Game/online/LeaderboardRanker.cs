@@ -8,7 +8,7 @@ namespace Project.Game;
 /// player (for the pinned row's rank), and the records of the current player. A member that is not a
 /// player record is left out and counted; an avatar outside the list is shown as the first one.
 /// </summary>
-public sealed class LeaderboardBuilder
+public sealed class LeaderboardRanker
 {
     private static readonly RankOrder[] Orders = [RankOrder.MonthlyByKey, RankOrder.AllTimeByKey, RankOrder.MonthlyThenAllTime, RankOrder.AllTimeThenMonthly];
 
@@ -24,7 +24,7 @@ public sealed class LeaderboardBuilder
 
     /// <param name="month">The UTC month (1 to 12) the monthly tab ranks by.</param>
     /// <param name="pinnedId">The user_id of the current player's row.</param>
-    public LeaderboardBuilder(int cap, int month, int avatarCount, string pinnedId)
+    public LeaderboardRanker(int cap, int month, int avatarCount, string pinnedId)
     {
         this.cap = cap;
         this.month = month;
