@@ -130,6 +130,33 @@ public class LeaderBoardHubTests
         Assert.True(hub.ShowBestOfMonth);
     }
 
+    [Fact]
+    public void BothTabsAnswerTheMouseAndTheKeys()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 3);
+        var (hub, _) = Setup(host);
+        OpenAndLoad(host, hub);
+
+        host.Pointer.Click(hub.SortByAllTime_Button!.rectTransform);
+        host.Step(0.2f);
+        Assert.False(hub.ShowBestOfMonth);
+        host.Pointer.Click(hub.SortByMonth_Button!.rectTransform);
+        host.Step(0.2f);
+        Assert.True(hub.ShowBestOfMonth);
+
+        var focus = host.Runtime.Focus;
+        for (int i = 0; i < 8 && focus.Focused?.sceneObject != hub.SortByAllTime_Button.sceneObject; i++)
+        {
+            host.Runtime.Keyboard.Press(Key.Tab);
+            host.Frame();
+        }
+        Assert.Same(hub.SortByAllTime_Button.sceneObject, focus.Focused?.sceneObject);
+        host.Runtime.Keyboard.Press(Key.Enter);
+        host.Step(0.2f);
+        Assert.False(hub.ShowBestOfMonth);
+    }
+
     [Theory]
     [InlineData("English", LeaderBoardHub.SignInReminderEn)]
     [InlineData("Japanese", LeaderBoardHub.SignInReminderJa)]
