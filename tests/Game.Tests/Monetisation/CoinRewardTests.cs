@@ -136,7 +136,11 @@ public class CoinRewardTests
         clock.Now += TimerController.MainLength;
         host.Frame();
         Assert.True(chest.claimCoinButton.interactable);
+        int coins = DBController.Instance.USER_PROFILE.coin;
         popup.SetCoin(PopupCoin.CountDown, 20);
+        // The countdown restarts with the payment, on the claim's next frame.
+        host.Frame();
+        Assert.Equal(coins + 20, DBController.Instance.USER_PROFILE.coin);
         Assert.False(chest.claimCoinButton.interactable);
         Assert.True(TimerController.Instance.stillCountDown);
     }
