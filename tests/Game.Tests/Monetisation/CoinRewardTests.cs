@@ -43,6 +43,48 @@ public class CoinRewardTests
         Assert.Equal(coins + 300, DBController.Instance.USER_PROFILE.coin);
     }
 
+    [Fact]
+    public void ADailyRewardLeftUnclaimedByAKillOpensAgainAndIsStoredWithItsDay()
+    {
+        var clock = new WallClock();
+        var log = new Play.CommitLog();
+        int coins;
+        using (var host = new HeadlessHost())
+        {
+            log.Install();
+            var manager = HubsBuilder.Build();
+            manager.clock = clock;
+            coins = DBController.Instance.USER_PROFILE.coin;
+            manager.CheckDailyRewardReceived();
+            host.Step(3);
+            Assert.True(manager.dailyRewardHub!.IsOpen);
+        } // killed with the hub open
+
+        var seen = new List<(bool Day, bool Paid)>();
+        using (var host = new HeadlessHost())
+        {
+            log.Install();
+            var manager = HubsBuilder.Build();
+            manager.clock = clock;
+            clock.Now += TimeSpan.FromMinutes(10);
+            manager.CheckDailyRewardReceived();
+            host.Step(3);
+            var hub = (DailyRewardHub)manager.dailyRewardHub!;
+            Assert.True(hub.IsOpen);
+            log.OnCommit = s => seen.Add((
+                ((string)s.Preferences[DBKey.DAILY_REWARD_SUBCRIPTION]).Contains(clock.Now.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+                ((string)s.Preferences[DBKey.USER_PROFILE]).Contains($"\"coin\":{coins + 300},", StringComparison.Ordinal)));
+            hub.Close();
+            host.Step(1);
+            Assert.Equal(coins + 300, DBController.Instance.USER_PROFILE.coin);
+            manager.CheckDailyRewardReceived();
+            host.Step(1);
+            Assert.False(hub.IsOpen);
+        }
+        Assert.Contains((true, true), seen);
+        Assert.All(seen, c => Assert.Equal(c.Day, c.Paid));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
