@@ -214,4 +214,33 @@ public class CoinRewardTests
         Assert.Equal("0%", hub.percentTxt!.text);
         Assert.Equal(0, hub.amountFx!.fillAmount);
     }
+    [Fact]
+    public void EscapeOnTheAdsLoadingScreenShowsNoAdAndGrantsNothing()
+    {
+        using var host = new HeadlessHost();
+        var ads = new FakeAds();
+        AdvertisingController.Service.Value = ads;
+        new SceneObject("Ads").AddComponent<AdvertisingController>();
+        var manager = HubsBuilder.Build();
+        var popup = manager.moreGem!;
+        host.Frame();
+        int coins = DBController.Instance.USER_PROFILE.coin;
+        popup.Open();
+        host.Step(0.5f);
+
+        popup.ShowRewardAds();
+        host.Step(1);
+        host.Runtime.Keyboard.Press(Key.Escape);
+        host.Step(3);
+        Assert.False(manager.adsLoadingHub!.IsOpen);
+        Assert.Equal(0, ads.Shows);
+        Assert.Equal(coins, DBController.Instance.USER_PROFILE.coin);
+
+        // A load watched to its end still shows the ad, once.
+        popup.Open();
+        host.Step(0.5f);
+        popup.ShowRewardAds();
+        host.Step(3);
+        Assert.Equal(1, ads.Shows);
+    }
 }
