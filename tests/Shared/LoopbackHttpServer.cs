@@ -6,6 +6,11 @@ namespace Testing.Loopback;
 
 public sealed record LoopbackRequest(string Method, string Path, string Query, string Body)
 {
+    /// <summary>The request's header lines by name, in any case.</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
+    public string? Header(string name) => Headers.TryGetValue(name, out var v) ? v : null;
+
     /// <summary>The value of a query parameter, unescaped; null when absent.</summary>
     public string? QueryValue(string name)
     {
@@ -19,11 +24,25 @@ public sealed record LoopbackRequest(string Method, string Path, string Query, s
     }
 }
 
-/// <summary>An answer: a status and a body, or (Hang) no answer until the client gives up.</summary>
+/// <summary>
+/// An answer: a status and a body, or (Hang) no answer until the client gives up. A body may be followed
+/// by <see cref="Filler"/> bytes of 'a', sent as they are read (an endless answer, chunked, when it is
+/// negative), so a huge answer costs the server no memory.
+/// </summary>
 public sealed record LoopbackResponse(int Status, byte[] Body, bool Hang = false)
 {
+    public long Filler { get; init; }
+
+    /// <summary>Extra header lines, such as a redirect's Location.</summary>
+    public IReadOnlyList<(string Name, string Value)> Headers { get; init; } = [];
+
     public static LoopbackResponse Json(int status, string body) => new(status, Encoding.UTF8.GetBytes(body));
     public static readonly LoopbackResponse NoAnswer = new(0, [], Hang: true);
+
+    /// <summary>The text <paramref name="start"/> followed by <paramref name="bytes"/> bytes of 'a', or by 'a' without end when negative.</summary>
+    public static LoopbackResponse Huge(string start, long bytes) => Json(200, start) with { Filler = bytes };
+
+    public static LoopbackResponse Redirect(int status, string location) => new(status, []) { Headers = [("Location", location)] };
 }
 
 /// <summary>
@@ -86,16 +105,51 @@ public sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
                     return;
                 }
-                var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: application/json\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n");
-                await stream.WriteAsync(head, stop.Token).ConfigureAwait(false);
-                await stream.WriteAsync(answer.Body, stop.Token).ConfigureAwait(false);
+                var head = new StringBuilder($"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: application/json\r\nConnection: close\r\n");
+                foreach (var (name, value) in answer.Headers) head.Append(name).Append(": ").Append(value).Append("\r\n");
+                bool endless = answer.Filler < 0;
+                head.Append(endless ? "Transfer-Encoding: chunked\r\n\r\n" : $"Content-Length: {answer.Body.Length + answer.Filler}\r\n\r\n");
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token).ConfigureAwait(false);
+                if (endless) await WriteEndless(stream, answer.Body).ConfigureAwait(false);
+                else
+                {
+                    await stream.WriteAsync(answer.Body, stop.Token).ConfigureAwait(false);
+                    await WriteFiller(stream, answer.Filler).ConfigureAwait(false);
+                }
             }
             catch (Exception) { }
         }
     }
 
+    private static readonly byte[] FillerChunk = Enumerable.Repeat((byte)'a', 64 * 1024).ToArray();
+
+    private async Task WriteFiller(NetworkStream stream, long bytes)
+    {
+        for (long left = bytes; left > 0; left -= FillerChunk.Length)
+            await stream.WriteAsync(FillerChunk.AsMemory(0, (int)Math.Min(left, FillerChunk.Length)), stop.Token).ConfigureAwait(false);
+    }
+
+    /// <summary>Chunks until the client hangs up or the server stops.</summary>
+    private async Task WriteEndless(NetworkStream stream, byte[] start)
+    {
+        if (start.Length > 0) await WriteChunk(stream, start).ConfigureAwait(false);
+        while (!stop.IsCancellationRequested) await WriteChunk(stream, FillerChunk).ConfigureAwait(false);
+    }
+
+    private async Task WriteChunk(NetworkStream stream, byte[] data)
+    {
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{data.Length:x}\r\n"), stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(data, stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync("\r\n"u8.ToArray(), stop.Token).ConfigureAwait(false);
+    }
+
     private static string Reason(int status) => status switch
     {
+        301 => "Moved Permanently",
+        302 => "Found",
+        303 => "See Other",
+        307 => "Temporary Redirect",
+        308 => "Permanent Redirect",
         200 => "OK",
         400 => "Bad Request",
         401 => "Unauthorized",
@@ -119,8 +173,13 @@ public sealed class LoopbackHttpServer : IDisposable
         var head = Encoding.ASCII.GetString(data.GetRange(0, headerEnd).ToArray()).Split("\r\n");
         var line = head[0].Split(' ');
         int length = 0;
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in head.Skip(1))
+        {
+            int colon = h.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0) headers[h[..colon].Trim()] = h[(colon + 1)..].Trim();
             if (h.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(h[15..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        }
         if (length > MaxRequestBytes) return null;
         int bodyStart = headerEnd + 4;
         while (data.Count - bodyStart < length)
@@ -132,7 +191,8 @@ public sealed class LoopbackHttpServer : IDisposable
         string target = line[1];
         int q = target.IndexOf('?', StringComparison.Ordinal);
         return new LoopbackRequest(line[0], q < 0 ? target : target[..q], q < 0 ? "" : target[q..],
-            Encoding.UTF8.GetString(data.GetRange(bodyStart, length).ToArray()));
+            Encoding.UTF8.GetString(data.GetRange(bodyStart, length).ToArray()))
+        { Headers = headers };
     }
 
     private static int IndexOf(List<byte> data, byte[] pattern)

@@ -5,11 +5,15 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Reads a JSON object from a stream one member at a time: each member's value is handed over as soon
-/// as it is complete, so only the largest single member is ever held, not the whole collection.
+/// as it is complete, so only the largest single member is ever held, not the whole collection. A member
+/// larger than <see cref="MemberBytes"/> stops the read.
 /// </summary>
 internal static class JsonChildStream
 {
     private const int FirstBuffer = 64 * 1024;
+
+    /// <summary>One member, key and value: a player record is a few hundred bytes.</summary>
+    public const int MemberBytes = 256 * 1024;
 
     public static async Task ReadAsync(Stream stream, CloudChildHandler onChild, string path, CancellationToken cancel)
     {
@@ -27,6 +31,12 @@ internal static class JsonChildStream
                     Buffer.BlockCopy(buffer, start, buffer, 0, end - start);
                     end -= start;
                     start = 0;
+                }
+                if (end > MemberBytes)
+                {
+                    string text = $"Cloud answer for '{CloudPath.Printable(path)}' has a member larger than {MemberBytes} bytes; reading stopped there";
+                    Log.Warning(text);
+                    throw new CloudException(text);
                 }
                 if (end == buffer.Length)
                 {

@@ -9,7 +9,9 @@ namespace Engine.Desktop;
 /// "&lt;base&gt;/&lt;path&gt;.json", the token as the auth parameter, shallow=true where only keys are
 /// wanted. A non-success answer fails with its status and the text of its {"error": "..."} body; an
 /// answer that is not JSON fails too; every request ends within the time-out. The token goes only into
-/// the request address, never into a message.
+/// the request address, never into a message. Answers are bounded (<see cref="BoundedHttp"/>): a record
+/// to <see cref="BoundedHttp.RecordBytes"/>, the streamed collection to <see cref="CollectionBytes"/> in
+/// all and <see cref="JsonChildStream.MemberBytes"/> per member.
 /// </summary>
 public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
 {
@@ -19,21 +21,23 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     private const int ErrorBodyLimit = 4096;
 
+    /// <summary>The player collection in all: a million records of up to 1 KiB each (a record is about 300 bytes).</summary>
+    public const long CollectionBytes = 1L << 30;
+
     private readonly HttpClient http;
     private readonly string root;
     private readonly string? token;
     private readonly TimeSpan timeout;
 
     /// <param name="baseAddress">An absolute http(s) address.</param>
-    public RestCloudDatabase(Uri baseAddress, string? token, TimeSpan timeout, HttpMessageHandler? handler = null)
+    public RestCloudDatabase(Uri baseAddress, string? token, TimeSpan timeout)
     {
         if (!baseAddress.IsAbsoluteUri || (baseAddress.Scheme != Uri.UriSchemeHttp && baseAddress.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException("The cloud database address must be an absolute http(s) address.", nameof(baseAddress));
         root = baseAddress.GetLeftPart(UriPartial.Path).TrimEnd('/');
         this.token = string.IsNullOrEmpty(token) ? null : token;
         this.timeout = timeout;
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
-        http.Timeout = Timeout.InfiniteTimeSpan;
+        http = BoundedHttp.CreateClient();
     }
 
     /// <summary>The gateway the settings name, or null when no address is set. A bad address or time-out is logged and left out.</summary>
@@ -93,7 +97,7 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
             using var stream = await content.ReadAsStreamAsync(c).ConfigureAwait(false);
             await JsonChildStream.ReadAsync(stream, onChild, path, c).ConfigureAwait(false);
             return null;
-        });
+        }, CollectionBytes);
 
     public void Dispose() => http.Dispose();
 
@@ -116,19 +120,20 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
     }
 
     private async Task<T> Send<T>(HttpMethod method, string path, bool shallow, string? body, CancellationToken cancel,
-        Func<HttpContent, CancellationToken, Task<T>> read)
+        Func<HttpContent, CancellationToken, Task<T>> read, long limit = BoundedHttp.RecordBytes)
     {
         string what = $"{method.Method} '{path}'";
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        limit.CancelAfter(timeout);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        deadline.CancelAfter(timeout);
         try
         {
             using var request = new HttpRequestMessage(method, Address(path, shallow));
+            request.SetLimit(limit);
             if (body != null) request.Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
-                throw new CloudException($"Cloud {what} was refused: {(int)response.StatusCode} {await ErrorText(response, limit.Token).ConfigureAwait(false)}");
-            return await read(response.Content, limit.Token).ConfigureAwait(false);
+                throw new CloudException($"Cloud {what} was refused: {(int)response.StatusCode} {Log.Quote(await ErrorText(response, deadline.Token).ConfigureAwait(false))}");
+            return await read(response.Content, deadline.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Keys that may become path segments. A key with '/', '.', '#', '$', '[', ']' or a control character,
-/// an empty key or one longer than 768 UTF-8 bytes is refused, so an id can never reach another path.
+/// an empty or blank key (the new player's id is one space) or one longer than 768 UTF-8 bytes is
+/// refused, so an id can never reach another path nor one shared by every player without an account.
 /// </summary>
 public static class CloudPath
 {
@@ -12,7 +13,7 @@ public static class CloudPath
 
     public static bool IsSafeKey(string? key)
     {
-        if (string.IsNullOrEmpty(key)) return false;
+        if (string.IsNullOrWhiteSpace(key)) return false;
         foreach (char c in key)
             if (c is '/' or '.' or '#' or '$' or '[' or ']' || char.IsControl(c)) return false;
         return Encoding.UTF8.GetByteCount(key) <= MaxKeyBytes;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using API.Model;
 using Engine;
 using Helper;
@@ -22,35 +23,92 @@ public sealed class CloudUserDb : Behaviour
     /// <summary>The tree, taken from the platform when the component is made.</summary>
     public ICloudDatabase reference = Platform.Cloud;
 
-    public void NewUser(string userId, string displayName, Action<bool>? callback)
+    /// <summary>
+    /// The record check of a sign-in: reads the account's record; without one, uploads the local profile with
+    /// the bonus; with one, takes it (members it lacks completed from the local profile, a differing
+    /// <c>user_id</c> corrected, both written back). The local profile changes only once the record is known,
+    /// and only while <paramref name="current"/> says the sign-in still wants the answer; any failure calls
+    /// <paramref name="failed"/> with the reason and changes nothing.
+    /// </summary>
+    public void NewUser(string userId, string displayName, Action<bool>? callback, Action<string>? failed = null, Func<bool>? current = null)
     {
-        CheckUserExist(userId, exists =>
+        if (UserPath(userId, nameof(NewUser)) is not string path)
         {
-            if (!exists)
+            failed?.Invoke("the account id cannot be a cloud key");
+            return;
+        }
+        bool Wanted() => current?.Invoke() ?? true;
+        Read(reference.GetAsync(path), path, json =>
+        {
+            if (!Wanted()) return;
+            if (json == null)
             {
-                var profile = DBController.Instance.USER_PROFILE;
-                profile.user_id = userId;
-                profile.coin += NewUserBonus;
-                profile.display_name = displayName;
-                if (UserPath(userId, nameof(NewUser)) is not string path) return;
-                Write(reference.PutAsync(path, RecordJson.ToJson(profile)), path);
-                DBController.Instance.Save(DBKey.USER_PROFILE, profile);
-                callback?.Invoke(true);
+                var upload = Copy(DBController.Instance.USER_PROFILE);
+                upload.user_id = userId;
+                upload.coin += NewUserBonus;
+                upload.display_name = displayName;
+                Deliver(reference.PutAsync(path, RecordJson.ToJson(upload)), t =>
+                {
+                    if (!Wanted()) return;
+                    if (!t.IsCompletedSuccessfully)
+                    {
+                        failed?.Invoke($"the new record was not written: {Reason(t)}");
+                        return;
+                    }
+                    var profile = DBController.Instance.USER_PROFILE;
+                    profile.user_id = userId;
+                    profile.coin += NewUserBonus;
+                    profile.display_name = displayName;
+                    DBController.Instance.Save(DBKey.USER_PROFILE, profile);
+                    callback?.Invoke(true);
+                });
                 return;
             }
-            GetUserData(userId, json =>
+            if (Complete(json, userId, path) is not UserProfie record)
             {
-                if (json == null || !RecordJson.TryFromJson<UserProfie>(json, out var record))
-                {
-                    Log.Warning($"Cloud record of '{CloudPath.Printable(userId)}' is missing or not a player record; the local profile is kept.");
-                    return;
-                }
-                DBController.Instance.USER_PROFILE = record;
-                DBController.Instance.Save(DBKey.USER_PROFILE, record);
-                callback?.Invoke(false);
-            });
-        });
+                failed?.Invoke("the stored record is not a player record");
+                return;
+            }
+            DBController.Instance.USER_PROFILE = record;
+            DBController.Instance.Save(DBKey.USER_PROFILE, record);
+            callback?.Invoke(false);
+        }, failed: () => failed?.Invoke("the record could not be read"));
     }
+
+    /// <summary>
+    /// The account's record as a profile: members it lacks taken from the local profile and a <c>user_id</c>
+    /// that is not the account's replaced, each such member written back; null (with a log line, nothing
+    /// written) when the text is no player record.
+    /// </summary>
+    private UserProfie? Complete(string json, string userId, string path)
+    {
+        JsonObject? stored = null;
+        try { stored = JsonNode.Parse(json) as JsonObject; }
+        catch (JsonException) { }
+        if (stored == null || !RecordJson.TryFromJson<UserProfie>(json, out _))
+        {
+            Log.Warning($"Cloud record of '{CloudPath.Printable(userId)}' is not a player record; it is left as it is and the sign-in is not kept.");
+            return null;
+        }
+        var local = JsonNode.Parse(RecordJson.ToJson(DBController.Instance.USER_PROFILE))!.AsObject();
+        var fixes = new JsonObject();
+        foreach (var (member, value) in local)
+            if (stored[member] == null) fixes[member] = value?.DeepClone();
+        if (stored["user_id"]?.GetValueKind() != JsonValueKind.String || stored["user_id"]!.GetValue<string>() != userId)
+        {
+            if (stored["user_id"] != null)
+                Log.Warning($"Cloud record of '{CloudPath.Printable(userId)}' names the account '{CloudPath.Printable(stored["user_id"]!.ToJsonString())}'; it is corrected.");
+            fixes["user_id"] = userId;
+        }
+        if (fixes.Count == 0) return RecordJson.TryFromJson<UserProfie>(json, out var whole) ? whole : null;
+        var missing = string.Join(", ", fixes.Select(f => f.Key).Where(k => k != "user_id" || stored["user_id"] == null));
+        if (missing.Length > 0) Log.Warning($"Cloud record of '{CloudPath.Printable(userId)}' lacks {missing}; the local profile's values complete it.");
+        foreach (var (member, value) in fixes) stored[member] = value?.DeepClone();
+        Write(reference.PatchAsync(path, fixes.ToJsonString()), path);
+        return RecordJson.TryFromJson<UserProfie>(stored.ToJsonString(), out var completed) ? completed : null;
+    }
+
+    private static UserProfie Copy(UserProfie profile) => RecordJson.TryFromJson<UserProfie>(RecordJson.ToJson(profile), out var copy) ? copy : new UserProfie();
 
     /// <summary>Whether the player has a record. Only the keys of that one record are read, which answers the same as looking for the member in the whole collection.</summary>
     public void CheckUserExist(string userId, Action<bool>? callback)

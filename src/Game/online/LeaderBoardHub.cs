@@ -52,6 +52,7 @@ public sealed class LeaderBoardHub : Hub
 
     private readonly ObjectPool pool = new();
     private Coroutine? loading;
+    private Coroutine? reload;
     private Action<object?>? onIsLogin;
     private static readonly WaitForSeconds OneSecond = new(1);
 
@@ -151,7 +152,18 @@ public sealed class LeaderBoardHub : Hub
     private void OnIsLogin()
     {
         EventDispatcher.RemoveEvent(EventID.LeaderboardAndLoginCommunication);
-        if (!LoginController.Instance.IsLogin || !IsOpen) return;
+        if (!IsOpen) return;
+        if (reload != null) StopCoroutine(reload);
+        reload = StartCoroutine(ReloadAfterSignIn());
+    }
+
+    /// <summary>The sign-in screen closes before the account's record is checked: the list waits for it, so the player is listed.</summary>
+    private IEnumerator ReloadAfterSignIn()
+    {
+        var login = LoginController.Instance;
+        while (login.IsCheckingRecord) yield return null;
+        reload = null;
+        if (!login.IsLogin) yield break;
         ClearLeaderBoardContainer();
         StartLoading();
     }
@@ -287,6 +299,8 @@ public sealed class LeaderBoardHub : Hub
         showNotiCo = null;
         if (loading != null) StopCoroutine(loading);
         loading = null;
+        if (reload != null) StopCoroutine(reload);
+        reload = null;
         HideInternetFailed();
         Hide(() =>
         {

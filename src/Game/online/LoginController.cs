@@ -19,6 +19,19 @@ public sealed class LoginController : Singleton<LoginController>
 
     public bool IsLogin => isLogin;
 
+    /// <summary>A provider has named the account and its cloud record is being checked; the sign-in is not kept yet.</summary>
+    public bool IsCheckingRecord => checking;
+
+    // Every sign-in, sign-out and failure starts a new attempt; an answer that belongs to an older one is dropped.
+    private int attempt;
+    // The sign-in that runs (its provider; None when none does) and the account its provider named.
+    private LoginType running;
+    private (string Id, string Name) pending = ("", "");
+    private bool checking;
+    // The account of the kept sign-in, as the sign-in returned it: where every cloud write goes.
+    private string account = "";
+    private string accountOf = "";
+
     public override void CustomAwake()
     {
         realTimeDb = sceneObject.GetComponent<CloudUserDb>() ?? sceneObject.AddComponent<CloudUserDb>();
@@ -26,7 +39,16 @@ public sealed class LoginController : Singleton<LoginController>
         fb = sceneObject.GetComponent<FacebookController>() ?? sceneObject.AddComponent<FacebookController>();
     }
 
-    protected override void Start() => CheckAutoLogin();
+    protected override void Start()
+    {
+        if (!CheckAutoLogin()) return;
+        var profile = DBController.Instance.USER_PROFILE;
+        string id = GetCurrentUserId();
+        if (id.Length == 0 || profile.user_id == id) return;
+        Log.Warning($"The profile names the account '{CloudPath.Printable(profile.user_id)}' but the sign-in is '{CloudPath.Printable(id)}'; the profile is corrected.");
+        profile.user_id = id;
+        DBController.Instance.Save(DBKey.USER_PROFILE, profile);
+    }
 
     public bool CheckAutoLogin()
     {
@@ -43,28 +65,50 @@ public sealed class LoginController : Singleton<LoginController>
 
     /// <summary>
     /// Signs in with the provider; <paramref name="callback"/> gets the account id and, for Facebook, the
-    /// access token (in memory only), for Google the account's name; two empty texts on cancel or failure.
+    /// access token (in memory only), for Google the account's name; two empty texts on cancel or failure,
+    /// and for an account id that cannot be a cloud key. The sign-in is kept only once <see cref="NewUser"/>
+    /// has checked the account's record. The answer of a sign-in that a newer one or a sign-out replaced is dropped.
     /// </summary>
     public void Login(LoginType loginType, Action<string, string> callback)
     {
-        if (isLogin) return;
+        if (isLogin || checking) return;
+        int mine = ++attempt;
+        running = loginType;
+        pending = ("", "");
         currentLoginType = loginType;
         switch (loginType)
         {
             case LoginType.Facebook:
-                fb.SignIn((ok, token) => Done(ok, fb.UserId, token, callback));
+                fb.SignIn((ok, token) => Done(mine, ok, fb.UserId, fb.FbName, token, loginType, callback));
                 break;
             case LoginType.Google:
-                google.SignIn((ok, id, name) => Done(ok, id, name, callback));
+                google.SignIn((ok, id, name) => Done(mine, ok, id, name, name, loginType, callback));
                 break;
         }
     }
 
-    private void Done(bool ok, string? id, string? second, Action<string, string> callback)
+    private void Done(int mine, bool ok, string? id, string? name, string? second, LoginType type, Action<string, string> callback)
     {
-        isLogin = ok;
-        if (ok) callback(id ?? "", second ?? "");
-        else callback("", "");
+        if (mine != attempt)
+        {
+            Log.Info("A sign-in answered after it was replaced or signed out; the answer is dropped.");
+            return;
+        }
+        if (ok && !CloudPath.IsSafeKey(id))
+        {
+            Log.Warning($"The provider named the account '{CloudPath.Printable(id)}', which cannot be a cloud key; the sign-in is refused.");
+            SignOutProvider(type);
+            ok = false;
+        }
+        if (!ok)
+        {
+            attempt++;
+            running = LoginType.None;
+            callback("", "");
+            return;
+        }
+        pending = (id!, name ?? "");
+        callback(id!, second ?? "");
     }
 
     /// <summary>Stores the sign-in record; its token is always written as "".</summary>
@@ -75,32 +119,60 @@ public sealed class LoginController : Singleton<LoginController>
         db.Save(DBKey.AUTH_USER, db.AUTH_USER);
     }
 
-    /// <summary>Creates or loads the cloud record of this run's account; nothing while signed out.</summary>
-    public void NewUser(Action<bool>? callback)
+    /// <summary>
+    /// The record check of the account this run's sign-in named: creates or loads its cloud record, and only
+    /// then keeps the sign-in (<c>AUTH_USER</c> stored, signed in) and calls <paramref name="callback"/>. When
+    /// the check fails the provider is signed out again and <paramref name="failed"/> runs. Nothing without
+    /// such an account.
+    /// </summary>
+    public void NewUser(Action<bool>? callback, Action? failed = null)
     {
-        if (!isLogin) return;
-        var (id, name) = currentLoginType switch
+        if (isLogin || pending.Id.Length == 0 || checking) return;
+        int mine = attempt;
+        var (id, name) = pending;
+        var type = running;
+        checking = true;
+        realTimeDb.NewUser(id, name, isNewUser =>
         {
-            LoginType.Facebook => (fb.UserId, fb.FbName),
-            LoginType.Google => (google.UserId, google.UserName),
-            _ => ("", ""),
-        };
-        realTimeDb.NewUser(id, name, callback);
+            Finish();
+            SaveAuthUser(id, "", type);
+            isLogin = true;
+            callback?.Invoke(isNewUser);
+        }, reason =>
+        {
+            if (mine != attempt) return;
+            Log.Warning($"The sign-in of '{CloudPath.Printable(id)}' is not kept: {reason}.");
+            Abandon();
+            failed?.Invoke();
+        }, current: () => mine == attempt);
     }
 
-    /// <summary>The account the cloud updates go to: this run's provider's, else (after a restart) the profile's user_id.</summary>
+    /// <summary>The account the cloud updates go to: the one the kept sign-in returned; "" while signed out.</summary>
     public string GetCurrentUserId()
     {
-        string id = currentLoginType == LoginType.Facebook ? fb.UserId : google.UserId;
-        return string.IsNullOrEmpty(id) ? DBController.Instance.USER_PROFILE.user_id : id;
+        string auth = DBController.Instance.AUTH_USER;
+        if (!ReferenceEquals(auth, accountOf))
+        {
+            accountOf = auth;
+            account = auth.Length > 0 && RecordJson.TryFromJson<AuthUser>(auth, out var record) ? record.userId ?? "" : "";
+        }
+        return account;
     }
 
-    /// <summary>Signs out: the provider of this run, then a fresh guest profile with no coins and the first background.</summary>
+    /// <summary>
+    /// Signs out: the provider of this run, then a fresh guest profile with no coins and the first background.
+    /// Without a kept sign-in, a sign-in that still runs (at its provider or in its record check) is abandoned and its answers dropped.
+    /// </summary>
     public void LogOut()
     {
-        if (!isLogin) return;
-        if (currentLoginType == LoginType.Facebook) fb.Logout();
-        else if (currentLoginType == LoginType.Google) google.LogOut();
+        if (!isLogin)
+        {
+            if (running != LoginType.None) Abandon();
+            return;
+        }
+        attempt++;
+        Finish();
+        SignOutProvider(currentLoginType);
         var db = DBController.Instance;
         db.AUTH_USER = "";
         db.Save(DBKey.AUTH_USER, db.AUTH_USER);
@@ -119,6 +191,28 @@ public sealed class LoginController : Singleton<LoginController>
         db.CUSTOMIZE.itemId = 0;
         db.Save(DBKey.CUSTOMIZE, db.CUSTOMIZE);
         isLogin = false;
+    }
+
+    /// <summary>Ends a sign-in that was not kept: the provider signed out, its later answers dropped, nothing stored.</summary>
+    private void Abandon()
+    {
+        attempt++;
+        var type = running;
+        Finish();
+        SignOutProvider(type);
+    }
+
+    private void Finish()
+    {
+        running = LoginType.None;
+        pending = ("", "");
+        checking = false;
+    }
+
+    private void SignOutProvider(LoginType type)
+    {
+        if (type == LoginType.Facebook) fb.Logout();
+        else if (type == LoginType.Google) google.LogOut();
     }
 
     public void UpdateDisplayName(string displayName)

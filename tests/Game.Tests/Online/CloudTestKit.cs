@@ -1,4 +1,5 @@
 using Engine;
+using Login;
 
 namespace Game.Tests.Online;
 
@@ -9,4 +10,67 @@ internal static class CloudTestKit
 
     /// <summary>Frames until the condition holds, each after the worker work in flight has finished.</summary>
     public static bool WaitFor(HeadlessHost host, Func<bool> done) => host.RunUntil(done, maxSeconds: 5);
+}
+
+/// <summary>
+/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", ...) that <see cref="fails"/>
+/// names fails, one that <see cref="holds"/> names waits until <see cref="Release"/>.
+/// </summary>
+internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
+{
+    public Func<string, bool> fails = static _ => false;
+    public Func<string, bool> holds = static _ => false;
+    private readonly TaskCompletionSource gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public string Description => "gated " + inner.Description;
+
+    public void Release() => gate.TrySetResult();
+
+    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Run("GET " + path, () => inner.GetAsync(path, cancel));
+
+    public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Run("KEYS " + path, () => inner.GetKeysAsync(path, cancel));
+
+    public Task PutAsync(string path, string json, CancellationToken cancel = default) => Run("PUT " + path, async () =>
+    {
+        await inner.PutAsync(path, json, cancel);
+        return 0;
+    });
+
+    public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Run("PATCH " + path, async () =>
+    {
+        await inner.PatchAsync(path, json, cancel);
+        return 0;
+    });
+
+    public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Run("READ " + path, async () =>
+    {
+        await inner.ReadChildrenAsync(path, onChild, cancel);
+        return 0;
+    });
+
+    private async Task<T> Run<T>(string what, Func<Task<T>> work)
+    {
+        if (fails(what)) throw new CloudException("refused: " + what);
+        if (holds(what)) await gate.Task.ConfigureAwait(false);
+        return await work().ConfigureAwait(false);
+    }
+}
+
+/// <summary>A provider that answers with a prepared result, from a worker thread as a real one does.</summary>
+internal sealed class ScriptedProvider : IGraphProvider
+{
+    public SignInResult result = SignInResult.Cancelled;
+    public string? graphAnswer;
+    public string? lastQuery;
+    public int signOuts;
+
+    public void SignIn(Action<SignInResult> done) => Task.Run(() => done(result)).Wait();
+
+    public void Get(string query, string accessToken, Action<string?> done)
+    {
+        lastQuery = query;
+        Task.Run(() => done(accessToken == "tok-secret" ? graphAnswer : null)).Wait();
+    }
+
+    public void SignOut() => signOuts++;
 }

@@ -107,6 +107,7 @@ public class CloudUserDbTests
     [InlineData("a[0]")]
     [InlineData("tab\there")]
     [InlineData("")]
+    [InlineData(" ")]
     [InlineData(null)]
     public void AnIdThatIsNoSafeKeyTouchesNothing(string? id)
     {

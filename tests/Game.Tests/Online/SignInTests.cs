@@ -8,25 +8,6 @@ namespace Game.Tests.Online;
 
 public class SignInTests
 {
-    /// <summary>A provider that answers with a prepared result, from a worker thread as a real one does.</summary>
-    private sealed class ScriptedProvider : IGraphProvider
-    {
-        public SignInResult result = SignInResult.Cancelled;
-        public string? graphAnswer;
-        public string? lastQuery;
-        public int signOuts;
-
-        public void SignIn(Action<SignInResult> done) => Task.Run(() => done(result)).Wait();
-
-        public void Get(string query, string accessToken, Action<string?> done)
-        {
-            lastQuery = query;
-            Task.Run(() => done(accessToken == "tok-secret" ? graphAnswer : null)).Wait();
-        }
-
-        public void SignOut() => signOuts++;
-    }
-
     private static (ScriptedProvider Google, ScriptedProvider Facebook, LoginHub Hub) Setup()
     {
         var google = new ScriptedProvider();
@@ -184,5 +165,201 @@ public class SignInTests
         Assert.Contains("\"exp\":900", record, StringComparison.Ordinal);
         Assert.Contains(":1200", record, StringComparison.Ordinal);
         Assert.Contains("\"coin\":5", record, StringComparison.Ordinal);
+    }
+    private static GatedCloud Gate(HeadlessHost host)
+    {
+        var gated = new GatedCloud(host.Cloud);
+        LoginController.Instance.realTimeDb.reference = gated;
+        return gated;
+    }
+
+    [Theory]
+    [InlineData("GET users/g-1")]
+    [InlineData("PUT users/g-1")]
+    public void AFailedRecordCheckSignsOutAgainWithTheErrorPopupAndNothingIsWritten(string failing)
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        Gate(host).fails = what => what == failing;
+        google.result = SignInResult.Success("g-1", "Mika", "tok-secret");
+        var profile = DBController.Instance.USER_PROFILE;
+        profile.coin = 230;
+        string before = RecordJson.ToJson(profile);
+        hub.Open();
+
+        hub.GoogleLogin();
+        Settle(host);
+
+        var login = LoginController.Instance;
+        Assert.False(login.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Equal(before, RecordJson.ToJson(DBController.Instance.USER_PROFILE));
+        Assert.Equal(1, google.signOuts);
+        var dialog = GlobalCanvasManager.Instance.notificationHub!;
+        Assert.True(dialog.IsOpen);
+        Assert.Equal(Text(ThemeID.T150), dialog.bodyTxt!.text);
+
+        host.Cloud.Requests.Clear();
+        login.UpdateDisplayName("Later");
+        login.UpdateAvatarId(4);
+        login.UpdateCoins(1);
+        Settle(host);
+        Assert.Empty(host.Cloud.Requests);
+        Assert.Equal((Text(ThemeID.T26), Text(ThemeID.T27)), (hub.facebookTxt!.text, hub.googleTxt!.text));
+    }
+
+    [Fact]
+    public void ARecordLackingMembersIsCompletedFromTheLocalProfileNotTakenWithZeros()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        Seed(host, "users/g-2", """{"display_name":"Kai","avatar_id":3}""");
+        google.result = SignInResult.Success("g-2", "Other", "tok-secret");
+        var profile = DBController.Instance.USER_PROFILE;
+        (profile.coin, profile.level, profile.exp, profile.free_prop_time) = (230, 4, 900, 2);
+        profile.score.SetScore(5, 700);
+
+        hub.GoogleLogin();
+        Settle(host);
+
+        Assert.True(LoginController.Instance.IsLogin);
+        var p = DBController.Instance.USER_PROFILE;
+        Assert.Equal(("Kai", 3, 230, 4, 900, 2, 700, "g-2"), (p.display_name, p.avatar_id, p.coin, p.level, p.exp, p.free_prop_time, p.score.may, p.user_id));
+        Assert.True(RecordJson.TryFromJson<UserProfie>(Stored(host, "users/g-2")!, out var cloud));
+        Assert.Equal(("Kai", 3, 230, 4, 900, 2, 700, "g-2"), (cloud.display_name, cloud.avatar_id, cloud.coin, cloud.level, cloud.exp, cloud.free_prop_time, cloud.score.may, cloud.user_id));
+    }
+
+    [Fact]
+    public void WritesGoToTheAccountTheSignInReturnedNeverToTheIdARecordNames()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        Seed(host, "users/g-3", """{"display_name":"Kai","avatar_id":3,"coin":40,"level":2,"score":{},"user_id":"victim","exp":10,"free_prop_time":0}""");
+        google.result = SignInResult.Success("g-3", "Kai", "tok-secret");
+
+        hub.GoogleLogin();
+        Settle(host);
+        LoginController.Instance.UpdateCoins(5);
+        Settle(host);
+
+        Assert.Equal("\"g-3\"", Stored(host, "users/g-3/user_id"));
+        Assert.Equal("g-3", DBController.Instance.USER_PROFILE.user_id);
+        Assert.Equal("5", Stored(host, "users/g-3/coin"));
+        Assert.Null(Stored(host, "users/victim"));
+        Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("victim", StringComparison.Ordinal) && l.Message.Contains("corrected", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AfterARestartWritesFollowTheStoredSignInNotTheProfilesId()
+    {
+        using var host = new HeadlessHost();
+        var login = LoginController.Instance;
+        DBController.Instance.USER_PROFILE.user_id = "victim";
+        login.SaveAuthUser("g-4", "", LoginType.Google);
+        login.CheckAutoLogin();
+
+        login.UpdateCoins(7);
+        login.UpdateDisplayName("Mika");
+        Settle(host);
+
+        Assert.Equal(["PUT users/g-4/coin", "PUT users/g-4/display_name"], host.Cloud.Requests);
+    }
+
+    [Fact]
+    public void ABlankProfileIdAfterARestartIsCorrectedToTheAccount()
+    {
+        using var host = new HeadlessHost();
+        var db = DBController.Instance;
+        db.USER_PROFILE.user_id = " ";
+        db.Save(DBKey.USER_PROFILE, db.USER_PROFILE);
+        db.AUTH_USER = """{"userId":"g-5","accessToken":"","loginType":2}""";
+        db.Save(DBKey.AUTH_USER, db.AUTH_USER);
+
+        var login = new SceneObject("Login").AddComponent<LoginController>();
+        host.Frames(2);
+
+        Assert.True(login.IsLogin);
+        Assert.Equal("g-5", db.USER_PROFILE.user_id);
+        Assert.Contains("\"user_id\":\"g-5\"", host.Preferences.GetString(DBKey.USER_PROFILE), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../../x")]
+    [InlineData("a.b")]
+    [InlineData("a/b")]
+    [InlineData(" ")]
+    public void AnUnsafeAccountIdIsRefusedAtSignIn(string id)
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        google.result = SignInResult.Success(id, "Mallory", "tok-secret");
+        string before = RecordJson.ToJson(DBController.Instance.USER_PROFILE);
+        hub.Open();
+
+        hub.GoogleLogin();
+        Settle(host);
+
+        Assert.False(LoginController.Instance.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Equal(before, RecordJson.ToJson(DBController.Instance.USER_PROFILE));
+        Assert.Empty(host.Cloud.Requests);
+        Assert.True(hub.IsOpen);
+        Assert.Equal(1, google.signOuts);
+        Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("cannot be a cloud key", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SigningOutWhileTheRecordIsReadDropsTheLateAnswer()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        Seed(host, "users/g-9", """{"display_name":"Rich","avatar_id":1,"coin":9999,"level":30,"score":{},"user_id":"g-9","exp":1,"free_prop_time":0}""");
+        var gated = Gate(host);
+        gated.holds = what => what.EndsWith(" users/g-9", StringComparison.Ordinal);
+        google.result = SignInResult.Success("g-9", "Rich", "tok-secret");
+        int coins = DBController.Instance.USER_PROFILE.coin;
+
+        hub.GoogleLogin();
+        host.Frames(3);
+        LoginController.Instance.LogOut();
+        gated.Release();
+        Settle(host);
+
+        var p = DBController.Instance.USER_PROFILE;
+        Assert.NotEqual(9999, p.coin);
+        Assert.Equal(coins, p.coin);
+        Assert.False(LoginController.Instance.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.DoesNotContain("9999", host.Preferences.GetString(DBKey.USER_PROFILE), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AProviderAnswerAfterASignOutIsDropped()
+    {
+        using var host = new HeadlessHost();
+        var (_, _, hub) = Setup();
+        Action<SignInResult>? answer = null;
+        var late = new LateProvider(done => answer = done);
+        SignInProviders.Google.Value = late;
+        LoginController.Instance.google.provider = late;
+
+        hub.GoogleLogin();
+        LoginController.Instance.LogOut();
+        answer!(SignInResult.Success("g-10", "Late", "tok-secret"));
+        Settle(host);
+
+        Assert.False(LoginController.Instance.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Empty(host.Cloud.Requests);
+        Assert.Equal(1, late.signOuts);
+    }
+
+    private sealed class LateProvider(Action<Action<SignInResult>> started) : ISignInProvider
+    {
+        public int signOuts;
+
+        public void SignIn(Action<SignInResult> done) => started(done);
+
+        public void SignOut() => signOuts++;
     }
 }

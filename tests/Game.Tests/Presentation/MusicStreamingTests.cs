@@ -127,10 +127,10 @@ public sealed class MusicStreamingTests : IDisposable
     [Theory]
     [InlineData("page", "not audio")]
     [InlineData("never", "timed out")]
-    [InlineData("to-ftp", "redirected to ftp://127.0.0.1:")]
-    [InlineData("to-gopher", "redirected to gopher://127.0.0.1:")]
-    [InlineData("to-file", "redirected to file:///etc/passwd")]
-    [InlineData("loop", "after 5 redirects")]
+    [InlineData("to-ftp", "redirect to ftp://127.0.0.1:")]
+    [InlineData("to-gopher", "redirect to gopher://127.0.0.1:")]
+    [InlineData("to-file", "redirect to file:///etc/passwd")]
+    [InlineData("loop", "more than 5 redirects")]
     public void AFailedDownloadLeavesTheMusicAsItWas(string path, string logged)
     {
         using var host = new HeadlessHost();

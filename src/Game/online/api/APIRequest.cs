@@ -9,7 +9,8 @@ namespace API;
 /// <summary>
 /// Sends one JSON request to the score service and parses its answer off the main thread; the callback
 /// runs on the main thread with an error text, or with the parsed answer. An answer that is not the
-/// expected JSON is an error like any other, never an exception in the frame.
+/// expected JSON is an error like any other, never an exception in the frame. Answers are bounded and
+/// redirects checked by <see cref="BoundedHttp"/>: the body, token included, never goes to another host.
 /// </summary>
 public sealed class APIRequest : Singleton<APIRequest>
 {
@@ -24,12 +25,12 @@ public sealed class APIRequest : Singleton<APIRequest>
     public const string TimeoutSetting = "score_service.timeout_seconds";
     public const double DefaultTimeoutSeconds = 15;
 
-    private static readonly HttpClient Http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    private static readonly HttpClient Http = BoundedHttp.CreateClient();
 
     public void Request<T>(APIMethod method, string param, string? body, List<APIHeaders>? headers, Action<string?, T?> callback) where T : class
         => Send<T>(method, param, body, headers, text =>
         {
-            if (ErrorAnswer(text) is string error) return ($"{param}: {error}", null);
+            if (ErrorAnswer(text) is string error) return ($"{param}: {Log.Quote(error)}", null);
             if (RecordJson.TryFromJson<T>(text, out var answer)) return (null, answer);
             return ($"The answer of {param} is not a {typeof(T).Name}", null);
         }, (error, answer) => callback(error, answer));
@@ -49,6 +50,7 @@ public sealed class APIRequest : Singleton<APIRequest>
             (string? Error, T? Answer) result;
             try { result = parse(await Fetch(baseUrl, timeout, method, param, body, sent).ConfigureAwait(false)); }
             catch (ScoreServiceException e) { result = (e.Message, null); }
+            catch (Exception e) { result = ($"{param}: {e.GetType().Name}: {Log.Quote(e.Message)}", null); }
             runtime.MainThread.Post(() => callback(result.Error, result.Answer));
         });
     }
@@ -68,7 +70,7 @@ public sealed class APIRequest : Singleton<APIRequest>
                 request.Content?.Headers.TryAddWithoutValidation(h.key, h.value);
             }
             using var response = await Http.SendAsync(request, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) throw new ScoreServiceException($"{param}: {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (!response.IsSuccessStatusCode) throw new ScoreServiceException($"{param}: {(int)response.StatusCode} {Log.Quote(response.ReasonPhrase)}");
             return await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) { throw new ScoreServiceException(string.Create(CultureInfo.InvariantCulture, $"{param}: no answer within {timeout.TotalSeconds:0.#} s")); }

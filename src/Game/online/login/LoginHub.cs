@@ -9,7 +9,8 @@ namespace Login;
 
 /// <summary>
 /// The sign-in screen: one button per provider, reading "log in" or "log out" by the stored sign-in. A
-/// successful sign-in stores the record, creates or loads the cloud record and closes the screen.
+/// provider's sign-in closes the screen and checks the account's cloud record; only a check that succeeds
+/// keeps the sign-in, a failed one says so in the notification dialog.
 /// </summary>
 public sealed class LoginHub : Hub
 {
@@ -50,6 +51,7 @@ public sealed class LoginHub : Hub
     {
         AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, AudioController.EFFECT_VOLUME);
         var type = Controller.GetLoginType();
+        if (Controller.IsCheckingRecord) return;
         if (!Controller.IsLogin)
         {
             wait?.SetActive(true);
@@ -57,13 +59,12 @@ public sealed class LoginHub : Hub
             {
                 wait?.SetActive(false);
                 if (userId.Length == 0) return;
-                Controller.SaveAuthUser(userId, "", provider);
                 Controller.NewUser(isNewUser =>
                 {
                     if (isNewUser) AudioController.Instance.PlaySound(ClipName.EAT_GEM, AudioController.EFFECT_VOLUME);
                     InitText();
                     PushEvent();
-                });
+                }, SignInNotKept);
                 Close();
             });
             return;
@@ -80,6 +81,16 @@ public sealed class LoginHub : Hub
             [
                 new ButtonConfig(Text(ThemeID.T44), Skin.Cancel, Color.White, Tap, autoCancel: true),
             ]);
+    }
+
+    /// <summary>The record check failed: the player stays signed out and is told so.</summary>
+    private void SignInNotKept()
+    {
+        InitText();
+        GlobalCanvasManager.Instance.OpenNotification("", Text(ThemeID.T150),
+        [
+            new ButtonConfig(Text(ThemeID.T44), Skin.Cancel, Color.White, Tap, autoCancel: true),
+        ]);
     }
 
     public void OnLogoutButton()

@@ -209,7 +209,7 @@ public class AudioController : Singleton<AudioController>
         var pieces = raw.Split('"');
         if (pieces.Length < 3 || pieces[1].Length == 0)
         {
-            Log.Warning($"Music link is not a quoted text: {raw}");
+            Log.Warning($"Music link is not a quoted text: {Log.Quote(raw)}");
             return null;
         }
         return pieces[1];

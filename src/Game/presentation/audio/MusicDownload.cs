@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Engine;
 
 namespace Project.Game.Audio;
@@ -25,18 +24,13 @@ public static class MusicDownload
     /// <summary>Whole download, headers to last byte. Generous for a slow mobile link, short enough not to hang forever.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>Redirects followed before the download is given up; ordinary hosting needs one or two.</summary>
-    public const int MaxRedirects = 5;
-
-    // One client for the run: sockets are pooled, and the default handler validates certificates. Redirects
-    // are followed here, not by the handler, so that every hop is checked like the first address.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    // One client for the run: sockets are pooled, and the default handler validates certificates. The
+    // bounded client follows redirects itself and checks every hop like the first address.
+    private static readonly HttpClient Http = BoundedHttp.CreateClient();
 
     /// <summary>True for absolute http and https addresses, the only ones that are fetched.</summary>
     public static bool IsWebAddress(string url, out Uri? uri)
-        => Uri.TryCreate(url, UriKind.Absolute, out uri) && IsWebAddress(uri);
-
-    private static bool IsWebAddress(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        => Uri.TryCreate(url, UriKind.Absolute, out uri) && BoundedHttp.IsWebAddress(uri);
 
     /// <summary>The decoded track, or null after one warning saying why; it never throws.</summary>
     public static async Task<AudioClip?> FetchAsync(string url, TimeSpan timeout, long maxBytes)
@@ -49,7 +43,7 @@ public static class MusicDownload
         }
     }
 
-    private static void GiveUp(string url, string reason) => Log.Warning($"Music download {reason}: {url}; the music stays as it was");
+    private static void GiveUp(string url, string reason) => Log.Warning($"Music download {reason}: {Log.Quote(url)}; the music stays as it was");
 
     private static async Task<AudioClip?> TryFetchAsync(string url, TimeSpan timeout, long maxBytes)
     {
@@ -63,48 +57,25 @@ public static class MusicDownload
         byte[] data;
         try
         {
-            for (int hop = 0; ; hop++)
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            request.SetLimit(maxBytes);
+            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
             {
-                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-                if (IsRedirect(response.StatusCode))
-                {
-                    if (hop == MaxRedirects)
-                    {
-                        GiveUp(url, $"refused after {MaxRedirects} redirects");
-                        return null;
-                    }
-                    var next = NextHop(uri!, response.Headers.Location, out string? refusal);
-                    if (next == null)
-                    {
-                        GiveUp(url, "refused, " + refusal);
-                        return null;
-                    }
-                    uri = next;
-                    continue;
-                }
-                if (!response.IsSuccessStatusCode)
-                {
-                    GiveUp(url, $"failed with status {(int)response.StatusCode}");
-                    return null;
-                }
-                if (response.Content.Headers.ContentLength > maxBytes)
-                {
-                    GiveUp(url, $"refused, larger than {maxBytes} bytes");
-                    return null;
-                }
-                var body = await ReadLimitedAsync(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
-                if (body == null)
-                {
-                    GiveUp(url, $"refused, larger than {maxBytes} bytes");
-                    return null;
-                }
-                data = body;
-                break;
+                GiveUp(url, $"failed with status {(int)response.StatusCode}");
+                return null;
             }
+            uri = request.RequestUri;
+            data = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
             GiveUp(url, $"timed out after {timeout.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)} s");
+            return null;
+        }
+        catch (AnswerTooLargeException)
+        {
+            GiveUp(url, $"refused, larger than {maxBytes} bytes");
             return null;
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
@@ -119,44 +90,8 @@ public static class MusicDownload
             GiveUp(url, $"is not audio that can be played ({error})");
             return null;
         }
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Music downloaded in {watch.Elapsed.TotalSeconds:0.0} s: {url} ({data.Length} bytes, {clip.length:0} s)"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Music downloaded in {watch.Elapsed.TotalSeconds:0.0} s: {Log.Quote(url)} ({data.Length} bytes, {clip.length:0} s)"));
         return clip;
-    }
-
-    /// <summary>
-    /// Where a redirect leads, or null with the reason: every hop is an absolute http(s) address, and a
-    /// secure link never continues without security.
-    /// </summary>
-    private static Uri? NextHop(Uri from, Uri? location, out string? refusal)
-    {
-        refusal = null;
-        if (location == null)
-        {
-            refusal = "redirected without an address";
-            return null;
-        }
-        // A relative location is resolved against the address that sent it.
-        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
-        if (!IsWebAddress(next)) refusal = $"redirected to {next.OriginalString}, not an http or https address";
-        else if (from.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps) refusal = $"redirected from https to {next.OriginalString}";
-        return refusal == null ? next : null;
-    }
-
-    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
-        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
-
-    private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long maxBytes, CancellationToken token)
-    {
-        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > maxBytes) return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
     }
 
     /// <summary>Decodes by what the bytes are, not by what the address or server claims.</summary>

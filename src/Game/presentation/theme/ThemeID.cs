@@ -139,6 +139,7 @@ public enum ThemeID
     T139 = 139,
     T140 = 140,
     T141 = 141,
+    T150 = 150,
 }
 
 public enum ThemeType { THIRTYFOUR = 0, HALLOWEEN = 1, NOEL = 2, NEWYEAR = 3 }

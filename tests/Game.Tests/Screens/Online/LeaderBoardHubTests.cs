@@ -34,6 +34,8 @@ public class LeaderBoardHubTests
         }
     }
 
+    private static void Put(HeadlessHost host, string path, string json) => host.Cloud.PutAsync(path, json).Wait();
+
     private static (LeaderBoardHub Hub, SwitchableCloud Cloud) Setup(HeadlessHost host)
     {
         var hub = (LeaderBoardHub)HubsBuilder.Build().leaderBoardHub!;
@@ -128,6 +130,33 @@ public class LeaderBoardHubTests
         Assert.True(hub.ShowBestOfMonth);
     }
 
+    [Fact]
+    public void BothTabsAnswerTheMouseAndTheKeys()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 3);
+        var (hub, _) = Setup(host);
+        OpenAndLoad(host, hub);
+
+        host.Pointer.Click(hub.SortByAllTime_Button!.rectTransform);
+        host.Step(0.2f);
+        Assert.False(hub.ShowBestOfMonth);
+        host.Pointer.Click(hub.SortByMonth_Button!.rectTransform);
+        host.Step(0.2f);
+        Assert.True(hub.ShowBestOfMonth);
+
+        var focus = host.Runtime.Focus;
+        for (int i = 0; i < 8 && focus.Focused?.sceneObject != hub.SortByAllTime_Button.sceneObject; i++)
+        {
+            host.Runtime.Keyboard.Press(Key.Tab);
+            host.Frame();
+        }
+        Assert.Same(hub.SortByAllTime_Button.sceneObject, focus.Focused?.sceneObject);
+        host.Runtime.Keyboard.Press(Key.Enter);
+        host.Step(0.2f);
+        Assert.False(hub.ShowBestOfMonth);
+    }
+
     [Theory]
     [InlineData("English", LeaderBoardHub.SignInReminderEn)]
     [InlineData("Japanese", LeaderBoardHub.SignInReminderJa)]
@@ -143,6 +172,33 @@ public class LeaderBoardHubTests
         host.Step(0.5f);
         Assert.True(dialog.IsOpen);
         Assert.Equal(body, dialog.bodyTxt!.text);
+    }
+
+    [Fact]
+    public void ASignInFromTheReminderReloadsOnlyAfterTheRecordSoThePlayerIsListed()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 3);
+        Put(host, "users/g-7", $$"""{"display_name":"Me","avatar_id":0,"coin":5,"level":2,"score":{"{{Slot}}":500},"user_id":"g-7","exp":3,"free_prop_time":0}""");
+        var (hub, _) = Setup(host);
+        var google = new ScriptedProvider { result = SignInResult.Success("g-7", "Me", "tok-secret") };
+        SignInProviders.Google.Value = google;
+        var record = new GatedCloud(host.Cloud) { holds = what => what.EndsWith(" users/g-7", StringComparison.Ordinal) };
+        LoginController.Instance.realTimeDb.reference = record;
+        OpenAndLoad(host, hub);
+        Assert.Equal("##", hub.CurrentUserInfo!.RankText!.text);
+
+        hub.OnLogin();
+        var login = (LoginHub)GlobalCanvasManager.Instance.login!;
+        host.Step(0.6f);
+        login.GoogleLogin();
+        host.Step(1f);
+        Assert.False(login.IsOpen);
+        record.Release();
+        Assert.True(CloudTestKit.WaitFor(host, () => LoginController.Instance.IsLogin && !hub.firstLoad && hub.CurrentUserInfo.RankText.text != "##"));
+
+        Assert.Equal("#4", hub.CurrentUserInfo.RankText.text);
+        Assert.Equal("Me", hub.CurrentUserInfo.UserName!.text);
     }
 
     [Fact]

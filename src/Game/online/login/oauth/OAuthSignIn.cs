@@ -15,7 +15,9 @@ namespace Login;
 public sealed class OAuthSignIn : IGraphProvider
 {
     public static readonly TimeSpan BrowserTimeout = TimeSpan.FromMinutes(5);
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(30);
+    // Discovery, keys, token and graph answers are all bounded and their redirects checked.
+    private static readonly HttpClient Http = BoundedHttp.CreateClient(AnswerTimeout);
 
     public string clientId = "";
     public string clientSecret = "";
@@ -81,9 +83,9 @@ public sealed class OAuthSignIn : IGraphProvider
             SignInResult result;
             try { result = Map(await Client().LoginAsync(new LoginRequest(), cancel.Token).ConfigureAwait(false)); }
             catch (OperationCanceledException) { result = SignInResult.Cancelled; }
-            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or JsonException or ArgumentException or UriFormatException)
+            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or JsonException or ArgumentException or UriFormatException)
             {
-                result = SignInResult.Failed(e.GetType().Name + ": " + e.Message);
+                result = SignInResult.Failed(e.GetType().Name + ": " + Log.Quote(e.Message));
             }
             done(result);
         });
@@ -101,6 +103,7 @@ public sealed class OAuthSignIn : IGraphProvider
             Browser = browser,
             DisablePushedAuthorization = true,
             LoadProfile = false,
+            HttpClientFactory = _ => BoundedHttp.CreateClient(AnswerTimeout),
         };
         if (authority.Length > 0) options.Authority = authority;
         else
@@ -138,7 +141,7 @@ public sealed class OAuthSignIn : IGraphProvider
                 string body = await answer.Content.ReadAsStringAsync().ConfigureAwait(false);
                 done(answer.IsSuccessStatusCode && !IsError(body) ? body : null);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+            catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or UriFormatException or InvalidOperationException)
             {
                 done(null);
             }
