@@ -117,6 +117,9 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         noAction = true;
     }
 
+    /// <summary>The middle of the cells of the last drop, where its points and banners appear.</summary>
+    public Vector3 DropPoint { get; private set; }
+
     /// <summary>Places the held piece on its previewed cells: the one drop of the pointer and the keys.</summary>
     private void Drop(ShapeInfo piece)
     {
@@ -134,6 +137,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         }
         if (paidTurn) EventTracking.TrackingPropRotateUsed();
         rotate.OffRotateObject(piece.shapeIndex);
+        DropPoint = DropSpot.Centre(highlightingBlocks);
         StopFollowing();
         piece.transform.KillTweens();
         ReturnPieceToPool(piece);

@@ -117,18 +117,17 @@ public sealed class ScoreController : Singleton<ScoreController>
         t.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
     }
 
-    private static Vector3 PointerWorld(float raise)
-    {
-        var w = Camera.ScreenToWorldPoint(Runtime.Current.Events.PointerPosition);
-        return new Vector3(w.X, w.Y + raise, 0);
-    }
+    private static Vector3 DropWorld(float raise) => GamePlay.Instance.DropPoint + new Vector3(0, raise, 0);
+
+    /// <summary>How far above the dropped piece's middle its points and its banner start.</summary>
+    public const float PointsRaise = 0.3f, BannerRaise = 1f;
 
     public void ScoreAnimation(int scoreToAdd)
     {
         var label = SpawnHelper.SpawnFromPool<ScoreLabel>(PoolKeys.ScoreAnim, scoreContainer);
         if (label == null) return;
         label.transform.KillTweens();
-        label.Play(string.Format(CultureInfo.CurrentCulture, "+ {0}", scoreToAdd), PointerWorld(1f));
+        label.Play(string.Format(CultureInfo.CurrentCulture, "+ {0}", scoreToAdd), DropWorld(PointsRaise));
     }
 
     public void BreakLinesCongrat(int index)
@@ -150,8 +149,8 @@ public sealed class ScoreController : Singleton<ScoreController>
         transform.KillTweens();
         transform.localScale = Vector3.One;
         transform.sceneObject.SetActive(true);
-        var start = PointerWorld(1.7f);
-        // Keep the banner on screen when the pointer is near an edge.
+        var start = DropWorld(BannerRaise);
+        // Keep the banner on screen over a piece dropped at an edge.
         start.X = Math.Clamp(start.X, -1.2f, 1.2f);
         transform.position = start;
         // Pop in with an overshoot, drift up, then shrink away.

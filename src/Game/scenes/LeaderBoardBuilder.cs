@@ -110,6 +110,8 @@ public static class LeaderBoardBuilder
     private static Text Tab(RectTransform top, string name, ThemeID label, float x, Action onClick)
     {
         var text = Label(name, top, label, 50, TabIdle, TabSize);
+        // The label is the tab: its whole box takes the pointer, and its button takes the keys' focus.
+        text.raycastTarget = true;
         text.rectTransform.anchoredPosition = new Vector2(x, TabsY);
         text.sceneObject.AddComponent<Button>().onClick.AddListener(onClick);
         return text;

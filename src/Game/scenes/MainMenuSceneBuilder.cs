@@ -69,7 +69,7 @@ public static class MainMenuSceneBuilder
         menu.shopBtn = ScreenParts.Button("ShopButton", root, ArtNames.PanelDark, GemPillSize, new Vector2(GemPillX, BarY), menu.Shop,
             icon: "Icon_Gem", iconSize: 84, iconOffset: new Vector2(-GemPillSize.X / 2 + 56, 0));
         var gems = ScreenParts.Label("Gems", menu.shopBtn.transform, 52, Color.White, new Vector2(190, 80), new Vector2(36, 0));
-        ScreenParts.Follow(gems, EventID.CoinChange);
+        BalanceLabel.On(gems);
 
         menu.settingBtn = ScreenParts.Button("SettingButton", root, ArtNames.ButtonCircle, SettingSize, new Vector2(SettingX, BarY), menu.Setting,
             tint: Color.FromHex("#8A5CF0"), icon: "Icon_Settings", iconSize: 72);

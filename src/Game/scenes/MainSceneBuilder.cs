@@ -210,7 +210,7 @@ public static class MainSceneBuilder
         gemIcon.raycastTarget = false;
         gemIcon.rectTransform.sizeDelta = new Vector2(72, 72);
         gemIcon.rectTransform.anchoredPosition = new Vector2(-GemPillSize.X / 2 + 46, 0);
-        mainScreen.shopGemText = Rimmed(Label("Gems", gem.transform, 44, Color.White));
+        mainScreen.shopGemText = BalanceLabel.On(Rimmed(Label("Gems", gem.transform, 44, Color.White)));
         mainScreen.shopGemText.rectTransform.sizeDelta = new Vector2(140, 60);
         mainScreen.shopGemText.rectTransform.anchoredPosition = new Vector2(30, 0);
         mainScreen.shopGem = gem.sceneObject;

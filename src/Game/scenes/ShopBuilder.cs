@@ -93,7 +93,7 @@ public static class ShopBuilder
         gem.rectTransform.anchoredPosition = new Vector2(-BalanceSize.X / 2 + 56, 0);
         var text = Label("Coins", pill.transform, 52, Color.White, new Vector2(220, 80));
         text.rectTransform.anchoredPosition = new Vector2(36, 0);
-        return text;
+        return BalanceLabel.On(text);
     }
 
     private static ShopItem Bundle(RectTransform content, float y, StoreCatalogEntry entry)

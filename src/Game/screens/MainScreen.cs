@@ -29,8 +29,6 @@ public sealed class MainScreen : Behaviour
         var db = DBController.Instance;
         if (shopGem == null) return;
         shopGem.SetActive(db.TUTORIAL_SHOP_ACTIVE);
-        if (db.TUTORIAL_SHOP_ACTIVE && shopGemText != null)
-            shopGemText.text = db.USER_PROFILE.coin.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Open()
@@ -68,6 +66,8 @@ public sealed class MainScreen : Behaviour
     /// <summary>Counts the shown balance down by the rotate price, one coin a step, from the balance before paying.</summary>
     public IEnumerator SlideGem(int currentCoin)
     {
+        var balance = shopGemText?.GetComponent<BalanceLabel>();
+        if (balance != null) balance.held = true;
         int shown = currentCoin;
         for (int i = 0; i < GameConfig.ROTATE_COIN; i++)
         {
@@ -75,5 +75,6 @@ public sealed class MainScreen : Behaviour
             if (shopGemText != null) shopGemText.text = shown.ToString(CultureInfo.InvariantCulture);
             yield return new WaitForSeconds(SlideStepSeconds);
         }
+        balance?.Release();
     }
 }

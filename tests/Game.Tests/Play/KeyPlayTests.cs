@@ -176,6 +176,33 @@ public class KeyPlayTests
     }
 
     [Fact]
+    public void AKeyDropShowsItsPointsAndBannerAtThePieceNotAtTheParkedMouse()
+    {
+        using var scene = new PlayScene().Load();
+        scene.FillRow(5, except: new[] { 3 });
+        scene.FillColumn(3, except: new[] { 5 });
+        scene.PutPiece(0, "shape1_r0");
+        scene.Host.Pointer.Move(Vector2.Zero);
+        scene.Host.Frame();
+        Press(scene, Key.Digit1);
+        for (int i = 0; i < 12 && Target(scene) is var (row, _) && row != 5; i++) Press(scene, row < 5 ? Key.Down : Key.Up);
+        for (int i = 0; i < 12 && Target(scene) is var (_, column) && column != 3; i++) Press(scene, column < 3 ? Key.Right : Key.Left);
+        Press(scene, Key.Enter);
+        scene.Host.Step(0.6f);
+        Assert.Equal(10 + 300, scene.Score.Score);
+
+        var cell = scene.Cell(5, 3).transform.position;
+        var shown = new List<Behaviour>();
+        scene.Score.scoreContainer.sceneObject.GetComponentsInChildren(shown);
+        var label = shown.OfType<ScoreLabel>().Single();
+        var banner = shown.OfType<Image>().Single(i => i.sceneObject.name.StartsWith("ScoreCongrat", StringComparison.Ordinal));
+        Assert.InRange(label.transform.position.X, cell.X - 0.5f, cell.X + 0.5f);
+        Assert.InRange(label.transform.position.Y, cell.Y - 0.5f, cell.Y + 1.5f);
+        Assert.InRange(banner.transform.position.X, cell.X - 0.5f, cell.X + 0.5f);
+        Assert.InRange(banner.transform.position.Y, cell.Y, cell.Y + 2f);
+    }
+
+    [Fact]
     public void APieceThatFitsNowhereCannotBePickedAndTabSkipsIt()
     {
         using var scene = new PlayScene().Load();

@@ -42,7 +42,6 @@ public sealed class ShopHUD : Hub
 
     private void Fill()
     {
-        if (coin != null) coin.text = CoinWallet.Balance;
         BindGrants();
         var iap = InAppPurchaseController.Instance;
         var products = iap.Products;
@@ -66,13 +65,11 @@ public sealed class ShopHUD : Hub
         }
     }
 
-    /// <summary>Adds what the product holds, saves it, and shows and announces the new balance.</summary>
+    /// <summary>Adds what the product holds, saves it, and announces the new balance.</summary>
     private void Grant(ProductCatalog entry, bool bundle)
     {
-        int balance = CoinWallet.Add(Amount(entry, 0), bundle ? Amount(entry, 1) : 0);
-        string text = balance.ToString(CultureInfo.InvariantCulture);
-        if (coin != null) coin.text = text;
-        EventDispatcher.Push(EventID.CoinChange, text);
+        CoinWallet.Add(Amount(entry, 0), bundle ? Amount(entry, 1) : 0);
+        EventDispatcher.Push(EventID.CoinChange, CoinWallet.Balance);
         EventTracking.TrackingSubcriptionPurchase(entry.id);
     }
 

@@ -142,7 +142,6 @@ public sealed class EndScreen : Behaviour
         if (nextRewardText != null)
             nextRewardText.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", theme.GetReferrence<string>(ThemeID.T76), level.MaxExp - level.Exp);
         if (gameplayText != null) gameplayText.text = theme.GetReferrence<string>(ThemeID.T14) + " " + db.USER_PROFILE.level.ToString(CultureInfo.InvariantCulture);
-        if (shopText != null) shopText.text = db.USER_PROFILE.coin.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The in-memory unlocks of the second and fourth game over; nothing is saved here.</summary>

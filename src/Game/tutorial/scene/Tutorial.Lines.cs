@@ -13,11 +13,14 @@ public sealed partial class Tutorial
     /// <summary>Seconds between the steps of each clearing wave.</summary>
     public const float WaveStep = 0.05f;
 
+    private Vector3 dropPoint;
+
     private void Drop(ShapeInfo piece)
     {
         guideText.SetGuideText();
         tutorialSpawnBlock.BlockInteract(false);
         follow.Stop();
+        dropPoint = DropSpot.Centre(highlightingBlocks);
         var cells = new List<Block>(highlightingBlocks);
         for (int i = 0; i < cells.Count; i++) cells[i].SetFilledBlock();
         var rows = new List<int>();
@@ -147,8 +150,7 @@ public sealed partial class Tutorial
     {
         transform.KillTweens();
         transform.sceneObject.SetActive(true);
-        var start = Camera.ScreenToWorldPoint(Runtime.Current.Events.PointerPosition);
-        var at = new Vector3(Math.Clamp(start.X, -1.2f, 1.2f), start.Y + 1.7f, 0);
+        var at = new Vector3(Math.Clamp(dropPoint.X, -1.2f, 1.2f), dropPoint.Y + ScoreController.BannerRaise, 0);
         transform.position = at;
         transform.localScale = new Vector3(0.3f, 0.3f, 1);
         transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);

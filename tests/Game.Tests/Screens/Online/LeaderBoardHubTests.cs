@@ -23,6 +23,7 @@ public class LeaderBoardHubTests
         public Task PutAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PutAsync(path, json, cancel));
         public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PatchAsync(path, json, cancel));
         public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.ReadChildrenAsync(path, onChild, cancel));
+        public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.QueryChildrenAsync(path, query, onChild, cancel));
     }
 
     private static void Seed(HeadlessHost host, int players)
@@ -128,6 +129,33 @@ public class LeaderBoardHubTests
         hub.Open();
         hub.AllTimeRanking();
         Assert.True(hub.ShowBestOfMonth);
+    }
+
+    [Fact]
+    public void BothTabsAnswerTheMouseAndTheKeys()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, 3);
+        var (hub, _) = Setup(host);
+        OpenAndLoad(host, hub);
+
+        host.Pointer.Click(hub.SortByAllTime_Button!.rectTransform);
+        host.Step(0.2f);
+        Assert.False(hub.ShowBestOfMonth);
+        host.Pointer.Click(hub.SortByMonth_Button!.rectTransform);
+        host.Step(0.2f);
+        Assert.True(hub.ShowBestOfMonth);
+
+        var focus = host.Runtime.Focus;
+        for (int i = 0; i < 8 && focus.Focused?.sceneObject != hub.SortByAllTime_Button.sceneObject; i++)
+        {
+            host.Runtime.Keyboard.Press(Key.Tab);
+            host.Frame();
+        }
+        Assert.Same(hub.SortByAllTime_Button.sceneObject, focus.Focused?.sceneObject);
+        host.Runtime.Keyboard.Press(Key.Enter);
+        host.Step(0.2f);
+        Assert.False(hub.ShowBestOfMonth);
     }
 
     [Theory]
