@@ -38,7 +38,6 @@ public sealed class HeadlessHost : IDisposable
         Platform.Browser = new NoBrowser();
         Platform.Cloud = Cloud;
         Platform.DataDirectory = DataDirectory;
-        Platform.DataDirectoryProblem = null;
         if (seed.HasValue) Rng.Seed(seed.Value);
     }
 
