@@ -35,7 +35,7 @@ public static class LeaderBoardBuilder
 
     public static LeaderBoardHub Build(Transform root)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("LeaderBoardHub", root, PanelSize);
+        var (so, panel) = HubParts.Frame("LeaderBoardHub", root, PanelSize);
         var hub = so.AddComponent<LeaderBoardHub>();
         hub.main = panel.transform;
         hub.leaderBoardData = so.AddComponent<LeaderBoardData>();

@@ -35,12 +35,8 @@ public static class ShopBuilder
 
     public static ShopHUD Build(Transform root)
     {
-        var backdrop = Dimmer("ShopHUD", root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = PanelSize;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        var hub = backdrop.sceneObject.AddComponent<ShopHUD>();
+        var (so, panel) = HubParts.Frame("ShopHUD", root, PanelSize);
+        var hub = so.AddComponent<ShopHUD>();
         hub.main = panel.transform;
 
         var top = SceneObject.CreateUI("Top", panel.transform).rectTransform;
