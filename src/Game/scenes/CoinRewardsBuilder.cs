@@ -116,7 +116,7 @@ public static class CoinRewardsBuilder
         bg.raycastTarget = false;
         bg.rectTransform.Stretch();
         hub.bg = bg;
-        hub.pictures.AddRange(Artwork.ArtNames.Backgrounds);
+        hub.sprites.AddRange(Artwork.ArtNames.Backgrounds);
         Picture("RingTrack", panel.transform, "Button_Circle", new Color(0, 0, 0, 0.35f), RingSize, new Vector2(0, RingY));
         var ring = Picture("Ring", panel.transform, "Button_Circle", Gold, RingSize * 0.9f, new Vector2(0, RingY));
         ring.type = ImageType.Filled;
@@ -138,6 +138,7 @@ public static class CoinRewardsBuilder
         var (so, panel) = HubParts.Frame("MoreGemPopup", root, MoreGemSize);
         var popup = so.AddComponent<MoreGemPopup>();
         popup.main = panel.transform;
+        popup.scaleFx = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();
         Label("Title", panel.transform, ThemeID.T56, 76, Ink, new Vector2(600, 110)).rectTransform.anchoredPosition = new Vector2(0, MoreGemTitleY);
         IconButton(panel.transform, "Close", "Icon_Close", CloseTint, CloseButtonSize, MoreGemClosePosition).onClick.AddListener(popup.Close);
         popup.connect = GameSprites.Get("Icon_Video");
