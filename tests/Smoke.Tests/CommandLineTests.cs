@@ -8,8 +8,18 @@ public class CommandLineTests
     {
         var (code, output) = GameProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--help", "--scene", "--screenshot", "--frames", "--data-dir", "--lang", "--seed", "--window" })
+        foreach (var option in new[] { "--help", "--version", "--scene", "--screenshot", "--frames", "--data-dir", "--lang", "--seed", "--window" })
             Assert.Contains(option, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionAndExitsZero()
+    {
+        var (code, output) = GameProcess.Run(window: false, "--version");
+        Assert.Equal(0, code);
+        var version = typeof(Project.Game.Program).Assembly.GetName().Version!.ToString(3);
+        Assert.StartsWith("Block Puzzle " + version, output.Trim(), StringComparison.Ordinal);
+        Assert.Single(output.Trim().Split('\n'));
     }
 
     [Theory]

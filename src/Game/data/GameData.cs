@@ -36,6 +36,8 @@ public sealed class GameData : Singleton<GameData>
     public Sprite DefaultBg => Art.Get(defaultBg);
 
     private int backgroundChoice;
+    /// <summary>The picture of this run's latest choice, once one is made.</summary>
+    private string? chosenBackground;
 
     /// <summary>
     /// Makes the item's picture (the default one for none) this run's background and pushes it to every
@@ -47,6 +49,7 @@ public sealed class GameData : Singleton<GameData>
     {
         int choice = ++backgroundChoice;
         string name = item != null && item.bg.Length > 0 && Art.Library.Contains(item.bg) ? item.bg : defaultBg;
+        chosenBackground = name;
         Art.WhenMade(name, sprite =>
         {
             if (choice != backgroundChoice) return;
@@ -55,6 +58,18 @@ public sealed class GameData : Singleton<GameData>
             shown?.Invoke(sprite);
         });
     }
+    /// <summary>
+    /// Frees every full-size background but the one shown: the one chosen in this run, else the stored
+    /// choice's. Called when the customisation hub closes, after the player may have tried many.
+    /// </summary>
+    public void FreeOtherBackgrounds()
+    {
+        var items = customizeData?.data;
+        int id = DBController.Instance.CUSTOMIZE.itemId;
+        string? keep = chosenBackground ?? (items != null && id >= 0 && id < items.Count && items[id].bg.Length > 0 ? items[id].bg : defaultBg);
+        Art.Library.ForgetBackgrounds(keep);
+    }
+
     public Sprite DefaultMiniBg => Art.Get(defaultMiniBg);
     public ShapeData ShapeData => shapeData ??= ShapeCatalog.Current.Data;
     public LevelDataConfig? LevelDataConfig => _levelDataConfig;

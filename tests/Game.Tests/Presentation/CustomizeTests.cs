@@ -117,6 +117,30 @@ public class CustomizeTests
     }
 
     [Fact]
+    public void TheBackgroundsTriedAreFreedWhenTheHubClosesAndTheChosenOneStays()
+    {
+        using var host = new HeadlessHost();
+        var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Mountain, 0, "BG_Mountain"), Item(2, CategoryId.Ocean, 0, "BG_Sunlight")), 4);
+        using var unregister = new Unregister();
+        foreach (var id in new[] { 1, 2 })
+        {
+            host.Pointer.Click(Disc(hub, id).rectTransform);
+            Assert.True(host.RunUntil(() => GameData.Instance.CurrentBg?.name == Item(id, 0, 0, id == 1 ? "BG_Mountain" : "BG_Sunlight").bg));
+        }
+        var tried = Project.Game.Artwork.Art.Get("BG_Mountain");
+        var chosen = GameData.Instance.CurrentBg!;
+
+        hub.Close();
+        host.Step(0.5f);
+
+        Assert.False(Project.Game.Artwork.Art.Library.IsMade("BG_Mountain"));
+        Assert.True(tried.texture.UnloadRequested);
+        Assert.True(Project.Game.Artwork.Art.Library.IsMade("BG_Sunlight"));
+        Assert.Same(chosen, Project.Game.Artwork.Art.Get("BG_Sunlight"));
+        Assert.False(chosen.texture.UnloadRequested);
+    }
+
+    [Fact]
     public void EveryDiscShowsItsPreviewOnceTheHubHasOpened()
     {
         using var host = new HeadlessHost();

@@ -6,7 +6,7 @@ namespace Project.Game;
 
 /// <summary>
 /// The short loading screen before a rewarded ad: a random picture and a progress ring that fills over two
-/// seconds, after which the caller's action runs and the hub closes.
+/// seconds, after which the caller's action runs and the hub closes. Closed before that, it runs nothing.
 /// </summary>
 public sealed class AdsLoadingHub : Hub
 {
@@ -64,7 +64,14 @@ public sealed class AdsLoadingHub : Hub
         Close();
     }
 
-    public override void Close() => Hide(Reset);
+    /// <summary>Also a dismissal (Escape) before the fill ends: the caller's action is dropped with the fill, so nothing follows.</summary>
+    public override void Close()
+    {
+        callback = null;
+        this.KillTweens();
+        amountFx?.KillTweens();
+        Hide(Reset);
+    }
 
     private void Reset()
     {
