@@ -140,6 +140,8 @@ public enum ThemeID
     T140 = 140,
     T141 = 141,
     T150 = 150,
+    T160 = 160,
+    T161 = 161,
 }
 
 public enum ThemeType { THIRTYFOUR = 0, HALLOWEEN = 1, NOEL = 2, NEWYEAR = 3 }
