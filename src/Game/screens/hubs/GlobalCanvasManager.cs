@@ -48,6 +48,7 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     /// Escape (or the gamepad's B) closes the hub on top; with none open, in play or the tutorial, it puts back
     /// a piece held with the keys, else puts the eraser away or leaves the rotate mode, and otherwise opens or
     /// closes the pause menu (B only closes it). Start puts a held piece back and opens or closes the pause menu.
+    /// On the menu, Escape with nothing open asks whether to quit.
     /// </summary>
     protected override void Update()
     {
@@ -67,6 +68,11 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             || Tutorial.HasInstance && Tutorial.Instance.PutBackKeyPick();
         if (putBack && !start) return;
         if ((escape || back) && GamePlay.HasInstance && GamePlay.Instance.LeavePropKeys()) return;
+        if (escape && Runtime.Current.Scenes.ActiveScene.name == MainMenuSceneBuilder.SceneName)
+        {
+            QuitPrompt.Ask();
+            return;
+        }
         if (start || escape) PauseGame.Current?.Toggle();
         else PauseGame.Current?.Close();
     }
