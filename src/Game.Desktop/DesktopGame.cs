@@ -40,7 +40,7 @@ public sealed class DesktopGame : IDisposable
         DesktopHost? host = null;
         try
         {
-            try { host = new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile)), StartupWork.Begin); }
+            try { host = new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile)), StartupWork.Begin, AppIconArt.Render); }
             catch (InvalidOperationException e)
             {
                 Console.Error.WriteLine("BlockPuzzle: " + e.Message);

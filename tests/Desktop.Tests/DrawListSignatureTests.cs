@@ -7,6 +7,33 @@ namespace Desktop.Tests;
 /// <summary>A frame is drawn again exactly when something it would draw differs from the last drawn list.</summary>
 public class DrawListSignatureTests
 {
+    /// <summary>
+    /// Glyphs without a GPU: a text's glyphs reach <see cref="Overflow"/> units beyond its rectangle on each
+    /// side, and are made anew whenever its text changes.
+    /// </summary>
+    private sealed class FakeGlyphs : ITextGlyphs
+    {
+        public const float Overflow = 40;
+        private readonly Dictionary<Text, (string Text, int Generation)> made = new();
+        public readonly List<Text> Prepared = new();
+
+        public bool Prepare(Text text, Matrix3x2 toPixels, out Rect bounds, out int generation)
+        {
+            Prepared.Add(text);
+            if (!made.TryGetValue(text, out var m) || m.Text != text.text) made[text] = m = (text.text, m.Generation + 1);
+            return Current(text, out bounds, out generation);
+        }
+
+        public bool Current(Text text, out Rect bounds, out int generation)
+        {
+            var r = text.LocalRect;
+            bounds = new Rect(r.xMin - Overflow, r.yMin - Overflow, r.width + 2 * Overflow, r.height + 2 * Overflow);
+            bool has = made.TryGetValue(text, out var m);
+            generation = m.Generation;
+            return has;
+        }
+    }
+
     private sealed class Fixture : IDisposable
     {
         public readonly HeadlessHost Host = new();
@@ -14,18 +41,22 @@ public class DrawListSignatureTests
         public readonly Image Image;
         public readonly Text Label;
         public readonly CanvasGroup Group;
-        public readonly DrawListSignature Signature = new();
+        public readonly FakeGlyphs Glyphs = new();
+        public readonly DrawListSignature Signature;
         /// <summary>A 540 × 960 target: the canvas at half size.</summary>
         public static readonly Matrix3x2 ToPixels = Matrix3x2.CreateScale(96, -96) * Matrix3x2.CreateTranslation(270, 480);
 
         public Fixture()
         {
+            Signature = new DrawListSignature(Glyphs);
             var canvas = Canvas.CreateRoot("Canvas");
             Group = canvas.sceneObject.AddComponent<CanvasGroup>();
             Image = SceneObject.CreateUI("Image", canvas.rectTransform).AddComponent<Image>();
             Image.sprite = Sprite.Create(Texture);
             Image.rectTransform.sizeDelta = new Vector2(100, 100);
             Label = SceneObject.CreateUI("Label", canvas.rectTransform).AddComponent<Text>();
+            Label.rectTransform.sizeDelta = new Vector2(200, 100);
+            Label.rectTransform.anchoredPosition = new Vector2(0, 400);
             Host.Frames(1);
         }
 
@@ -70,21 +101,62 @@ public class DrawListSignatureTests
         }
 
         Assert.True(f.Drawn());
-        if (change != "text") Assert.False(f.Drawn());
+        Assert.False(f.Drawn());
     }
 
     [Fact]
-    public void AnEmptyTextIsSteadyAndOneWithoutGlyphsYetIsDrawnUntilItHasThem()
+    public void AChangedTextRedrawsItsRectangleAndOverflowOnly()
     {
         using var f = new Fixture();
+        f.Label.text = "12";
         f.Drawn();
         Assert.False(f.Drawn());
-        f.Label.text = "12";
-        // No renderer has made its glyphs here, so every frame still wants them drawn.
+        f.Label.text = "345";
         Assert.True(f.Drawn());
-        Assert.True(f.Drawn());
+        // 200 × 100 units at (0, 400) with 40 units of overflow, at half size: x 200..340, y 235..325 (y down).
+        var dirty = f.Signature.Dirty;
+        Assert.InRange(dirty.X0, 195, 200);
+        Assert.InRange(dirty.X1, 340, 345);
+        Assert.InRange(dirty.Y0, 230, 235);
+        Assert.InRange(dirty.Y1, 325, 330);
+        Assert.False(f.Drawn());
         f.Label.text = "";
         Assert.True(f.Drawn());
+        Assert.False(f.Drawn());
+    }
+
+    public static TheoryData<string> Hidden => new() { "below the clip", "off the canvas", "faded out" };
+
+    [Theory]
+    [MemberData(nameof(Hidden))]
+    public void AChangingTextThatCannotShowGetsNoGlyphsAndRedrawsNothing(string where)
+    {
+        using var f = new Fixture();
+        var list = SceneObject.CreateUI("List", f.Image.transform.parent).AddComponent<RectMask>().rectTransform;
+        list.sizeDelta = new Vector2(600, 300);
+        f.Label.transform.SetParent(list, false);
+        f.Label.rectTransform.anchoredPosition = where switch
+        {
+            "below the clip" => new Vector2(0, -400),
+            "off the canvas" => new Vector2(2000, 0),
+            _ => Vector2.Zero,
+        };
+        if (where == "faded out") f.Label.color = Color.Clear;
+        f.Drawn();
+        f.Drawn();
+        f.Glyphs.Prepared.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            f.Label.text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.False(f.Drawn());
+        }
+        Assert.Empty(f.Glyphs.Prepared);
+
+        // Scrolled (or faded) into view, it gets its glyphs and is drawn once.
+        f.Label.rectTransform.anchoredPosition = Vector2.Zero;
+        f.Label.color = Color.White;
+        Assert.True(f.Drawn());
+        Assert.Contains(f.Label, f.Glyphs.Prepared);
         Assert.False(f.Drawn());
     }
 

@@ -26,6 +26,9 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void VersionIsRead() => Assert.True(HostOptions.Parse(new[] { "--version" }, out _)!.Version);
+
+    [Fact]
     public void TheLargestWindowIsAccepted() =>
         Assert.Equal(4096, HostOptions.Parse(new[] { "--window", "2304x4096" }, out _)!.WindowHeight);
 
@@ -51,6 +54,7 @@ public class HostOptionsTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--scene")]
     [InlineData("--colour-blind=yes")]
+    [InlineData("--version=2")]
     [InlineData("game.exe")]
     public void MistakesAreReported(params string[] args)
     {

@@ -14,9 +14,11 @@ public class HeadlessHostTests
     [Fact]
     public void WhatATestPutsInEndsWithItsHost()
     {
-        var before = (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink, Log.Enabled);
         Held held;
         string directory;
+        var store = new MemoryPreferenceStore();
+        var browser = new NoBrowser();
+        ILogSink sink;
         using (var host = new HeadlessHost())
         {
             held = RuntimeServices.Current.Get<Held>();
@@ -26,16 +28,26 @@ public class HeadlessHostTests
             directory = Platform.DataDirectory;
             Assert.Equal(host.DataDirectory, directory);
             Directory.CreateDirectory(Path.Combine(directory, "written"));
+            Platform.Preferences = store;
+            Platform.Browser = browser;
+            sink = Log.Sink;
+            Assert.Same(host.LogLines, sink);
             Log.Enabled = false; // the splash's log switch
         }
         Assert.True(held.disposed);
         Assert.False(Directory.Exists(directory));
-        Assert.Equal(before, (Platform.Preferences, Platform.Audio, Platform.DataDirectory, Log.Sink, Log.Enabled));
 
         using var next = new HeadlessHost();
         Assert.Equal("fresh", RuntimeServices.Current.Get<Held>().value);
         Assert.Equal("initial", Seam.Value);
         Assert.NotEqual(directory, Platform.DataDirectory);
+        Assert.Same(next.Preferences, Platform.Preferences);
+        Assert.NotSame(browser, Platform.Browser);
+        Assert.Same(next.LogLines, Log.Sink);
+        Assert.True(Log.Enabled);
+        Log.Info("after");
+        Assert.False(((MemoryLogSink)sink).Contains("after"));
+        Assert.True(next.LogLines.Contains("after"));
     }
 
     [Theory]

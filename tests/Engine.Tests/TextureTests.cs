@@ -37,4 +37,21 @@ public class TextureTests
         Assert.Equal(Color.Black, drawn.GetPixel(1, 1));
         Assert.Equal(9, plain.Pixels[0]);
     }
+
+    [Fact]
+    public void An_unloaded_texture_asks_the_renderer_to_free_it_and_lets_drawn_pixels_go()
+    {
+        var drawn = new Texture2D(2, 2, "drawn", Stripes);
+        var plain = new Texture2D(2, 2, "plain");
+        int asked = Texture2D.UnloadRequests;
+
+        drawn.Unload();
+        plain.Unload();
+
+        Assert.Equal(asked + 2, Texture2D.UnloadRequests);
+        Assert.True(drawn.UnloadRequested && plain.UnloadRequested);
+        Assert.False(drawn.HasPixels);
+        // Pixels nobody could draw again are kept.
+        Assert.True(plain.HasPixels);
+    }
 }

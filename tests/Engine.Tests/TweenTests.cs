@@ -24,6 +24,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void ASteppedTweenMovesItsTargetOnlyAtItsStepsAndStillEndsOnTime()
+    {
+        using var host = new HeadlessHost();
+        var img = Ui().AddComponent<Image>();
+        img.color = Color.Clear;
+        var tw = img.FadeTo(1, 1f).SetEase(Ease.Linear).SetSteps(10);
+        var seen = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frame(1 / 60f);
+            if (seen.Count == 0 || seen[^1] != img.color.a) seen.Add(img.color.a);
+        }
+        // A second of frames, one value per tenth of a second: 0, 0.1, ... 0.9, then the end.
+        Assert.Equal(11, seen.Count);
+        Assert.Equal(0.5f, seen[5], 3);
+        Assert.True(tw.IsComplete);
+        Assert.Equal(1f, seen[^1]);
+    }
+
+    [Fact]
     public void TweenMadeDuringAFrameStartsOnTheNextEvenWithZeroDuration()
     {
         using var host = new HeadlessHost();

@@ -35,7 +35,9 @@ public sealed class DesktopHost : IDisposable
     /// Work of the caller's begun once the first frame is on screen: begun while the window opens, it would
     /// take from the cores the window needs.
     /// </param>
-    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null, Action? afterFirstFrame = null)
+    /// <param name="icon">Draws the window's icon at a size in pixels (straight-alpha RGBA); none when null.</param>
+    public DesktopHost(HostOptions options, Func<string, IPreferenceStore>? openPreferences = null, Action? afterFirstFrame = null,
+        Func<int, SkiaSharp.SKBitmap>? icon = null)
     {
         this.options = options;
         this.afterFirstFrame = afterFirstFrame;
@@ -64,6 +66,15 @@ public sealed class DesktopHost : IDisposable
             }
             if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
         }
+        catch (InvalidOperationException e)
+        {
+            starter.Join();
+            prepared?.Abandon();
+            // Where no window can open, the folder that cannot be made is still said, on the same line.
+            if (prepared?.DirectoryProblem is string problem)
+                throw new InvalidOperationException($"{Unmade(prepared.DataDirectory, problem)} {e.Message}", e);
+            throw;
+        }
         catch
         {
             starter.Join();
@@ -82,7 +93,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
         RL.SetTargetFPS(0);
-        WindowIcon.Apply();
+        if (icon != null) WindowIcon.Apply(icon);
         var remembered = ready.Remembered.GetAwaiter().GetResult();
         bool fullscreen = remembered != null && Restore(remembered);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -97,6 +108,8 @@ public sealed class DesktopHost : IDisposable
         Runtime = new Runtime(new RealClock());
         preferences = ready.Store.GetAwaiter().GetResult();
         Platform.DataDirectory = DataDirectory;
+        Platform.DataDirectoryProblem = ready.DirectoryProblem;
+        if (ready.DirectoryProblem != null) Log.Error(Unmade(DataDirectory, ready.DirectoryProblem));
         Platform.Settings = settings;
         Platform.Device = Device;
         Platform.Browser = new DesktopBrowser();
@@ -112,6 +125,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What gets ready while the window opens: the data directory, then the work begun in it.</summary>
     private sealed record Preparation(
         string DataDirectory,
+        string? DirectoryProblem,
         Task<WindowState?> Remembered,
         Task Text,
         Task<IPreferenceStore> Store,
@@ -128,7 +142,11 @@ public sealed class DesktopHost : IDisposable
 
     private static Preparation Prepare(HostOptions options, Func<string, IPreferenceStore>? openPreferences, Func<string, string?> env)
     {
-        var directory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
+        var directory = Desktop.DataDirectory.Resolve(options.DataDir, env);
+        var problem = Desktop.DataDirectory.Prepare(directory);
+        // Without the folder nothing of the player's can be read or kept: the store says so, and the game
+        // shows why instead of starting.
+        if (problem != null) openPreferences = _ => new MemoryPreferenceStore { State = PreferenceStoreState.Unavailable };
         // The fonts first: their lookup is the longest. The window state is the JSON reader's first call.
         var text = Task.Run(TextWarmUp.Run);
         var remembered = Task.Run(() => WindowState.Load(directory));
@@ -140,8 +158,10 @@ public sealed class DesktopHost : IDisposable
             var settings = FileSettings.Load(directory);
             return (settings, new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings));
         });
-        return new Preparation(directory, remembered, text, store, audio, device);
+        return new Preparation(directory, problem, remembered, text, store, audio, device);
     }
+
+    private static string Unmade(string directory, string problem) => $"The data folder '{directory}' cannot be made ({problem}).";
 
     private static IPreferenceStore OpenPreferences(string directory, Func<string, IPreferenceStore>? open)
     {
@@ -189,6 +209,7 @@ public sealed class DesktopHost : IDisposable
 
     private void RememberWindow()
     {
+        if (Platform.DataDirectoryProblem != null) return;
         try
         {
             bool fullscreen = IsFullscreen;
@@ -261,14 +282,16 @@ public sealed class DesktopHost : IDisposable
         audio.Update();
         // An unchanged canvas in an unchanged window is already on screen: the window keeps its pixels, so
         // only input is polled. It is shown again now and then all the same, should the window have lost them.
-        if (renderer.RenderedFrames != drawn || box != presented || ++framesSincePresent >= RepresentFrames)
+        bool changed = renderer.RenderedFrames != drawn;
+        if (changed && box == presented && framesSincePresent + 1 < RepresentFrames && PresentChange(box)) framesSincePresent++;
+        else if (changed || box != presented || ++framesSincePresent >= RepresentFrames)
         {
             Present(box);
             BeginAfterFirstFrame();
         }
         else RL.PollInputEvents();
-        // Each poll's input is read exactly once: this one has just polled, the wait polls again.
-        input.Gather(Runtime);
+        // Each poll's input is read exactly once: this one has just polled, the wait may poll again.
+        Gather();
         if (!Closing()) WaitForNextFrame();
         if (input.FullscreenToggled)
         {
@@ -291,10 +314,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Every poll clears raylib's close flag, so it is read (and kept) after each one.</summary>
     private bool Closing() => closing |= RL.WindowShouldClose();
 
+    private readonly PollPace pace = new();
+
+    private void Gather() => pace.Saw(RL.GetTime(), input.Gather(Runtime));
+
     /// <summary>
-    /// Paces frames at the target rate, polling input while it waits. raylib reports a press with the
-    /// position of the last poll, so polling often keeps a press where it happened even when the pointer
-    /// moves on before the next frame (picking a piece up and dragging it at once).
+    /// Paces frames at the target rate. While the pointer is in use, input is polled about every
+    /// millisecond of the wait (see <see cref="PollPace"/>); at rest the wait is one sleep.
     /// </summary>
     private void WaitForNextFrame()
     {
@@ -305,12 +331,57 @@ public sealed class DesktopHost : IDisposable
         if (nextFrame < now) nextFrame = now;
         while ((now = RL.GetTime()) < nextFrame)
         {
+            if (!pace.Frequent(now))
+            {
+                // The frame's own poll comes right after: nothing is lost by not polling here.
+                int ms = (int)((nextFrame - now) * 1000);
+                if (ms > 0) Thread.Sleep(ms);
+                return;
+            }
             if (nextFrame - now > 0.0015) Thread.Sleep(1);
             RL.PollInputEvents();
-            input.Gather(Runtime);
+            Gather();
             if (Closing()) return;
         }
     }
+
+    /// <summary>The window's partial present, looked up once the window is up; null where there is none.</summary>
+    private SubBufferPresent? partial;
+    private bool partialLooked;
+
+    /// <summary>
+    /// Shows only the box this frame drew, where the window has been shown whole at this size and the backend
+    /// can send part of it: the rest of the screen already shows the canvas. False when it cannot, and the
+    /// frame is presented whole.
+    /// </summary>
+    private bool PresentChange(Letterbox box)
+    {
+        if (!presentedOnce || fullCanvas || box.Scale > 1 || presentedWhole != box) return false;
+        if (!partialLooked)
+        {
+            partialLooked = true;
+            partial = SubBufferPresent.ForCurrentWindow();
+        }
+        int w = renderer.TargetWidth, h = renderer.TargetHeight;
+        var area = renderer.DrawnArea;
+        if (partial == null || area.IsEmpty || area == new PixelBox(0, 0, w, h)) return false;
+        // Target and window are both stored bottom-up; the area counts rows from the top.
+        int x = (int)MathF.Round(box.OffsetX) + area.X0;
+        int y = RL.GetScreenHeight() - (int)MathF.Round(box.OffsetY) - area.Y1;
+        int sy = h - area.Y1;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, renderer.Target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        FramebufferCopy.Blit(area.X0, sy, area.X1, sy + area.Height, x, y, x + area.Width, y + area.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        partial.Show(x, y, area.Width, area.Height);
+        // What EndDrawing would have done after the swap.
+        RL.PollInputEvents();
+        return true;
+    }
+
+    /// <summary>The window box last presented whole by a copy of the canvas.</summary>
+    private Letterbox presentedWhole;
 
     private void Present(Letterbox box)
     {
@@ -340,6 +411,7 @@ public sealed class DesktopHost : IDisposable
         // The first frame is drawn as a textured quad: the software renderer builds its copy path on first
         // use (about 25 ms), which would hold that frame back; the copy's first use goes to a later frame.
         bool copying = box.Scale <= 1 && !fullCanvas && copy;
+        presentedWhole = copying ? box : default;
         // A copy that covers the whole window leaves no bars to clear (under the software renderer a clear
         // of the window costs about as much as the copy).
         if (!copying || w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.ClearBackground(Bars);

@@ -11,6 +11,8 @@ public sealed record HostOptions
     public const int MinWindowSide = 100;
 
     public bool Help { get; init; }
+    /// <summary>--version: print the version and exit.</summary>
+    public bool Version { get; init; }
     public string? Scene { get; init; }
     public string? ScreenshotPath { get; init; }
     /// <summary>Frames to run before exiting (with a screenshot, before writing it); null runs until closed.</summary>
@@ -29,6 +31,7 @@ public sealed record HostOptions
     public static readonly (string Name, string Argument, string Description)[] Options =
     {
         ("--help", "", "show this help and exit"),
+        ("--version", "", "print the version and exit"),
         ("--scene", "NAME", "start in the named scene, reached through the splash"),
         ("--screenshot", "PATH", "render, write the 1080x1920 canvas as PNG to PATH and exit"),
         ("--frames", "N", $"frames to run before exiting (default {DefaultScreenshotFrames} with --screenshot)"),
@@ -73,6 +76,10 @@ public sealed record HostOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    if (inline != null) return Fail(out error, "--version takes no value");
+                    o = o with { Version = true };
                     break;
                 case "--scene":
                     if ((value = Value()) is null or "") return Fail(out error, "--scene needs a scene name");

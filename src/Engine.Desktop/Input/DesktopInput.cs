@@ -36,11 +36,13 @@ internal sealed class DesktopInput
     /// <summary>F11 was pressed since the host last looked; the host clears it.</summary>
     public bool FullscreenToggled { get; set; }
 
-    public void Gather(Runtime runtime)
+    /// <summary>Queues what the last poll saw; true when the pointer moved or a mouse button is down.</summary>
+    public bool Gather(Runtime runtime)
     {
         var letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         var position = letterbox.WindowToReference(RL.GetMousePosition());
         var events = runtime.Events;
+        bool active = position != lastPosition && !float.IsNaN(lastPosition.X);
         if (position != lastPosition)
         {
             events.Enqueue(new PointerInput(PointerAction.Move, position));
@@ -54,6 +56,7 @@ internal sealed class DesktopInput
         if (RL.IsKeyPressed(KeyboardKey.F11)) FullscreenToggled = true;
         GatherKeyboard(runtime.Keyboard);
         GatherGamepad(runtime.Gamepad);
+        return active || RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonReleased(MouseButton.Left);
     }
 
     private void GatherGamepad(GamepadInput pad)

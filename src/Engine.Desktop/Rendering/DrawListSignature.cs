@@ -2,20 +2,40 @@ using System.Numerics;
 
 namespace Engine.Desktop;
 
+/// <summary>Makes a text's glyphs ready to draw through a transform, before the frame decides where it draws.</summary>
+internal interface ITextGlyphs
+{
+    /// <summary>
+    /// Brings the text's glyphs up to date for drawing through <paramref name="toPixels"/>; false when it has
+    /// none. <paramref name="bounds"/> (local units) is where they land, overflow and outline included;
+    /// <paramref name="generation"/> changes whenever they are made anew.
+    /// </summary>
+    bool Prepare(Text text, Matrix3x2 toPixels, out Rect bounds, out int generation);
+
+    /// <summary>The glyphs the text has now, without making any.</summary>
+    bool Current(Text text, out Rect bounds, out int generation);
+}
+
 /// <summary>
 /// What each item of the last rendered draw list looked like and where it landed, so a frame is drawn
 /// again only where it would differ: the changed items' old and new boxes. Everything the renderer
 /// reads counts: the item's transform, tint and clip, its rectangle, an image's sprite, texture version
-/// and fill, a text's glyph cache key.
+/// and fill, a text's glyphs. An item's box is only what can show of it: the canvas within its clip, so
+/// an item scrolled out of a list, off the canvas or faded out changes nothing, and a text there gets no
+/// glyphs made. A visible text's glyphs are made here, before the dirty box is known, so a changed text
+/// dirties its rectangle and what its glyphs overflow it by, no more.
 /// </summary>
 internal sealed class DrawListSignature
 {
     /// <summary>Room around an item's box for bilinear sampling and rounding.</summary>
     private const int Margin = 2;
 
+    private readonly ITextGlyphs glyphs;
     private State[] states = new State[256];
     private int count;
     private bool valid;
+
+    public DrawListSignature(ITextGlyphs glyphs) => this.glyphs = glyphs;
 
     /// <summary>Where the canvas must be drawn again (pixels, right and bottom exclusive); empty when nowhere.</summary>
     public PixelBox Dirty { get; private set; }
@@ -31,11 +51,10 @@ internal sealed class DrawListSignature
         if (states.Length < list.Count) Array.Resize(ref states, Math.Max(list.Count, states.Length * 2));
         for (int i = 0; i < list.Count; i++)
         {
-            var now = State.Of(ref list[i], worldToPixels);
+            var now = State.Of(ref list[i], worldToPixels, all, glyphs);
             if (i >= count || !now.Same(in states[i]))
             {
-                // A text about to get new glyphs may spread beyond both boxes (overflow, outline): draw it all.
-                dirty = now.NeedsGlyphs ? all : dirty.Union(now.Box);
+                dirty = dirty.Union(now.Box);
                 if (i < count) dirty = dirty.Union(states[i].Box);
             }
             states[i] = now;
@@ -52,11 +71,20 @@ internal sealed class DrawListSignature
         return !Dirty.IsEmpty;
     }
 
-    /// <summary>Whether item <paramref name="index"/> of the recorded list reaches into the box.</summary>
-    public bool Touches(int index, PixelBox box) => index >= count || states[index].Box.Overlaps(box);
+    /// <summary>Whether item <paramref name="index"/> of the recorded list shows anything within the box.</summary>
+    public bool Touches(int index, PixelBox box) => index < count && states[index].Box.Overlaps(box);
 
     /// <summary>The next list is drawn whole whatever it holds (the target was resized or lost its pixels).</summary>
     public void Invalidate() => valid = false;
+
+    /// <summary>The pixels of a world-space clip rectangle (min x, min y, max x, max y).</summary>
+    public static PixelBox ClipBox(Vector4 clip, Matrix3x2 worldToPixels)
+    {
+        var min = Vector2.Transform(new Vector2(clip.X, clip.W), worldToPixels);
+        var max = Vector2.Transform(new Vector2(clip.Z, clip.Y), worldToPixels);
+        return new PixelBox((int)MathF.Floor(MathF.Min(min.X, max.X)), (int)MathF.Floor(MathF.Min(min.Y, max.Y)),
+            (int)MathF.Ceiling(MathF.Max(min.X, max.X)), (int)MathF.Ceiling(MathF.Max(min.Y, max.Y)));
+    }
 
     private struct State
     {
@@ -71,9 +99,7 @@ internal sealed class DrawListSignature
         private int flags;
         public PixelBox Box;
 
-        public readonly bool NeedsGlyphs => (flags & 1 << 15) != 0;
-
-        public static State Of(ref DrawItem item, Matrix3x2 worldToPixels)
+        public static State Of(ref DrawItem item, Matrix3x2 worldToPixels, PixelBox canvas, ITextGlyphs glyphs)
         {
             var g = item.Graphic;
             var s = new State
@@ -85,6 +111,10 @@ internal sealed class DrawListSignature
                 rect = g.LocalRect,
                 flags = g.IsDestroyed ? 1 : 0,
             };
+            // Nothing of a faded-out or destroyed item is drawn; of the rest, what lies on the canvas within the clip.
+            var shown = item.Color.a <= 0 || g.IsDestroyed ? default
+                : item.Clipped ? canvas.Intersect(ClipBox(item.Clip, worldToPixels)) : canvas;
+            var toPixels = item.World * worldToPixels;
             var bounds = s.rect;
             switch (g)
             {
@@ -97,16 +127,20 @@ internal sealed class DrawListSignature
                         // A sliced border is measured in canvas units on a canvas, in world units elsewhere.
                         | (image.type == ImageType.Sliced && image.GetComponentInParent<Canvas>() != null ? 1 << 14 : 0);
                     break;
+                case Text text when text.text.Length == 0:
+                    // An empty text draws nothing and keeps whatever glyphs it had, so it is told apart by itself.
+                    s.source = string.Empty;
+                    break;
                 case Text text:
-                    // The glyph cache compares text and style; a text it no longer matches is drawn anew. An
-                    // empty text draws nothing and keeps whatever cache it had, so it is told apart by itself.
-                    var cache = text.RenderCache as TextCache;
-                    if (text.text.Length == 0) s.source = string.Empty;
-                    else if (cache == null || !cache.IsCurrent(text, s.rect, cache.RasterScale)) s.flags |= 1 << 15;
-                    if (cache != null && cache.HasGlyphs) bounds = Union(bounds, cache.Bounds);
+                    // Glyphs are made only for a text that can show: where its rectangle or its last glyphs land.
+                    bool had = glyphs.Current(text, out var made, out s.version);
+                    var reach = had ? Union(bounds, made) : bounds;
+                    if (!PixelBox.Around(reach, toPixels, Margin).Intersect(shown).IsEmpty
+                        && glyphs.Prepare(text, toPixels, out made, out s.version)) bounds = Union(bounds, made);
+                    else if (had) bounds = reach;
                     break;
             }
-            s.Box = PixelBox.Around(bounds, item.World * worldToPixels, Margin);
+            s.Box = PixelBox.Around(bounds, toPixels, Margin).Intersect(shown);
             return s;
         }
 
@@ -118,8 +152,7 @@ internal sealed class DrawListSignature
 
         public readonly bool Same(in State o) =>
             ReferenceEquals(graphic, o.graphic) && world == o.world && color == o.color && clip == o.clip && rect == o.rect
-            && ReferenceEquals(source, o.source) && version == o.version && amount == o.amount && flags == o.flags
-            && (flags & 1 << 15) == 0;
+            && ReferenceEquals(source, o.source) && version == o.version && amount == o.amount && flags == o.flags;
     }
 }
 

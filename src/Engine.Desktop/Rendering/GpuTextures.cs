@@ -106,12 +106,23 @@ internal sealed class GpuTextures
         return t;
     }
 
-    /// <summary>Frees the textures whose engine texture has been collected.</summary>
+    private int unloadsSeen;
+
+    /// <summary>Whether an engine texture has asked to be unloaded since the last sweep.</summary>
+    public bool UnloadsAsked => Volatile.Read(ref Engine.Texture2D.UnloadRequests) != unloadsSeen;
+
+    /// <summary>Frees the textures whose engine texture has been collected or has asked to be unloaded.</summary>
     public void Sweep()
     {
+        unloadsSeen = Volatile.Read(ref Engine.Texture2D.UnloadRequests);
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
-            if (uploaded[i].Owner.TryGetTarget(out _)) continue;
+            if (uploaded[i].Owner.TryGetTarget(out var owner))
+            {
+                if (!owner.UnloadRequested) continue;
+                owner.UnloadRequested = false;
+                owner.BackendHandle = null;
+            }
             RL.UnloadTexture(uploaded[i].Gpu.Texture);
             uploaded[i] = uploaded[^1];
             uploaded.RemoveAt(uploaded.Count - 1);

@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// rectangles as scissor boxes. Colours and textures are premultiplied and blended as such, so soft edges
 /// stay clean. A list that would draw what the texture already holds is not drawn again.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
 {
     public const int Width = (int)Canvas.ReferenceWidth;
     public const int Height = (int)Canvas.ReferenceHeight;
@@ -26,7 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The part of the target this frame draws again, and the scissor box now set.</summary>
     private PixelBox area, scissor;
 
-    private readonly DrawListSignature drawn = new();
+    private readonly DrawListSignature drawn;
     private RenderTexture2D target;
     /// <summary>World units to render-texture pixels (y down, origin top-left).</summary>
     private Matrix3x2 worldToPixels;
@@ -37,12 +37,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int TargetHeight => target.Texture.Height;
     /// <summary>Frames whose draw list was drawn (the others showed an unchanged canvas again).</summary>
     public long RenderedFrames { get; private set; }
+    /// <summary>The part of the target the last drawn frame changed (pixels, y down).</summary>
+    internal PixelBox DrawnArea => area;
 
     /// <param name="scale">The size the canvas is first shown at (see <see cref="Resize"/>).</param>
     public RaylibRenderer(float scale = 1, FontLibrary? fonts = null)
     {
         this.fonts = fonts ?? FontLibrary.Shared;
         whiteTexture = Rlgl.GetTextureIdDefault();
+        drawn = new DrawListSignature(this);
         Resize(scale);
     }
 
@@ -86,6 +89,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list)
     {
         if (++frames % SweepInterval == 0) Sweep();
+        else if (textures.UnloadsAsked) textures.Sweep();
         if (!drawn.Changed(list, worldToPixels, TargetWidth, TargetHeight)) return;
         RenderedFrames++;
         // Only the changed area is cleared and drawn again; the rest of the texture already shows the list.
@@ -150,9 +154,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var box = area;
         if (item.Clipped)
         {
-            var min = Vector2.Transform(new Vector2(item.Clip.X, item.Clip.W), worldToPixels);
-            var max = Vector2.Transform(new Vector2(item.Clip.Z, item.Clip.Y), worldToPixels);
-            box = box.Intersect(new PixelBox((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X), (int)MathF.Ceiling(max.Y)));
+            box = box.Intersect(DrawListSignature.ClipBox(item.Clip, worldToPixels));
             if (box.IsEmpty) return false;
         }
         if (box == scissor) return true;
@@ -202,9 +204,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Emit(texture, v[..n], triangles, toPixels, Premultiplied(color), flipV: false);
     }
 
-    private void DrawText(Text text, Matrix3x2 toPixels, Color color)
+    /// <summary>Makes the text's glyphs for the scale it is drawn at, when they are missing or no longer match it.</summary>
+    bool ITextGlyphs.Prepare(Text text, Matrix3x2 toPixels, out Rect bounds, out int generation)
     {
-        if (text.text.Length == 0) return;
         var cache = text.RenderCache as TextCache;
         if (cache == null)
         {
@@ -212,21 +214,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             text.RenderCache = cache;
             texts.Add(cache);
         }
-        var rect = text.LocalRect;
         float drawScale = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
-        // Scaled to nothing (a popup's first frame): no glyphs to make.
-        if (drawScale < 0.01f) return;
-        float scale = TextCache.ChooseScale(cache.RasterScale, drawScale);
-        if (!cache.IsCurrent(text, rect, scale))
+        // Scaled to nothing (a popup's first frame): no glyphs to make yet.
+        if (drawScale >= 0.01f)
         {
-            try { cache.Rebuild(fonts, text, rect, scale); }
-            catch (Exception e)
+            var rect = text.LocalRect;
+            float scale = TextCache.ChooseScale(cache.RasterScale, drawScale);
+            if (!cache.IsCurrent(text, rect, scale))
             {
-                Log.Error($"Text on '{text.name}' could not be drawn: {e.Message}");
-                cache.Release();
+                try { cache.Rebuild(fonts, text, rect, scale); }
+                catch (Exception e)
+                {
+                    Log.Error($"Text on '{text.name}' could not be drawn: {e.Message}");
+                    cache.Release();
+                }
             }
         }
-        if (!cache.HasGlyphs) return;
+        return Glyphs(cache, out bounds, out generation);
+    }
+
+    bool ITextGlyphs.Current(Text text, out Rect bounds, out int generation) => Glyphs(text.RenderCache as TextCache, out bounds, out generation);
+
+    private static bool Glyphs(TextCache? cache, out Rect bounds, out int generation)
+    {
+        generation = cache?.Generation ?? 0;
+        bounds = cache?.Bounds ?? default;
+        return cache != null && cache.HasGlyphs;
+    }
+
+    /// <summary>Draws the glyphs made for the text when the frame's list was compared (see <see cref="ITextGlyphs"/>).</summary>
+    private void DrawText(Text text, Matrix3x2 toPixels, Color color)
+    {
+        if (text.RenderCache is not TextCache { HasGlyphs: true } cache) return;
+        float drawScale = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
+        float scale = cache.RasterScale;
         // Unrotated text at its raster scale lands on whole pixels, so the bitmap is not resampled.
         if (MathF.Abs(toPixels.M12) < 1e-4f && MathF.Abs(toPixels.M21) < 1e-4f && MathF.Abs(drawScale - scale) < 1e-3f)
         {

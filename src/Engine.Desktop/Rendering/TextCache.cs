@@ -15,6 +15,8 @@ internal sealed class TextCache
     public bool HasDecoration;
     public Rect Bounds;
     public float RasterScale;
+    /// <summary>Counts the rebuilds, so whoever drew the old glyphs can tell they changed.</summary>
+    public int Generation;
 
     private string text = "";
     private float fontSize, minFontSize, lineSpacing, outlineWidth;
@@ -52,6 +54,7 @@ internal sealed class TextCache
         outlineWidth = t.outlineWidth; shadowColor = t.shadowColor; shadowOffset = t.shadowOffset;
         rectSize = rect.size; RasterScale = scale;
         built = true;
+        Generation++;
         if (text.Length == 0) return;
 
         var layout = TextLayout.Build(fonts, text, new TextStyle(fontSize, bold, alignment, lineSpacing, bestFit, minFontSize), rect);

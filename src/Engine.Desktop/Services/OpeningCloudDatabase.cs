@@ -38,5 +38,8 @@ public sealed class OpeningCloudDatabase : ICloudDatabase, IDisposable
     public async Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) =>
         await (await opening.ConfigureAwait(false)).ReadChildrenAsync(path, onChild, cancel).ConfigureAwait(false);
 
+    public async Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) =>
+        await (await opening.ConfigureAwait(false)).QueryChildrenAsync(path, query, onChild, cancel).ConfigureAwait(false);
+
     public void Dispose() => (Opened as IDisposable)?.Dispose();
 }

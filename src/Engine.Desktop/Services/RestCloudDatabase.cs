@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
@@ -99,12 +100,24 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
             return null;
         }, CollectionBytes);
 
+    /// <summary>The query travels as the protocol's orderBy, startAt, endAt and limit parameters; the server needs the index rule for the order.</summary>
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default)
+    {
+        query.OrderKeys();
+        return Send<object?>(HttpMethod.Get, path, shallow: false, null, cancel, async (content, c) =>
+        {
+            using var stream = await content.ReadAsStreamAsync(c).ConfigureAwait(false);
+            await JsonChildStream.ReadAsync(stream, onChild, path, c).ConfigureAwait(false);
+            return null;
+        }, CollectionBytes, query);
+    }
+
     public void Dispose() => http.Dispose();
 
     // --- Requests ---------------------------------------------------------------------------------
 
     /// <summary>The address of a path: each key escaped, then ".json" and the query, each value escaped.</summary>
-    internal string Address(string path, bool shallow)
+    internal string Address(string path, bool shallow, CloudQuery? query = null)
     {
         var b = new StringBuilder(root);
         foreach (var key in CloudPath.Split(path)) b.Append('/').Append(Uri.EscapeDataString(key));
@@ -116,18 +129,27 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
             join = '&';
         }
         if (shallow) b.Append(join).Append("shallow=true");
+        if (query != null)
+        {
+            // Both bounds always go, numbers: they keep out every child whose value there is not a number.
+            b.Append(join).Append("orderBy=").Append(Uri.EscapeDataString(JsonSerializer.Serialize(query.OrderBy)));
+            b.Append("&startAt=").Append(query.StartAt.ToString(CultureInfo.InvariantCulture));
+            b.Append("&endAt=").Append(query.EndAt.ToString(CultureInfo.InvariantCulture));
+            if (query.LimitToFirst is int first) b.Append("&limitToFirst=").Append(first.ToString(CultureInfo.InvariantCulture));
+            if (query.LimitToLast is int last) b.Append("&limitToLast=").Append(last.ToString(CultureInfo.InvariantCulture));
+        }
         return b.ToString();
     }
 
     private async Task<T> Send<T>(HttpMethod method, string path, bool shallow, string? body, CancellationToken cancel,
-        Func<HttpContent, CancellationToken, Task<T>> read, long limit = BoundedHttp.RecordBytes)
+        Func<HttpContent, CancellationToken, Task<T>> read, long limit = BoundedHttp.RecordBytes, CloudQuery? query = null)
     {
         string what = $"{method.Method} '{path}'";
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         deadline.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(method, Address(path, shallow));
+            using var request = new HttpRequestMessage(method, Address(path, shallow, query));
             request.SetLimit(limit);
             if (body != null) request.Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);

@@ -1,18 +1,41 @@
 namespace Engine;
 
-/// <summary>The engine log: informational lines, warnings and errors, with one switch for all of them.</summary>
+/// <summary>
+/// The engine log: informational lines, warnings and errors, with one switch for all of them. Where lines go
+/// and the switch belong to the runtime; a new runtime starts with what was set before any runtime existed.
+/// </summary>
 public static class Log
 {
+    private sealed class State
+    {
+        public ILogSink sink = new ConsoleLogSink();
+        public bool enabled = true;
+
+        public State CopyTo(State other)
+        {
+            other.sink = sink;
+            other.enabled = enabled;
+            return other;
+        }
+    }
+
     private static readonly object Gate = new();
-    private static ILogSink sink = new ConsoleLogSink();
+    private static readonly State BeforeAnyRuntime = new();
+    private static readonly RuntimeLocal<State> PerRuntime = new(static () => BeforeAnyRuntime.CopyTo(new State()));
+
+    private static State Current => Runtime.HasCurrent ? PerRuntime.Value : BeforeAnyRuntime;
 
     /// <summary>When false nothing is written (the splash scene's log switch).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => Current.enabled;
+        set => Current.enabled = value;
+    }
 
     public static ILogSink Sink
     {
-        get => sink;
-        set => sink = value ?? throw new ArgumentNullException(nameof(value));
+        get => Current.sink;
+        set => Current.sink = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -42,8 +65,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled) return;
+        var state = Current;
+        if (!state.enabled) return;
         // Worker threads (network answers) log too; keep lines whole.
-        lock (Gate) sink.Write(level, message);
+        lock (Gate) state.sink.Write(level, message);
     }
 }

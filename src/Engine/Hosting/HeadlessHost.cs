@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// Runs the engine without a window on a manual clock: tests load scenes, step frames and drive a
 /// synthetic pointer. Platform services default to in-memory fakes and the data directory is a fresh
-/// temporary one; disposing the host puts the previous platform services back, disposes the runtime's
-/// services and removes the directory, so nothing a test puts in reaches the next.
+/// temporary one. All of it lives on this host's runtime, so nothing a test puts in reaches the next;
+/// disposing the host disposes the runtime's services and removes the directory.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -23,18 +23,12 @@ public sealed class HeadlessHost : IDisposable
     public MemoryCloudDatabase Cloud { get; } = new();
     /// <summary>This host's own data directory (made when something first writes there).</summary>
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless-" + Guid.NewGuid().ToString("N"));
-    private readonly ILogSink previousSink;
-    private readonly bool previousLogEnabled;
-    private readonly (IPreferenceStore, IStatisticsStore, IDeviceInfo, IAudioDevice, ISettings, IBrowser, ICloudDatabase, string) previousPlatform;
 
     public HeadlessHost(int? seed = 12345)
     {
-        previousSink = Log.Sink;
-        previousLogEnabled = Log.Enabled;
-        previousPlatform = (Platform.Preferences, Platform.Statistics, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory);
+        Runtime = new Runtime(Clock);
         Log.Sink = LogLines;
         Log.Enabled = true;
-        Runtime = new Runtime(Clock);
         Pointer = new SyntheticPointer(this);
         Platform.Preferences = Preferences;
         Platform.Statistics = Statistics;
@@ -108,9 +102,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Services.Dispose();
-        (Platform.Preferences, Platform.Statistics, Platform.Device, Platform.Audio, Platform.Settings, Platform.Browser, Platform.Cloud, Platform.DataDirectory) = previousPlatform;
-        Log.Sink = previousSink;
-        Log.Enabled = previousLogEnabled;
         try
         {
             if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);

@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// What the game keeps for one runtime rather than for the process: its replaceable services and seams,
-/// one object per type (or per <see cref="RuntimeLocal{T}"/>), made on first use. Every host makes a new
+/// What the game keeps for one runtime rather than for the process: everything replaceable (the platform
+/// services, the log's sink, the game's services and seams) lives here, reached through static facades such
+/// as <see cref="Platform"/>, one object per type (or per <see cref="RuntimeLocal{T}"/>), made on first use. Every host makes a new
 /// runtime, so what one test puts in never reaches the next; the headless host disposes them when it closes.
 /// </summary>
 public sealed class RuntimeServices : IDisposable
@@ -50,11 +51,9 @@ public sealed class RuntimeServices : IDisposable
     public void Dispose()
     {
         object?[] held;
-        lock (items)
-        {
-            held = items.Values.ToArray();
-            items.Clear();
-        }
+        lock (items) held = items.Values.ToArray();
+        // Disposed before they are dropped, so what they log on the way out still reaches this runtime's log.
         foreach (var item in held) (item as IDisposable)?.Dispose();
+        lock (items) items.Clear();
     }
 }

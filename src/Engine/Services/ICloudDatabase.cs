@@ -30,4 +30,11 @@ public interface ICloudDatabase
     /// gives no children.
     /// </summary>
     Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default);
+
+    /// <summary>
+    /// Hands the children of the object at the path that <paramref name="query"/> selects to
+    /// <paramref name="onChild"/>, as <see cref="ReadChildrenAsync"/> does, in no particular order: the
+    /// store orders and cuts, so only the children asked for travel. Nothing there gives no children.
+    /// </summary>
+    Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default);
 }

@@ -48,6 +48,14 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
         return null;
     });
 
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Run<object?>("QUERY", path, keys =>
+    {
+        var by = query.OrderKeys();
+        if (JsonTree.Find(root, keys) is JsonObject o)
+            foreach (var key in JsonTree.Select(o, query, by)) onChild(key, Encoding.UTF8.GetBytes(o[key]!.ToJsonString()));
+        return null;
+    });
+
     private Task<T> Run<T>(string verb, string path, Func<string[], T> work) => Task.Run(() =>
     {
         lock (gate)

@@ -16,6 +16,7 @@ public sealed class Tween
     internal float duration, delay, elapsed, delayElapsed;
     internal int loops = 1, completedLoops, createdFrame;
     internal bool realtime, paused, yoyoBack;
+    internal float stepsPerSecond;
     internal Action? onComplete, onUpdate, onStepComplete, onKill;
     internal Action<float>? onValue;
     internal Ease ease = Ease.Unset;
@@ -54,6 +55,12 @@ public sealed class Tween
     }
 
     internal LoopType loopType;
+
+    /// <summary>
+    /// Moves the target at most this many times a second (the value of the time rounded down to a step), for
+    /// a slow decoration that need not change every frame: every frame it changes is a frame drawn.
+    /// </summary>
+    public Tween SetSteps(float perSecond) { stepsPerSecond = MathF.Max(0, perSecond); return this; }
 
     /// <summary>True: advance in real time, ignoring the time scale.</summary>
     public Tween SetUpdate(bool independentUpdate) { realtime = independentUpdate; return this; }
@@ -160,7 +167,7 @@ public sealed class Tween
                 elapsed -= duration;
                 continue;
             }
-            float t = elapsed / duration;
+            float t = (stepsPerSecond > 0 ? MathF.Floor(elapsed * stepsPerSecond) / stepsPerSecond : elapsed) / duration;
             Apply(yoyoBack ? 1 - t : t, false);
             Call(onUpdate, nameof(OnUpdate));
             return IsActive;

@@ -63,6 +63,23 @@ public sealed class Texture2D
     /// <summary>False while a drawn texture's pixels are held by the renderer alone.</summary>
     public bool HasPixels => pixels != null;
 
+    /// <summary>Unloads asked for since the start (see <see cref="Unload"/>); the renderer frees them when this changes.</summary>
+    internal static int UnloadRequests;
+    /// <summary>True from <see cref="Unload"/> until the renderer has freed its copy.</summary>
+    public bool UnloadRequested { get; internal set; }
+
+    /// <summary>
+    /// Lets the texture's memory go now, not once nothing refers to it: the renderer frees its copy on the
+    /// next frame, and a texture that can draw its pixels again drops them. Drawn again later, it is made and
+    /// uploaded anew.
+    /// </summary>
+    public void Unload()
+    {
+        DropPixels();
+        UnloadRequested = true;
+        Interlocked.Increment(ref UnloadRequests);
+    }
+
     /// <summary>Called by the renderer once the pixels are uploaded: a texture that can draw them again lets them go.</summary>
     internal void DropPixels()
     {

@@ -30,6 +30,8 @@ public sealed class Block : Behaviour
 
     private static readonly Color Transparent = new(0, 0, 0, 0);
     private static readonly Color WhiteClear = new(1, 1, 1, 0);
+    /// <summary>How many times a second the idle hint's glow changes.</summary>
+    public const float HintSteps = 20;
 
     protected override void Start() => SpawnFx();
 
@@ -158,7 +160,8 @@ public sealed class Block : Behaviour
         hintFlowImage.sprite = hintFlowBlock;
         hintFlowImage.KillTweens();
         hintFlowImage.color = WhiteClear;
-        hintFlowImage.FadeTo(1, 1f).SetLoops(-1, LoopType.Yoyo);
+        // A slow glow: 20 steps a second look as smooth as 60 and draw a third of the frames.
+        hintFlowImage.FadeTo(1, 1f).SetSteps(HintSteps).SetLoops(-1, LoopType.Yoyo);
     }
 
     public void CLoseHintBlock()

@@ -36,23 +36,40 @@ public sealed class GameData : Singleton<GameData>
     public Sprite DefaultBg => Art.Get(defaultBg);
 
     private int backgroundChoice;
+    /// <summary>The picture of this run's latest choice, once one is made.</summary>
+    private string? chosenBackground;
 
     /// <summary>
     /// Makes the item's picture (the default one for none) this run's background and pushes it to every
     /// scene's background. A picture not drawn yet is drawn on a worker and comes a few frames later, so
-    /// its 8 MB never hold a frame up; a later choice made meanwhile wins.
+    /// its 8 MB never hold a frame up; a later choice made meanwhile wins. <paramref name="shown"/> gets the
+    /// picture once it is the background.
     /// </summary>
-    public void UseBackground(CustomizeData? item)
+    public void UseBackground(CustomizeData? item, Action<Sprite>? shown = null)
     {
         int choice = ++backgroundChoice;
         string name = item != null && item.bg.Length > 0 && Art.Library.Contains(item.bg) ? item.bg : defaultBg;
+        chosenBackground = name;
         Art.WhenMade(name, sprite =>
         {
             if (choice != backgroundChoice) return;
             CurrentBg = sprite;
             ThemeController.Instance.ChangeBackground(ThemeID.BG, sprite);
+            shown?.Invoke(sprite);
         });
     }
+    /// <summary>
+    /// Frees every full-size background but the one shown: the one chosen in this run, else the stored
+    /// choice's. Called when the customisation hub closes, after the player may have tried many.
+    /// </summary>
+    public void FreeOtherBackgrounds()
+    {
+        var items = customizeData?.data;
+        int id = DBController.Instance.CUSTOMIZE.itemId;
+        string? keep = chosenBackground ?? (items != null && id >= 0 && id < items.Count && items[id].bg.Length > 0 ? items[id].bg : defaultBg);
+        Art.Library.ForgetBackgrounds(keep);
+    }
+
     public Sprite DefaultMiniBg => Art.Get(defaultMiniBg);
     public ShapeData ShapeData => shapeData ??= ShapeCatalog.Current.Data;
     public LevelDataConfig? LevelDataConfig => _levelDataConfig;

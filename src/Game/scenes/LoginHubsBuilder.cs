@@ -41,7 +41,7 @@ public static class LoginHubsBuilder
 
     private static LoginHub BuildLogin(Transform root)
     {
-        var (so, panel) = Frame("LoginHub", root, LoginSize);
+        var (so, panel) = HubParts.Frame("LoginHub", root, LoginSize);
         var hub = so.AddComponent<LoginHub>();
         hub.main = panel.transform;
         // The title and the offer follow the sign-in (LoginHub.InitText), so they are not themed labels.
@@ -90,7 +90,7 @@ public static class LoginHubsBuilder
 
     private static SandboxSignInHub BuildSandbox(Transform root)
     {
-        var (so, panel) = Frame("SandboxSignIn", root, SandboxSize);
+        var (so, panel) = HubParts.Frame("SandboxSignIn", root, SandboxSize);
         var hub = so.AddComponent<SandboxSignInHub>();
         hub.main = panel.transform;
         hub.fullHeight = SandboxSize.Y;
@@ -138,16 +138,5 @@ public static class LoginHubsBuilder
         var text = Label("Label", image.transform, 46, Color.White, new Vector2(SandboxButtonSize.X - SandboxButtonSize.Y, OneLine(46)));
         text.rectTransform.anchoredPosition = new Vector2(0, 4);
         return (image.sceneObject.AddComponent<Button>(), text);
-    }
-
-    /// <summary>A hub: a full-screen dimmer holding a rounded panel scaled to nothing.</summary>
-    internal static (SceneObject Hub, Image Panel) Frame(string name, Transform root, Vector2 size)
-    {
-        var backdrop = Dimmer(name, root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = size;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        return (backdrop.sceneObject, panel);
     }
 }

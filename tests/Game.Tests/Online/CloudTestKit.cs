@@ -48,6 +48,12 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         return 0;
     });
 
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Run("QUERY " + path, async () =>
+    {
+        await inner.QueryChildrenAsync(path, query, onChild, cancel);
+        return 0;
+    });
+
     private async Task<T> Run<T>(string what, Func<Task<T>> work)
     {
         if (fails(what)) throw new CloudException("refused: " + what);

@@ -108,6 +108,107 @@ public sealed class CloudTreeTests : IDisposable
         Assert.Equal("""{"coin":1}""", await db.GetAsync("users/a"));
     }
 
+    // Children with a number, another value or nothing at score/jan; "i" is written below a missing record.
+    private static async Task SeedScores(ICloudDatabase db)
+    {
+        foreach (var (key, jan) in new[] { ("a", "50"), ("b", "30"), ("c", "50"), ("d", "\"x\""), ("e", "true"), ("g", "10.5"), ("h", "-20"), ("j", """{"v":1}""") })
+            await db.PutAsync("users/" + key, $$$"""{"coin":1,"score":{"jan":{{{jan}}}}}""");
+        await db.PutAsync("users/f", """{"score":{"feb":90}}""");
+        await db.PutAsync("users/k", "7");
+        await db.PutAsync("users/i/score/jan", "40");
+        await db.PutAsync("musics/1/link", "\"x\"");
+    }
+
+    // Each case: start, end, first, last, and the keys that come (no cut falls inside a run of equal values).
+    private static readonly (long Start, long End, int? First, int? Last, string Keys)[] QueryCases =
+    [
+        (CloudQuery.Lowest, CloudQuery.Highest, null, null, "a,b,c,g,h,i"),
+        (30, CloudQuery.Highest, null, null, "a,b,c,i"),
+        (CloudQuery.Lowest, 30, null, null, "b,g,h"),
+        (30, 40, null, null, "b,i"),
+        (50, 50, null, null, "a,c"),
+        (CloudQuery.Lowest, CloudQuery.Highest, null, 2, "a,c"),
+        (CloudQuery.Lowest, CloudQuery.Highest, null, 3, "a,c,i"),
+        (CloudQuery.Lowest, CloudQuery.Highest, 2, null, "g,h"),
+        (31, CloudQuery.Highest, 1, null, "i"),
+        (CloudQuery.Lowest, 45, null, 2, "b,i"),
+        (60, CloudQuery.Highest, null, 5, ""),
+    ];
+
+    public static TheoryData<string, int> GatewaysAndQueries()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var kind in new[] { "memory", "sqlite", "rest" }) for (int i = 0; i < QueryCases.Length; i++) data.Add(kind, i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GatewaysAndQueries))]
+    public async Task AQueryGivesTheChildrenWithANumberInRangeCutToItsLimit(string kind, int index)
+    {
+        var db = Open(kind);
+        await SeedScores(db);
+        var (start, end, first, last, keys) = QueryCases[index];
+
+        var seen = new Dictionary<string, string>();
+        await db.QueryChildrenAsync("users", new CloudQuery("score/jan", start, end, first, last), (key, json) => seen.Add(key, Encoding.UTF8.GetString(json)));
+
+        Assert.Equal(keys, string.Join(",", seen.Keys.Order(StringComparer.Ordinal)));
+        if (seen.TryGetValue("i", out var made)) Assert.Equal("""{"score":{"jan":40}}""", made);
+        if (seen.TryGetValue("a", out var whole)) Assert.Equal("""{"coin":1,"score":{"jan":50}}""", whole);
+    }
+
+    [Theory]
+    [MemberData(nameof(Gateways))]
+    public async Task AQueryOfNothingGivesNothingAndABadQueryFails(string kind)
+    {
+        var db = Open(kind);
+        await SeedScores(db);
+
+        var seen = new List<string>();
+        await db.QueryChildrenAsync("nothing", new CloudQuery("score/jan"), (key, _) => seen.Add(key));
+        await db.QueryChildrenAsync("users/a/coin", new CloudQuery("score/jan"), (key, _) => seen.Add(key));
+        Assert.Empty(seen);
+        foreach (var bad in new[] { new CloudQuery("score.jan"), new CloudQuery("score/"), new CloudQuery("score/jan'--"), new CloudQuery("s", 5, 4), new CloudQuery("s", LimitToFirst: 1, LimitToLast: 1), new CloudQuery("s", LimitToLast: 0) })
+            await Assert.ThrowsAsync<CloudException>(() => db.QueryChildrenAsync("users", bad, (key, _) => seen.Add(key)));
+        await Assert.ThrowsAsync<CloudException>(() => db.QueryChildrenAsync("users/a.b", new CloudQuery("score/jan"), (key, _) => seen.Add(key)));
+        Assert.Empty(seen);
+    }
+
+    [Fact]
+    public async Task TheEmbeddedStoreOrdersByAnIndexOnTheNumberAndKeepsItsRows()
+    {
+        var path = dir.File("indexed.db");
+        using (var db = new SqliteCloudDatabase(path))
+        {
+            await SeedScores(db);
+            await db.QueryChildrenAsync("users", new CloudQuery("score/jan", LimitToLast: 1), (_, _) => { });
+        }
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'index' AND name LIKE 'tree_%' ORDER BY name";
+        var names = new List<string>();
+        using (var reader = command.ExecuteReader()) while (reader.Read()) names.Add(reader.GetString(0));
+        Assert.Equal(["tree_by_score.jan", "tree_deep"], names);
+        command.CommandText = "SELECT count(*) FROM tree";
+        Assert.Equal(12L, command.ExecuteScalar());
+        using var reopened = new SqliteCloudDatabase(path);
+        Assert.Equal("""{"coin":1,"score":{"jan":50}}""", await reopened.GetAsync("users/a"));
+    }
+
+    [Fact]
+    public async Task TheHostedDatabaseRefusesAnOrderWithoutItsIndexRule()
+    {
+        using var server = new LoopbackHttpServer(RestTreeServer.Handler(new MemoryCloudDatabase(), indexOn: ["score/feb"]));
+        using var rest = new RestCloudDatabase(server.Address, null, TimeSpan.FromSeconds(5));
+
+        var refused = await Assert.ThrowsAsync<CloudException>(() => rest.QueryChildrenAsync("users", new CloudQuery("score/jan", LimitToLast: 3), (_, _) => { }));
+
+        Assert.Contains("Index not defined", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("orderBy=%22score%2Fjan%22&startAt=-9007199254740991&endAt=9007199254740991&limitToLast=3", server.Requests.Single().Query, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task TwoStoresOnOneFileSeeEachOthersWrites()
     {

@@ -169,5 +169,6 @@ public class LeaderBoardDataTests
         public Task PutAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
         public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
         public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
+        public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
     }
 }

@@ -317,7 +317,7 @@ public class SignInTests
         login.UpdateDisplayName("Mika");
         Settle(host);
 
-        Assert.Equal(["PUT users/g-4/coin", "PUT users/g-4/display_name"], host.Cloud.Requests);
+        Assert.Equal(["PUT users/g-4/coin", "PUT users/g-4/display_name"], host.Cloud.Requests.Order(StringComparer.Ordinal));
     }
 
     [Fact]

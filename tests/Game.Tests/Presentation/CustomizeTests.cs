@@ -103,6 +103,8 @@ public class CustomizeTests
         Assert.Contains("\"itemId\":1", host.Preferences.GetString(DBKey.CUSTOMIZE), StringComparison.Ordinal);
         Assert.Same(Project.Game.Artwork.Art.Get("BG_Mountain"), pushed);
         Assert.Same(pushed, GameData.Instance.CurrentBg);
+        Assert.Same(pushed, Disc(hub, 1).Bg);
+        Assert.Null(Disc(hub, 0).Bg);
         Assert.Equal(CustomizeItem.Chosen, Disc(hub, 1).Status);
         Assert.Equal(CustomizeItem.Unlocked, Disc(hub, 0).Status);
         Assert.Equal("Item 1", hub.packNameTxt!.text);
@@ -112,6 +114,30 @@ public class CustomizeTests
         var change = Assert.Single(analytics.Analytics.Events, e => e.Name == "BACKGROUND_CHANGE");
         Assert.Contains(change.Parameters, p => p.Name == "NEW_BACKGROUND_ID" && p.Value == "1");
         Assert.False(hub.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheBackgroundsTriedAreFreedWhenTheHubClosesAndTheChosenOneStays()
+    {
+        using var host = new HeadlessHost();
+        var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Mountain, 0, "BG_Mountain"), Item(2, CategoryId.Ocean, 0, "BG_Sunlight")), 4);
+        using var unregister = new Unregister();
+        foreach (var id in new[] { 1, 2 })
+        {
+            host.Pointer.Click(Disc(hub, id).rectTransform);
+            Assert.True(host.RunUntil(() => GameData.Instance.CurrentBg?.name == Item(id, 0, 0, id == 1 ? "BG_Mountain" : "BG_Sunlight").bg));
+        }
+        var tried = Project.Game.Artwork.Art.Get("BG_Mountain");
+        var chosen = GameData.Instance.CurrentBg!;
+
+        hub.Close();
+        host.Step(0.5f);
+
+        Assert.False(Project.Game.Artwork.Art.Library.IsMade("BG_Mountain"));
+        Assert.True(tried.texture.UnloadRequested);
+        Assert.True(Project.Game.Artwork.Art.Library.IsMade("BG_Sunlight"));
+        Assert.Same(chosen, Project.Game.Artwork.Art.Get("BG_Sunlight"));
+        Assert.False(chosen.texture.UnloadRequested);
     }
 
     [Fact]

@@ -19,8 +19,21 @@ public class MenuAndFlowTests
 
         var ui = host.Runtime.FindObjectOfType<MenuUserInterface>()!;
         Assert.Equal("Level 7", ui.levelInPlayBtnTxt!.text);
+        db.USER_PROFILE.level = 8;
         EventDispatcher.Push(EventID.ChangeLevel);
-        Assert.Equal("Level 7", ui.levelInPlayBtnTxt.text);
+        Assert.Equal("Level 8", ui.levelInPlayBtnTxt.text);
+    }
+
+    [Fact]
+    public void TheMenuShowsTheApplicationsVersionStringAsTheDeviceGivesIt()
+    {
+        using var host = new HeadlessHost();
+        host.Device.AppVersion = "2.4.1";
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+        host.Frame();
+
+        Assert.Equal("2.4.1", host.Runtime.FindObjectOfType<AppVersion>()!.text!.text);
     }
 
     [Fact]

@@ -133,6 +133,22 @@ public sealed class ArtLibrary
             foreach (var sprites in results) Keep(sprites);
     }
 
+    /// <summary>
+    /// Lets every full-size background go but <paramref name="keep"/>: each is taken out of the library and
+    /// its texture unloaded, so pictures tried once do not stay for the run. Asking for one again draws it anew.
+    /// </summary>
+    public void ForgetBackgrounds(string? keep)
+    {
+        var gone = new List<Sprite>();
+        lock (gate)
+        {
+            foreach (var (name, sprite) in made)
+                if ((ArtNames.IsBackground(name) || ArtNames.IsScenery(name)) && name != keep) gone.Add(sprite);
+            foreach (var sprite in gone) made.Remove(sprite.name);
+        }
+        foreach (var sprite in gone) sprite.texture.Unload();
+    }
+
     public Sprite Block(int colour) => Get(ArtNames.Block(colour));
     public Sprite Avatar(int index) => Get(ArtNames.Avatar(index));
 

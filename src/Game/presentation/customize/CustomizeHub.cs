@@ -80,6 +80,8 @@ public sealed class CustomizeHub : Hub
         if (!IsOpen) return;
         AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, 0.7f);
         if (currentItem?.ItemData is { } data) EventTracking.TrackingBackgrouundChange(data.id.ToString(CultureInfo.InvariantCulture));
+        // The backgrounds tried while it was open go; the chosen one stays on screen.
+        GameData.Instance.FreeOtherBackgrounds();
         Hide(null);
     }
 
@@ -104,7 +106,7 @@ public sealed class CustomizeHub : Hub
         currentItem?.Deselect();
         currentItem = disc;
         disc.Select();
-        GameData.Instance.UseBackground(data);
+        GameData.Instance.UseBackground(data, picture => disc.bg = picture);
         ShowBig(disc);
         AudioController.Instance.CheckToPlayAudio();
     }

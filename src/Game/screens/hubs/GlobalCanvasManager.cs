@@ -119,18 +119,34 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     }
 
     /// <summary>
-    /// Opens the daily reward hub when a day has passed since the last reward. The instant is stored before the
-    /// hub opens, so a second visit the same day finds nothing; a clock set back leaves the stored instant in
+    /// Opens the daily reward hub when a day has passed since the last reward. Nothing is stored here: the day
+    /// is stored with the reward (<see cref="ClaimDailyReward"/>), so a hub closed without a claim (the game
+    /// quit or killed) opens again at the next visit of the menu. A clock set back leaves the stored instant in
     /// the future, and nothing opens until a day after it.
     /// </summary>
     public void CheckDailyRewardReceived()
     {
+        if (DailyRewardDue) OpenDailyRewardHub();
+    }
+
+    private bool DailyRewardDue =>
+        clock.GetUtcNow().ToUnixTimeMilliseconds() >= DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime + DayMilliseconds;
+
+    /// <summary>
+    /// Gives the day's reward: the coins, the free uses and the day they are for commit in one transaction.
+    /// False, and nothing given, when the day's reward has been given already.
+    /// </summary>
+    public bool ClaimDailyReward(int coins, int freeUses)
+    {
+        if (!DailyRewardDue) return false;
         var db = DBController.Instance;
-        long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        if (now < db.DAILY_REWARD_SUBCRIPTION.rewardTime + DayMilliseconds) return;
-        db.DAILY_REWARD_SUBCRIPTION.rewardTime = now;
-        db.Save(DBKey.DAILY_REWARD_SUBCRIPTION, db.DAILY_REWARD_SUBCRIPTION);
-        OpenDailyRewardHub();
+        db.SaveTogether(() =>
+        {
+            db.DAILY_REWARD_SUBCRIPTION.rewardTime = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            db.Save(DBKey.DAILY_REWARD_SUBCRIPTION, db.DAILY_REWARD_SUBCRIPTION);
+            CoinWallet.Add(coins, freeUses);
+        });
+        return true;
     }
 
     /// <summary>Dismisses the hub on top, if any is open; false when none was.</summary>

@@ -75,10 +75,12 @@ public sealed class PauseGame : Behaviour
         IsOpen = false;
         ScreenController.Instance.MainScreen?.FxChange(true);
         ui.TrackMusic(music);
-        main?.SetActive(false);
         Dim(false);
+        if (scaleFx == null) main?.SetActive(false);
+        // The content shrinks with the panel and goes once the panel is gone.
         scaleFx?.SetEase(Ease.InBack).SetDuration(ScaleSeconds).Play(Vector3.Zero).OnComplete(() =>
         {
+            main?.SetActive(false);
             backdrop?.SetActive(false);
             TurnOnRayBoard();
         });

@@ -103,6 +103,20 @@ public class PauseGameTests
     }
 
     [Fact]
+    public void TheMenusContentShrinksWithThePanelAndHidesOnceThePanelIsGone()
+    {
+        using var scene = Resumed();
+        var pause = Opened(scene);
+
+        pause.Close();
+        scene.Host.Step(PauseGame.ScaleSeconds / 2);
+        Assert.True(pause.main!.activeSelf);
+        scene.Host.Step(PauseGame.ScaleSeconds);
+        Assert.False(pause.main.activeSelf);
+        Assert.False(pause.backdrop!.activeSelf);
+    }
+
+    [Fact]
     public void PauseAfterGameOverOpensNothing()
     {
         using var scene = Resumed();
