@@ -127,13 +127,14 @@ public static class HubsBuilder
         hub.sound = Switch(Row(top, y -= SettingRowStep, "Icon_Sound", ThemeID.T19));
         hub.vibration = Switch(Row(top, y -= SettingRowStep, "Icon_Vibration", ThemeID.T20));
         hub.notification = Switch(Row(top, y -= SettingRowStep, "Icon_Bell", ThemeID.T21));
-        var (language, languageName) = LanguagePill(Row(top, y - SettingRowStep, "Icon_Globe", ThemeID.T160));
+        var (language, languageName) = LanguagePill(Row(top, y - SettingRowStep, "Icon_Globe", ThemeID.T180));
         language.onClick.AddListener(hub.LanguageOnClick);
         hub.languageTxt = languageName;
 
         var login = PillButton(top, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
         login.onClick.AddListener(hub.OpenLogin);
         hub.loginButton = login.sceneObject;
+        hub.loginLabel = login.transform.GetChild(0).sceneObject.GetComponent<Text>();
         var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, OneLine(38)));
         freeGem.rectTransform.anchoredPosition = new Vector2(0, SettingFreeGemY);
         freeGem.sceneObject.SetActive(false);

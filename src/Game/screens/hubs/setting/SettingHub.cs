@@ -26,6 +26,8 @@ public sealed class SettingHub : Hub
     public bool isCome;
     /// <summary>Shown only when there is a sign-in hub to open.</summary>
     public SceneObject? loginButton;
+    /// <summary>The sign-in button's word: "Log In" while signed out, "Log Out" while signed in.</summary>
+    public Text? loginLabel;
     public Text? versionTxt;
     /// <summary>Names the language choice; a tap on its pill steps to the next one.</summary>
     public Text? languageTxt;
@@ -42,13 +44,9 @@ public sealed class SettingHub : Hub
         if (!isCome)
         {
             isCome = true;
-            EventDispatcher.Register(EventID.Free100GemPopup, _ =>
-            {
-                // The offer is for signing in, so it waits for a sign-in hub to exist.
-                if (freeGemPopup != null && !freeGemPopup.IsDestroyed)
-                    freeGemPopup.SetActive(!LoginController.Instance.IsLogin && GlobalCanvasManager.Instance.login != null);
-            });
+            EventDispatcher.Register(EventID.Free100GemPopup, _ => ShowSignIn());
         }
+        ShowSignIn();
         bool canSignIn = GlobalCanvasManager.Instance.login != null;
         loginButton?.SetActive(canSignIn);
         if (main is RectTransform panel && panelHeight > 0)
@@ -57,6 +55,20 @@ public sealed class SettingHub : Hub
         ShowTexts();
         Show(pushFreeGem ??= static () => EventDispatcher.Push(EventID.Free100GemPopup));
         ui.Prepare(music, sound, vibration, notification);
+    }
+
+    private void ShowSignIn()
+    {
+        if (IsDestroyed) return;
+        bool signedIn = LoginController.Instance.IsLogin;
+        // The offer is for signing in, so it waits for a sign-in hub to exist.
+        if (freeGemPopup != null && !freeGemPopup.IsDestroyed)
+            freeGemPopup.SetActive(!signedIn && GlobalCanvasManager.Instance.login != null);
+        if (loginLabel == null) return;
+        var word = signedIn ? ThemeID.T94 : ThemeID.T93;
+        // The label is themed: its first start must find the same word.
+        if (loginLabel.GetComponent<Theme.Reference.ThemeAutoGetReferrence>() is { } themed) themed.id = word;
+        loginLabel.text = ThemeController.Instance.GetReferrence<string>(word) ?? "";
     }
 
     public void MusicChangeOnClick() => ui.MusicChangeOnClick(music, musicButton);
@@ -73,7 +85,7 @@ public sealed class SettingHub : Hub
     {
         LanguageChoice.English => "English",
         LanguageChoice.Japanese => "日本語",
-        _ => ThemeController.Instance.GetReferrence<string>(ThemeID.T161) ?? "System",
+        _ => ThemeController.Instance.GetReferrence<string>(ThemeID.T181) ?? "System",
     };
 
     private void ShowTexts()
