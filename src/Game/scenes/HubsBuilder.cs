@@ -73,7 +73,7 @@ public static class HubsBuilder
 
     private static NotificationHub BuildNotification(Transform root)
     {
-        var (so, panel) = HubFrame("NotificationHub", root, DialogSize);
+        var (so, panel) = HubParts.Frame("NotificationHub", root, DialogSize);
         var hub = so.AddComponent<NotificationHub>();
         hub.main = panel.transform;
         hub.margin = DialogMargin;
@@ -107,7 +107,7 @@ public static class HubsBuilder
 
     private static SettingHub BuildSetting(Transform root)
     {
-        var (so, panel) = HubFrame("SettingHub", root, SettingSize);
+        var (so, panel) = HubParts.Frame("SettingHub", root, SettingSize);
         var hub = so.AddComponent<SettingHub>();
         hub.main = panel.transform;
         hub.panelHeight = SettingSize.Y;
@@ -131,6 +131,7 @@ public static class HubsBuilder
         var login = PillButton(top, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
         login.onClick.AddListener(hub.OpenLogin);
         hub.loginButton = login.sceneObject;
+        hub.loginLabel = login.transform.GetChild(0).sceneObject.GetComponent<Text>();
         var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, OneLine(38)));
         freeGem.rectTransform.anchoredPosition = new Vector2(0, SettingFreeGemY);
         freeGem.sceneObject.SetActive(false);
@@ -146,16 +147,5 @@ public static class HubsBuilder
         version.rectTransform.anchoredPosition = new Vector2(0, SettingVersionY);
         hub.versionTxt = version;
         return hub;
-    }
-
-    /// <summary>A hub: a full-screen dimmer that takes the touches, holding a rounded panel scaled to nothing.</summary>
-    private static (SceneObject Hub, Image Panel) HubFrame(string name, Transform root, Vector2 size)
-    {
-        var backdrop = Dimmer(name, root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = size;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        return (backdrop.sceneObject, panel);
     }
 }

@@ -46,7 +46,7 @@ public static class ProfileBuilder
 
     private static (UserProfileHub, Text) BuildProfile(Transform root)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("UserProfileHub", root, ProfileSize);
+        var (so, panel) = HubParts.Frame("UserProfileHub", root, ProfileSize);
         var hub = so.AddComponent<UserProfileHub>();
         hub.main = panel.transform;
         var top = Top(panel.rectTransform, ProfileSize.X);
@@ -107,7 +107,7 @@ public static class ProfileBuilder
 
     private static EditProfileHub BuildEditor(Transform root, Text currentName)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("EditProfileHub", root, EditorSize);
+        var (so, panel) = HubParts.Frame("EditProfileHub", root, EditorSize);
         var hub = so.AddComponent<EditProfileHub>();
         hub.main = panel.transform;
         hub.columns = Columns;

@@ -109,6 +109,9 @@ public class LeaderBoardHubTests
         Assert.False(hub.InternetFailed!.activeSelf);
         host.Step(1f);
         Assert.True(hub.InternetFailed.activeSelf);
+        Assert.Same(hub.InternetFailed.transform, hub._InternetErrorPopup!.transform);
+        host.Step(1f);
+        Assert.Equal(System.Numerics.Vector3.One, hub.InternetFailed.transform.localScale);
         Assert.False(hub.LoadingIcon!.activeSelf);
         Assert.Equal("##", hub.CurrentUserInfo!.RankText!.text);
 
