@@ -6,9 +6,9 @@ namespace Smoke.Tests;
 /// <summary>
 /// The end screen in the real window, reached by resuming a saved game whose last move (the single cell,
 /// played with the keys) leaves no piece a place: a score past the month's best pops in between two crowns,
-/// one below the best keeps the month's line. The captures are kept in the test output's end folder.
+/// one below the best keeps the month's line. The captures are kept in the test output's moments folder.
 /// </summary>
-public class EndScreenWalkTests : IDisposable
+public class MomentsWalkTests : IDisposable
 {
     // The crowns either side of the new best's words, in the score panel.
     private static readonly (int X, int Y) CrownLeft = (185, 650), CrownRight = (895, 650);
@@ -18,10 +18,10 @@ public class EndScreenWalkTests : IDisposable
 
     private static readonly string[] MonthSlots = ["jan", "feb", "mar", "apr", "may", "jun", "jul", "aug", "sep", "oct", "nov", "dec"];
 
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-end-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-moments-" + Guid.NewGuid().ToString("N"));
     private readonly CanvasWalk walk = new("end");
 
-    public EndScreenWalkTests() => Directory.CreateDirectory(dir);
+    public MomentsWalkTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
