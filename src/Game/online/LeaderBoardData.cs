@@ -7,10 +7,11 @@ using Project.Game.Artwork;
 namespace Project.Game;
 
 /// <summary>
-/// Fetches and ranks the players for the leaderboard. Every load reads the whole collection, streamed:
-/// each record is parsed as it arrives and only what the screen can show is kept (the best
-/// <see cref="MaxRows"/> of each order, and the current player's record and rank). A failed load ends
-/// the load like a finished one does, so the next opening tries again.
+/// Fetches and ranks the players for the leaderboard. A load asks the store for the top players of each
+/// order rather than reading the whole collection (see <see cref="LeaderboardLoad"/>), so it keeps only
+/// what the screen can show: the best <see cref="MaxRows"/> of each order, and the current player's record.
+/// Its rank beyond those rows is counted after the rows are shown; until then <see cref="RankPending"/>
+/// says so. A failed load ends the load like a finished one does, so the next opening tries again.
 /// </summary>
 public sealed class LeaderBoardData : Behaviour
 {
@@ -33,8 +34,8 @@ public sealed class LeaderBoardData : Behaviour
 
     public List<UserProfie> getAllUserProfiles() => allUser;
 
-    /// <summary>Every player record the last load read, before the cap.</summary>
-    public int PlayerCount => snapshot?.Players ?? 0;
+    /// <summary>Rises whenever a counted rank of the current player arrives.</summary>
+    public int RanksVersion { get; private set; }
 
     public void GetDataUsers()
     {
@@ -45,20 +46,54 @@ public sealed class LeaderBoardData : Behaviour
         snapshot = null;
         order = RankOrder.Loaded;
         loadedFor = DBController.Instance.USER_PROFILE.user_id;
-        var ranker = new LeaderboardRanker(MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor);
         int mine = ++load;
         var gateway = dtbRealTime ??= LoginController.Instance.realTimeDb;
-        gateway.GetAllUserData(ranker.Add, ok =>
+        var run = new LeaderboardLoad(gateway, MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor);
+        var rows = run.RowsAsync();
+        CloudUserDb.Deliver(rows, t =>
         {
             if (mine != load) return;
             IsLoading = false;
-            if (!ok) return;
-            snapshot = ranker.Finish();
+            if (!t.IsCompletedSuccessfully)
+            {
+                Log.Warning($"Cloud read of {CloudUserDb.Users} failed: {CloudUserDb.Reason(t)}");
+                return;
+            }
+            snapshot = rows.Result;
             allUser = snapshot.Users(order);
             LoadingIsDone = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "loaded :{0}", true));
+            // The shown tab's orders first.
+            var unranked = snapshot.Unranked.ToList();
+            Count(run, snapshot, mine, unranked.Where(LeaderboardEntry.IsMonthly).ToList(), () =>
+                Count(run, snapshot, mine, unranked.Where(o => !LeaderboardEntry.IsMonthly(o)).ToList(), null));
         });
     }
+
+    private void Count(LeaderboardLoad run, LeaderboardSnapshot counted, int mine, List<RankOrder> orders, Action? then)
+    {
+        if (orders.Count == 0)
+        {
+            then?.Invoke();
+            return;
+        }
+        var counting = run.CountAsync(orders);
+        CloudUserDb.Deliver(counting, t =>
+        {
+            if (mine != load) return;
+            if (t.IsCompletedSuccessfully) counted.SetRanks(counting.Result);
+            else
+            {
+                Log.Warning($"Leaderboard: the player's rank could not be counted: {CloudUserDb.Reason(t)}");
+                counted.GiveUp(orders);
+            }
+            RanksVersion++;
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>Whether the current player's rank in the current order is still being counted.</summary>
+    public bool RankPending => snapshot != null && snapshot.RankPending(order);
 
     /// <summary>Orders the players by this UTC month's best, highest first; ties keep their order.</summary>
     public List<UserProfie> SortUsersByMonthlyRanking() => Sort(monthly: true);
@@ -67,8 +102,9 @@ public sealed class LeaderBoardData : Behaviour
     public List<UserProfie> SortUsersByAllTimeRanking() => Sort(monthly: false);
 
     /// <summary>
-    /// The first record of the player <paramref name="userId"/> in the current order and its rank among
-    /// every player of the load, also beyond the rows shown; false when the last load had no such record.
+    /// The record of the player <paramref name="userId"/> and its rank in the current order among
+    /// every player, also beyond the rows shown; false when the last load had no such record or the rank is
+    /// not counted (yet).
     /// </summary>
     public bool TryFindPlayer(string userId, out UserProfie user, out int rank)
     {

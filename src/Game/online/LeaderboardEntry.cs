@@ -9,6 +9,8 @@ public sealed class LeaderboardEntry
     public readonly int monthly;
     public readonly int allTime;
     public readonly UserProfie user;
+    /// <summary>The first month (1 to 12) whose slot holds the all-time best.</summary>
+    public readonly int bestMonth;
 
     public LeaderboardEntry(string key, UserProfie user, int month)
     {
@@ -16,7 +18,14 @@ public sealed class LeaderboardEntry
         this.user = user;
         monthly = user.score.GetBestScoreByMonth(month);
         allTime = user.score.GetBestScoreOfYear();
+        bestMonth = 1;
+        while (user.score.GetBestScoreByMonth(bestMonth) != allTime) bestMonth++;
     }
+
+    /// <summary>The four orders a list can be in (<see cref="RankOrder.Loaded"/> shows as the first).</summary>
+    public static readonly RankOrder[] Orders = [RankOrder.MonthlyByKey, RankOrder.AllTimeByKey, RankOrder.MonthlyThenAllTime, RankOrder.AllTimeThenMonthly];
+
+    public static bool IsMonthly(RankOrder order) => order is RankOrder.MonthlyByKey or RankOrder.MonthlyThenAllTime;
 
     /// <summary>Negative when <paramref name="a"/> ranks ahead of <paramref name="b"/> in the order.</summary>
     public static int Compare(RankOrder order, LeaderboardEntry a, LeaderboardEntry b) => Compare(order, a.monthly, a.allTime, a.key, b);
