@@ -29,6 +29,9 @@ public sealed class LeaderBoardData : Behaviour
     private RankOrder order = RankOrder.Loaded;
     private int load;
     private string loadedFor = "";
+    private CancellationTokenSource? running;
+    private LeaderboardLoad? counter;
+    private readonly HashSet<RankOrder> counting = new();
 
     public List<UserProfie> AllUser => allUser;
 
@@ -44,11 +47,17 @@ public sealed class LeaderBoardData : Behaviour
         IsLoading = true;
         allUser = new List<UserProfie>();
         snapshot = null;
+        counter = null;
+        counting.Clear();
         order = RankOrder.Loaded;
         loadedFor = DBController.Instance.USER_PROFILE.user_id;
         int mine = ++load;
         var gateway = dtbRealTime ??= LoginController.Instance.realTimeDb;
-        var run = new LeaderboardLoad(gateway, MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor);
+        // A rank still being counted for an earlier load is of no use now.
+        running?.Cancel();
+        running?.Dispose();
+        running = new CancellationTokenSource();
+        var run = new LeaderboardLoad(gateway, MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor, running.Token);
         var rows = run.RowsAsync();
         CloudUserDb.Deliver(rows, t =>
         {
@@ -63,32 +72,36 @@ public sealed class LeaderBoardData : Behaviour
             allUser = snapshot.Users(order);
             LoadingIsDone = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "loaded :{0}", true));
-            // The shown tab's orders first.
-            var unranked = snapshot.Unranked.ToList();
-            Count(run, snapshot, mine, unranked.Where(LeaderboardEntry.IsMonthly).ToList(), () =>
-                Count(run, snapshot, mine, unranked.Where(o => !LeaderboardEntry.IsMonthly(o)).ToList(), null));
+            counter = run;
+            CountFor(order);
         });
     }
 
-    private void Count(LeaderboardLoad run, LeaderboardSnapshot counted, int mine, List<RankOrder> orders, Action? then)
+    /// <summary>
+    /// Starts counting the current player's rank for the order when it is not known: for this month's
+    /// orders at once, for the all-time ones when that tab is first shown, since they read every player.
+    /// </summary>
+    private void CountFor(RankOrder shown)
     {
-        if (orders.Count == 0)
-        {
-            then?.Invoke();
-            return;
-        }
-        var counting = run.CountAsync(orders);
-        CloudUserDb.Deliver(counting, t =>
+        if (snapshot == null || counter == null) return;
+        bool monthly = LeaderboardEntry.IsMonthly(shown == RankOrder.Loaded ? RankOrder.MonthlyByKey : shown);
+        var orders = snapshot.Unranked.Where(o => LeaderboardEntry.IsMonthly(o) == monthly && !counting.Contains(o)).ToList();
+        if (orders.Count == 0) return;
+        if (counter.CountsWhole(orders)) orders = snapshot.Unranked.Where(o => !counting.Contains(o)).ToList();
+        counting.UnionWith(orders);
+        var counted = snapshot;
+        int mine = load;
+        var task = counter.CountAsync(orders);
+        CloudUserDb.Deliver(task, t =>
         {
             if (mine != load) return;
-            if (t.IsCompletedSuccessfully) counted.SetRanks(counting.Result);
+            if (t.IsCompletedSuccessfully) counted.SetRanks(task.Result);
             else
             {
                 Log.Warning($"Leaderboard: the player's rank could not be counted: {CloudUserDb.Reason(t)}");
                 counted.GiveUp(orders);
             }
             RanksVersion++;
-            then?.Invoke();
         });
     }
 
@@ -118,6 +131,7 @@ public sealed class LeaderBoardData : Behaviour
         if (snapshot == null) return allUser;
         order = LeaderboardEntry.After(order, monthly);
         allUser = snapshot.Users(order);
+        CountFor(order);
         return allUser;
     }
 

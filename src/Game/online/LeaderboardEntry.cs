@@ -9,8 +9,6 @@ public sealed class LeaderboardEntry
     public readonly int monthly;
     public readonly int allTime;
     public readonly UserProfie user;
-    /// <summary>The first month (1 to 12) whose slot holds the all-time best.</summary>
-    public readonly int bestMonth;
 
     public LeaderboardEntry(string key, UserProfie user, int month)
     {
@@ -18,8 +16,6 @@ public sealed class LeaderboardEntry
         this.user = user;
         monthly = user.score.GetBestScoreByMonth(month);
         allTime = user.score.GetBestScoreOfYear();
-        bestMonth = 1;
-        while (user.score.GetBestScoreByMonth(bestMonth) != allTime) bestMonth++;
     }
 
     /// <summary>The four orders a list can be in (<see cref="RankOrder.Loaded"/> shows as the first).</summary>

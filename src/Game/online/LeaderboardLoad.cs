@@ -14,7 +14,8 @@ namespace Project.Game;
 /// slot's top has <see cref="cap"/> players with a higher best. Where that does not hold (fewer players
 /// with a score than rows, a store that refuses the order) the whole collection streams past instead.
 /// Nothing keeps more than the rows and the current player: a rank beyond the rows is counted from the
-/// players at or above the player's score as they stream past. Runs off the main thread, one step at a time.
+/// players streaming past, for this month only those at or above the player's score. Runs off the main
+/// thread, one step at a time.
 /// </summary>
 public sealed class LeaderboardLoad
 {
@@ -25,12 +26,15 @@ public sealed class LeaderboardLoad
     private readonly int month;
     private readonly int avatarCount;
     private readonly string pinnedId;
+    private readonly CancellationToken cancel;
     private LeaderboardEntry? pinned;
 
     /// <param name="month">The UTC month (1 to 12) the monthly tab ranks by.</param>
     /// <param name="pinnedId">The user_id of the current player, whose record is the one at that key.</param>
-    public LeaderboardLoad(CloudUserDb gateway, int cap, int month, int avatarCount, string pinnedId)
+    /// <param name="cancel">Stops the load (a later one has started): the read under way ends at its next member.</param>
+    public LeaderboardLoad(CloudUserDb gateway, int cap, int month, int avatarCount, string pinnedId, CancellationToken cancel = default)
     {
+        this.cancel = cancel;
         this.gateway = gateway;
         this.cap = cap;
         this.month = month;
@@ -59,6 +63,7 @@ public sealed class LeaderboardLoad
         var ahead = pinned == null ? null : new Ahead(pinned, LeaderboardEntry.Orders);
         await gateway.ReadUsersAsync((key, member) =>
         {
+            cancel.ThrowIfCancellationRequested();
             if (whole.Read(key, member) is not LeaderboardEntry e) return;
             whole.Keep(e);
             ahead?.Count(e);
@@ -69,33 +74,27 @@ public sealed class LeaderboardLoad
     }
 
     /// <summary>
-    /// The players ahead of the current player in each of the orders (all monthly or all all-time): those
-    /// at or above its score in the slot, or for the all-time best in any slot, each counted in the first
-    /// slot holding its best. A score of 0 or less has every player at or above it: the whole collection.
+    /// The players ahead of the current player in each of the orders. For this month's orders with a score
+    /// of 1 or more they are the players at or above that score, which the store hands over by its index;
+    /// otherwise (an all-time best is not one value the store orders by) the whole collection streams past.
     /// </summary>
     public async Task<IReadOnlyDictionary<RankOrder, int>> CountAsync(IReadOnlyCollection<RankOrder> orders)
     {
         var me = pinned ?? throw new InvalidOperationException("no current player to rank");
         var ahead = new Ahead(me, orders);
-        bool monthly = orders.All(LeaderboardEntry.IsMonthly);
-        int score = monthly ? me.monthly : me.allTime;
-        if (score < 1)
+        void Count(string key, ReadOnlySpan<byte> json)
         {
-            await gateway.ReadUsersAsync((key, json) =>
-            {
-                if (Entry(key, json) is LeaderboardEntry e) ahead.Count(e);
-            }).ConfigureAwait(false);
-            return ahead.counts;
+            cancel.ThrowIfCancellationRequested();
+            if (Entry(key, json) is LeaderboardEntry e) ahead.Count(e);
         }
-        foreach (int slot in monthly ? [month] : Enumerable.Range(1, 12))
-        {
-            await gateway.QueryUsersAsync(new CloudQuery(Slot(slot), score, int.MaxValue), (key, json) =>
-            {
-                if (Entry(key, json) is LeaderboardEntry e && (monthly || e.bestMonth == slot)) ahead.Count(e);
-            }).ConfigureAwait(false);
-        }
+        if (orders.All(LeaderboardEntry.IsMonthly) && me.monthly >= 1)
+            await gateway.QueryUsersAsync(new CloudQuery(Slot(month), me.monthly, int.MaxValue), Count).ConfigureAwait(false);
+        else await gateway.ReadUsersAsync(Count).ConfigureAwait(false);
         return ahead.counts;
     }
+
+    /// <summary>Whether counting the orders reads the whole collection, so it may as well count every order.</summary>
+    public bool CountsWhole(IEnumerable<RankOrder> orders) => pinned != null && (pinned.monthly < 1 || !orders.All(LeaderboardEntry.IsMonthly));
 
     private LeaderboardEntry? Entry(string key, ReadOnlySpan<byte> json) => LeaderboardRanker.Entry(key, json, month, avatarCount, out _);
 
@@ -160,6 +159,7 @@ public sealed class LeaderboardLoad
 
         private LeaderboardEntry? Read(string key, ReadOnlySpan<byte> json)
         {
+            load.cancel.ThrowIfCancellationRequested();
             if (read.TryGetValue(key, out var known)) return known;
             var e = ranker.Read(key, json);
             read[key] = e;

@@ -70,18 +70,29 @@ public class LeaderBoardDataTests
         Assert.Equal(("p0000", "p0999"), (rows[0].user_id, rows[^1].user_id));
         Assert.True(data.TryFindPlayer("p1099", out var me, out int rank));
         Assert.Equal(("p1099", 1100), (me.user_id, rank));
+
+        // The all-time rank is counted from every player, so only once that tab is shown.
+        data.SortUsersByAllTimeRanking();
+        Assert.True(data.RankPending);
+        Assert.False(data.TryFindPlayer("p1099", out _, out _));
+        Assert.True(CloudTestKit.WaitFor(host, () => !data.RankPending));
+        Assert.True(data.TryFindPlayer("p1099", out _, out rank));
+        Assert.Equal(1100, rank);
+        Assert.Contains("READ users", host.Cloud.Requests);
     }
 
-    /// <summary>A whole load: the rows, then every rank the rows do not give, counted.</summary>
-    private static async Task<LeaderboardSnapshot> LoadAll(ICloudDatabase cloud, int cap, string pinnedId)
+    /// <summary>A whole load: the rows, then every rank the rows do not give, counted (this month's first, as the screen does; <paramref name="between"/> runs between).</summary>
+    private static async Task<LeaderboardSnapshot> LoadAll(ICloudDatabase cloud, int cap, string pinnedId, Action? between = null)
     {
         var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
         gateway.reference = cloud;
         var run = new LeaderboardLoad(gateway, cap, Month, avatarCount: 12, pinnedId);
         var snapshot = await run.RowsAsync();
-        var unranked = snapshot.Unranked.ToList();
-        foreach (var orders in new[] { unranked.Where(LeaderboardEntry.IsMonthly).ToList(), unranked.Where(o => !LeaderboardEntry.IsMonthly(o)).ToList() })
-            if (orders.Count > 0) snapshot.SetRanks(await run.CountAsync(orders));
+        var monthly = snapshot.Unranked.Where(LeaderboardEntry.IsMonthly).ToList();
+        if (monthly.Count > 0) snapshot.SetRanks(await run.CountAsync(monthly));
+        between?.Invoke();
+        var allTime = snapshot.Unranked.ToList();
+        if (allTime.Count > 0) snapshot.SetRanks(await run.CountAsync(allTime));
         return snapshot;
     }
 
@@ -101,7 +112,8 @@ public class LeaderBoardDataTests
             Seed(host, "bad1", $$$"""{"coin":"x","score":{"{{{Slot}}}":900,"{{{OtherSlot}}}":900}}""");
             Seed(host, "bad2", $$$"""{"score":{"{{{Slot}}}":"900"}}""");
             var me = players[random.Next(players.Count)];
-            var snapshot = await LoadAll(host.Cloud, cap: 10, me.Key);
+            bool readWhole = false;
+            var snapshot = await LoadAll(host.Cloud, cap: 10, me.Key, () => readWhole = host.Cloud.Requests.Contains("READ users"));
 
             // The reference keeps everyone and sorts stably, as the screen did before the cap.
             var reference = players.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
@@ -117,8 +129,9 @@ public class LeaderBoardDataTests
                 Assert.Equal(reference.FindIndex(p => p.Key == me.Key) + 1, rank);
                 Assert.Equal(me.Key, found.user_id);
             }
+            // This month's list and rank come from the store's order, unless there is no order to go by.
             bool scored = players.Count(p => p.Monthly > 0) >= 10;
-            Assert.Equal(!scored || me.Monthly == 0, host.Cloud.Requests.Contains("READ users"));
+            Assert.Equal(!scored || me.Monthly == 0, readWhole);
         }
     }
 
