@@ -3,7 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 public class RestCloudDatabaseTests
 {
