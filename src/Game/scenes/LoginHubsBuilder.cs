@@ -44,8 +44,10 @@ public static class LoginHubsBuilder
         var (so, panel) = HubParts.Frame("LoginHub", root, LoginSize);
         var hub = so.AddComponent<LoginHub>();
         hub.main = panel.transform;
-        var title = Label("Title", panel.transform, ThemeID.T93, 76, Ink, new Vector2(560, OneLine(76)));
+        // The title and the offer follow the sign-in (LoginHub.InitText), so they are not themed labels.
+        var title = Label("Title", panel.transform, 76, Ink, new Vector2(560, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, LoginTitleY);
+        hub.title = title;
         IconButton(panel.transform, "Close", "Icon_Close", CloseTint, CloseButtonSize, LoginClosePosition).onClick.AddListener(hub.Close);
 
         var gem = HubParts.Image("Gem", panel.transform, "Icon_Gem", Color.White);
@@ -55,6 +57,7 @@ public static class LoginHubsBuilder
         gem.rectTransform.anchoredPosition = new Vector2(LoginGemX, LoginOfferY);
         var offer = Label("Offer", panel.transform, ThemeID.T89, 40, Color.FromHex("#1F8FFF"), new Vector2(540, OneLine(40)));
         offer.rectTransform.anchoredPosition = new Vector2(40, LoginOfferY);
+        hub.offer = [gem.sceneObject, offer.sceneObject];
 
         var facebook = ProviderButton(panel.transform, "Facebook", "Button_Blue", FacebookTint, Color.White, FacebookY);
         facebook.Button.onClick.AddListener(hub.FacebookLogin);

@@ -51,6 +51,61 @@ public class SignInTests
     }
 
     [Fact]
+    public void EveryScreenShowsTheSignInAsItIsAndTheBonusComesWithAPopup()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        var setting = GlobalCanvasManager.Instance.setting!;
+        google.result = SignInResult.Success("g-7", "Rin", "tok-secret");
+        hub.Open();
+        Assert.Equal(Text(ThemeID.T93), hub.title!.text);
+        Assert.All(hub.offer, o => Assert.True(o.activeSelf));
+
+        hub.GoogleLogin();
+        Settle(host);
+        host.Step(0.6f);
+
+        var dialog = GlobalCanvasManager.Instance.notificationHub!;
+        Assert.True(dialog.IsOpen);
+        Assert.Equal("You got 100 free gems for logging in!", dialog.bodyTxt!.text);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.Contains("Free100GemPopup", StringComparison.Ordinal));
+        dialog.Close();
+        setting.Open();
+        host.Step(0.6f);
+        Assert.Equal(Text(ThemeID.T94), setting.loginLabel!.text);
+        Assert.False(setting.freeGemPopup!.activeSelf);
+        hub.Open();
+        host.Step(0.6f);
+        Assert.Equal(Text(ThemeID.T94), hub.title.text);
+        Assert.All(hub.offer, o => Assert.False(o.activeSelf));
+
+        hub.OnLogoutButton();
+        host.Frame();
+        Assert.Equal(Text(ThemeID.T93), setting.loginLabel.text);
+        Assert.True(setting.freeGemPopup.activeSelf);
+        Assert.Equal(Text(ThemeID.T93), hub.title.text);
+        Assert.All(hub.offer, o => Assert.True(o.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("English", "account")]
+    [InlineData("Japanese", "アカウント")]
+    public void TheLogOutQuestionSaysTheProgressStaysInTheAccountAndTheDeviceStartsAsAGuest(string language, string word)
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = language;
+        var (_, _, hub) = Setup();
+        LoginController.Instance.SaveAuthUser("g-1", "", LoginType.Google);
+
+        hub.GoogleLogin();
+        host.Step(0.6f);
+
+        var body = GlobalCanvasManager.Instance.notificationHub!.bodyTxt!.text;
+        Assert.Contains(word, body, StringComparison.Ordinal);
+        Assert.Equal(Text(ThemeID.T30), body);
+    }
+
+    [Fact]
     public void SignInOfAnExistingFacebookAccountLoadsItsRecord()
     {
         using var host = new HeadlessHost();

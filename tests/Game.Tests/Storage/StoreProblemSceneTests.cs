@@ -34,6 +34,19 @@ public class StoreProblemSceneTests
     }
 
     [Theory]
+    [InlineData(false, "Data folder unavailable", "cannot be made (permission denied)")]
+    [InlineData(true, "データフォルダーを作れません", "を作成できません（permission denied）")]
+    public void AFolderThatCannotBeMadeIsNamedWithItsReason(bool japanese, string title, string reason)
+    {
+        using var host = new HeadlessHost();
+        var (shown, body, _) = StoreProblemSceneBuilder.Texts(PreferenceStoreState.Unavailable, japanese, "permission denied");
+
+        Assert.Equal(title, shown);
+        Assert.Contains(Platform.DataDirectory, body, StringComparison.Ordinal);
+        Assert.Contains(reason, body, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(PreferenceStoreState.Ok)]
     [InlineData(PreferenceStoreState.ReadOnly)]
     public void AStoreWhoseValuesWereReadStartsTheGame(PreferenceStoreState state) => Assert.False(StoreProblemSceneBuilder.Applies(state));

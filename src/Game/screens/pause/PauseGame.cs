@@ -131,6 +131,9 @@ public sealed class PauseGame : Behaviour
         });
     }
 
+    /// <summary>Asks whether to quit; the game is saved after every move, so it resumes on the next start.</summary>
+    public void Quit() => QuitPrompt.Ask(ThemeID.T164);
+
     /// <summary>Back to the menu; the saved game stays, so the next play resumes it.</summary>
     public void Home()
     {

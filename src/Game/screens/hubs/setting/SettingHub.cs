@@ -26,6 +26,8 @@ public sealed class SettingHub : Hub
     public bool isCome;
     /// <summary>Shown only when there is a sign-in hub to open.</summary>
     public SceneObject? loginButton;
+    /// <summary>The sign-in button's word: "Log In" while signed out, "Log Out" while signed in.</summary>
+    public Text? loginLabel;
     public Text? versionTxt;
     /// <summary>The panel's height with the sign-in row, and that row's share of it.</summary>
     public float panelHeight;
@@ -39,13 +41,9 @@ public sealed class SettingHub : Hub
         if (!isCome)
         {
             isCome = true;
-            EventDispatcher.Register(EventID.Free100GemPopup, _ =>
-            {
-                // The offer is for signing in, so it waits for a sign-in hub to exist.
-                if (freeGemPopup != null && !freeGemPopup.IsDestroyed)
-                    freeGemPopup.SetActive(!LoginController.Instance.IsLogin && GlobalCanvasManager.Instance.login != null);
-            });
+            EventDispatcher.Register(EventID.Free100GemPopup, _ => ShowSignIn());
         }
+        ShowSignIn();
         bool canSignIn = GlobalCanvasManager.Instance.login != null;
         loginButton?.SetActive(canSignIn);
         if (main is RectTransform panel && panelHeight > 0)
@@ -54,6 +52,20 @@ public sealed class SettingHub : Hub
             versionTxt.text = $"{ThemeController.Instance.GetReferrence<string>(ThemeID.T55)} {Platform.Device.AppVersion}";
         Show(pushFreeGem ??= static () => EventDispatcher.Push(EventID.Free100GemPopup));
         ui.Prepare(music, sound, vibration, notification);
+    }
+
+    private void ShowSignIn()
+    {
+        if (IsDestroyed) return;
+        bool signedIn = LoginController.Instance.IsLogin;
+        // The offer is for signing in, so it waits for a sign-in hub to exist.
+        if (freeGemPopup != null && !freeGemPopup.IsDestroyed)
+            freeGemPopup.SetActive(!signedIn && GlobalCanvasManager.Instance.login != null);
+        if (loginLabel == null) return;
+        var word = signedIn ? ThemeID.T94 : ThemeID.T93;
+        // The label is themed: its first start must find the same word.
+        if (loginLabel.GetComponent<Theme.Reference.ThemeAutoGetReferrence>() is { } themed) themed.id = word;
+        loginLabel.text = ThemeController.Instance.GetReferrence<string>(word) ?? "";
     }
 
     public void MusicChangeOnClick() => ui.MusicChangeOnClick(music, musicButton);
