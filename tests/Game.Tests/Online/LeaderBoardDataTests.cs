@@ -141,6 +141,7 @@ public class LeaderBoardDataTests
         public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Task.FromException<IReadOnlyList<string>>(new CloudException("down"));
         public Task PutAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
         public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
+        public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Task.FromException<CloudTransaction>(new CloudException("down"));
         public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
         public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
     }

@@ -12,7 +12,7 @@ internal static class CloudTestKit
 }
 
 /// <summary>
-/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", ...) that <see cref="fails"/>
+/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", "TRANSACT users/a/exp", ...) that <see cref="fails"/>
 /// names fails, one that <see cref="holds"/> names waits until <see cref="Release"/>.
 /// </summary>
 internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
@@ -40,6 +40,8 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         await inner.PatchAsync(path, json, cancel);
         return 0;
     });
+
+    public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Run("TRANSACT " + path, () => inner.TransactAsync(path, change, cancel));
 
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Run("READ " + path, async () =>
     {
