@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Engine.Desktop;
+using Game.Tests.Online;
 using Testing.Loopback;
 
 namespace Desktop.Tests.Online;
