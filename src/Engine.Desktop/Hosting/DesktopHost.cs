@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         this.afterFirstFrame = afterFirstFrame;
+        FileSizeSignal.Ignore();
         // Before the sound device's worker, which quiets raylib's log while it opens.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Func<string, string?> env = Environment.GetEnvironmentVariable;

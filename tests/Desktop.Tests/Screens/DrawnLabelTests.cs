@@ -29,7 +29,7 @@ public class DrawnLabelTests
         var labels = new List<Text>();
         hub.main!.sceneObject.GetComponentsInChildren(labels);
         var names = labels.Where(t => t.GetComponent<ThemeAutoGetReferrence>() != null && t.sceneObject.name is "Name" or "Label").ToList();
-        Assert.Equal(7, names.Count);
+        Assert.Equal(8, names.Count);
         Assert.All(names, t => Assert.True(DrawnSize(t) >= t.fontSize, $"'{t.text}' is drawn at {DrawnSize(t)}, not {t.fontSize}"));
     }
 

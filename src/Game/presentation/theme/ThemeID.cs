@@ -145,6 +145,9 @@ public enum ThemeID
     T162 = 162,
     T163 = 163,
     T164 = 164,
+    T180 = 180,
+    T181 = 181,
+    T182 = 182,
 }
 
 public enum ThemeType { THIRTYFOUR = 0, HALLOWEEN = 1, NOEL = 2, NEWYEAR = 3 }

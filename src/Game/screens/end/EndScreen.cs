@@ -75,7 +75,18 @@ public sealed class EndScreen : Behaviour
         if (!skipping) AudioController.Instance.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
     }
 
-    protected override void Start() => Db = DBController.Instance;
+    private Action<object?>? onLanguage;
+
+    protected override void Start()
+    {
+        Db = DBController.Instance;
+        EventDispatcher.Register(EventID.LanguageChange, onLanguage = _ => ShowTexts());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage != null) EventDispatcher.RemoveListener(EventID.LanguageChange, onLanguage);
+    }
 
     public void Open()
     {
@@ -162,12 +173,8 @@ public sealed class EndScreen : Behaviour
 
         int final = ScoreController.Instance.Score;
         if (score != null) score.text = final.ToString(CultureInfo.InvariantCulture);
-        var theme = ThemeController.Instance;
-        int month = DateTime.UtcNow.Month;
         if (monthScore != null && monthScore.childCount >= 3)
         {
-            var label = monthScore.GetChild(0).sceneObject.GetComponent<Text>();
-            if (label != null) label.text = theme.GetReferrence<string>(ThemeController.GetMonthBestScore(month)) ?? "";
             int best = db.USER_PROFILE.score.GetBestScoreCurrentMonth();
             bool isBest = best == final;
             monthScore.GetChild(1).sceneObject.SetActive(!isBest);
@@ -178,8 +185,18 @@ public sealed class EndScreen : Behaviour
 
         EventDispatcher.Push(EventID.AvatarChange, MainMenu.PlayerAvatar());
 
+        LevelController.Instance.ExpText(percentText);
+        ShowTexts();
+    }
+
+    /// <summary>The texts composed from the theme tables: made again when the player picks another language.</summary>
+    private void ShowTexts()
+    {
+        var theme = ThemeController.Instance;
+        var db = Db ??= DBController.Instance;
+        if (monthScore != null && monthScore.childCount >= 3 && monthScore.GetChild(0).sceneObject.GetComponent<Text>() is { } label)
+            label.text = theme.GetReferrence<string>(ThemeController.GetMonthBestScore(DateTime.UtcNow.Month)) ?? "";
         var level = LevelController.Instance;
-        level.ExpText(percentText);
         if (nextRewardText != null)
             nextRewardText.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", theme.GetReferrence<string>(ThemeID.T76), level.MaxExp - level.Exp);
         if (gameplayText != null) gameplayText.text = theme.GetReferrence<string>(ThemeID.T14) + " " + db.USER_PROFILE.level.ToString(CultureInfo.InvariantCulture);
