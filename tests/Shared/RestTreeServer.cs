@@ -6,13 +6,28 @@ namespace Testing.Loopback;
 
 /// <summary>
 /// Answers the realtime database's REST protocol from a tree: GET (shallow or not), PUT and PATCH of
-/// "/&lt;path&gt;.json", a 401 {"error": ...} when the auth parameter is not the expected token. A GET with
+/// "/&lt;path&gt;.json", a 401 {"error": ...} when the auth parameter is not the expected token. A GET
+/// with "X-Firebase-ETag: true" gives the value's ETag; a PUT with "if-match" writes only while the
+/// value still has that ETag, else answers 412 with the value and its ETag. A GET with
 /// orderBy (a child path) is ordered and cut here as the hosted database does it; with
 /// the index rules given, an order without its rule is refused as there.
 /// </summary>
 public static class RestTreeServer
 {
-    public static Func<LoopbackRequest, LoopbackResponse> Handler(ICloudDatabase tree, string? token = null, IReadOnlyCollection<string>? indexOn = null) => request =>
+    public static Func<LoopbackRequest, LoopbackResponse> Handler(ICloudDatabase tree, string? token = null, IReadOnlyCollection<string>? indexOn = null)
+    {
+        // A conditional write compares and writes while no other request of this server writes.
+        var writing = new object();
+        return request =>
+        {
+            lock (writing) return Answer(tree, request, token, indexOn);
+        };
+    }
+
+    /// <summary>The ETag of a value as the server gives it: a digest of its JSON text.</summary>
+    public static string ETag(string? json) => Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json ?? "null")));
+
+    private static LoopbackResponse Answer(ICloudDatabase tree, LoopbackRequest request, string? token, IReadOnlyCollection<string>? indexOn)
     {
         if (token != null && request.QueryValue("auth") != token) return LoopbackResponse.Json(401, """{"error":"Permission denied"}""");
         if (!request.Path.EndsWith(".json", StringComparison.Ordinal)) return LoopbackResponse.Json(404, """{"error":"Not found"}""");
@@ -30,7 +45,14 @@ public static class RestTreeServer
                     foreach (var k in keys) shallow[k] = true;
                     return LoopbackResponse.Json(200, shallow.ToJsonString());
                 case "GET":
-                    return LoopbackResponse.Json(200, tree.GetAsync(path).Result ?? "null");
+                    string? value = tree.GetAsync(path).Result;
+                    var answer = LoopbackResponse.Json(200, value ?? "null");
+                    return request.Header("X-Firebase-ETag") == "true" ? answer with { Headers = [("ETag", ETag(value))] } : answer;
+                case "PUT" when request.Header("if-match") is string expected:
+                    string? current = tree.GetAsync(path).Result;
+                    if (ETag(current) != expected) return LoopbackResponse.Json(412, current ?? "null") with { Headers = [("ETag", ETag(current))] };
+                    tree.PutAsync(path, request.Body).Wait();
+                    return LoopbackResponse.Json(200, request.Body);
                 case "PUT":
                     tree.PutAsync(path, request.Body).Wait();
                     return LoopbackResponse.Json(200, request.Body);
@@ -45,7 +67,7 @@ public static class RestTreeServer
         {
             return Error(e.GetBaseException().Message);
         }
-    };
+    }
 
     private static LoopbackResponse Error(string text) => LoopbackResponse.Json(400, JsonSerializer.Serialize(new Dictionary<string, string> { ["error"] = text }));
 

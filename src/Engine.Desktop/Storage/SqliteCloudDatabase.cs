@@ -50,12 +50,7 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
 
     public string Description => "file " + DatabasePath;
 
-    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Read(path, keys =>
-    {
-        if (FindCovering(keys, out int depth) is byte[] doc)
-            return depth == keys.Length ? Encoding.UTF8.GetString(doc) : JsonTree.Find(Parse(doc), keys.AsSpan(depth))?.ToJsonString();
-        return Compose(keys)?.ToJsonString();
-    });
+    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Read(path, Value);
 
     public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Read<IReadOnlyList<string>>(path, keys =>
     {
@@ -85,6 +80,24 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
             foreach (var (name, value) in members) Set([.. keys, name], value is JsonObject { Count: 0 } ? null : value?.DeepClone());
         });
         return null;
+    });
+
+    /// <summary>The read, the decision and the write in one immediate transaction, so no other copy of the game writes between them.</summary>
+    public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Run(path, keys =>
+    {
+        var done = default(CloudTransaction);
+        InTransaction(() =>
+        {
+            string? seen = Value(keys);
+            if (change(seen) is not string next)
+            {
+                done = new CloudTransaction(seen, false);
+                return;
+            }
+            Set(keys, JsonTree.Parse(next, path));
+            done = new CloudTransaction(seen, true);
+        });
+        return done;
     });
 
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Read<object?>(path, keys =>
@@ -231,6 +244,14 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
     {
         int end = stored.IndexOf(Separator, prefix.Length);
         return end < 0 ? stored[prefix.Length..] : stored[prefix.Length..end];
+    }
+
+    /// <summary>The JSON of the value at the path; null when nothing is there.</summary>
+    private string? Value(string[] keys)
+    {
+        if (FindCovering(keys, out int depth) is byte[] doc)
+            return depth == keys.Length ? Encoding.UTF8.GetString(doc) : JsonTree.Find(Parse(doc), keys.AsSpan(depth))?.ToJsonString();
+        return Compose(keys)?.ToJsonString();
     }
 
     /// <summary>The document of the row at the path or at its nearest ancestor, and how many keys that row's path has.</summary>

@@ -1,13 +1,9 @@
 using System.Globalization;
 using API.Model;
 using Engine;
-using Engine.Desktop;
-using Engine.Desktop.Storage;
-using Game.Tests.Storage;
 using Helper;
 using Login;
 using Project.Game;
-using Testing.Loopback;
 
 namespace Game.Tests.Online;
 
@@ -81,21 +77,6 @@ public class LeaderBoardDataTests
         Assert.Contains("READ users", host.Cloud.Requests);
     }
 
-    /// <summary>A whole load: the rows, then every rank the rows do not give, counted (this month's first, as the screen does; <paramref name="between"/> runs between).</summary>
-    private static async Task<LeaderboardSnapshot> LoadAll(ICloudDatabase cloud, int cap, string pinnedId, Action? between = null)
-    {
-        var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
-        gateway.reference = cloud;
-        var run = new LeaderboardLoad(gateway, cap, Month, avatarCount: 12, pinnedId);
-        var snapshot = await run.RowsAsync();
-        var monthly = snapshot.Unranked.Where(LeaderboardEntry.IsMonthly).ToList();
-        if (monthly.Count > 0) snapshot.SetRanks(await run.CountAsync(monthly));
-        between?.Invoke();
-        var allTime = snapshot.Unranked.ToList();
-        if (allTime.Count > 0) snapshot.SetRanks(await run.CountAsync(allTime));
-        return snapshot;
-    }
-
     [Fact]
     public async Task TabSwitchesKeepThePreviousOrderForTiesAsAFullStableSortWould()
     {
@@ -113,7 +94,7 @@ public class LeaderBoardDataTests
             Seed(host, "bad2", $$$"""{"score":{"{{{Slot}}}":"900"}}""");
             var me = players[random.Next(players.Count)];
             bool readWhole = false;
-            var snapshot = await LoadAll(host.Cloud, cap: 10, me.Key, () => readWhole = host.Cloud.Requests.Contains("READ users"));
+            var snapshot = await CloudTestKit.LoadAll(host.Cloud, cap: 10, me.Key, () => readWhole = host.Cloud.Requests.Contains("READ users"));
 
             // The reference keeps everyone and sorts stably, as the screen did before the cap.
             var reference = players.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
@@ -133,28 +114,6 @@ public class LeaderBoardDataTests
             bool scored = players.Count(p => p.Monthly > 0) >= 10;
             Assert.Equal(!scored || me.Monthly == 0, readWhole);
         }
-    }
-
-    [Fact]
-    public async Task AHostedDatabaseWithoutTheIndexRulesStillGivesTheListFromTheWholeCollection()
-    {
-        using var host = new HeadlessHost();
-        var tree = new MemoryCloudDatabase();
-        for (int i = 0; i < 30; i++)
-        {
-            string id = "p" + i.ToString("D2", CultureInfo.InvariantCulture);
-            await tree.PutAsync("users/" + id, Record(id, 1000 - i));
-        }
-        using var server = new LoopbackHttpServer(RestTreeServer.Handler(tree, indexOn: []));
-        using var rest = new RestCloudDatabase(server.Address, null, TimeSpan.FromSeconds(5));
-
-        var snapshot = await LoadAll(rest, cap: 10, "p20");
-
-        Assert.Equal("p00,p01,p02,p03,p04,p05,p06,p07,p08,p09", Ids(snapshot.Users(RankOrder.MonthlyByKey)));
-        Assert.True(snapshot.TryFindPinned(RankOrder.AllTimeByKey, out _, out int rank));
-        Assert.Equal(21, rank);
-        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Index not defined", StringComparison.Ordinal));
-        Assert.Contains(server.Requests, r => r.Query is "" or "?" || !r.Query.Contains("orderBy", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -196,31 +155,6 @@ public class LeaderBoardDataTests
         Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("2 player(s) have an avatar outside the list", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public async Task TwoGamesSharingTheEmbeddedFileSeeEachOthersScores()
-    {
-        using var host = new HeadlessHost();
-        using var dir = new TempDirectory();
-        using var mine = new SqliteCloudDatabase(dir.File("cloud.db"));
-        using var theirs = new SqliteCloudDatabase(dir.File("cloud.db"));
-        await theirs.PutAsync("users/them", Record("them", 900));
-        var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
-        gateway.reference = mine;
-
-        gateway.NewUser("me", "Me", null);
-        CloudTestKit.Settle(host);
-        gateway.UpdateBestScore("me", 500, null);
-        CloudTestKit.Settle(host);
-
-        var data = new SceneObject("Board").AddComponent<LeaderBoardData>();
-        data.dtbRealTime = new SceneObject("OtherCloud").AddComponent<CloudUserDb>();
-        data.dtbRealTime.reference = theirs;
-        data.GetDataUsers();
-        Assert.True(CloudTestKit.WaitFor(host, () => data.LoadingIsDone));
-        Assert.Equal("them,me", Ids(data.SortUsersByMonthlyRanking()));
-        Assert.Equal(500, data.allUser[1].score.GetBestScoreCurrentMonth());
-    }
-
     private sealed class DownCloud : ICloudDatabase
     {
         public string Description => "down";
@@ -228,6 +162,7 @@ public class LeaderBoardDataTests
         public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Task.FromException<IReadOnlyList<string>>(new CloudException("down"));
         public Task PutAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
         public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
+        public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Task.FromException<CloudTransaction>(new CloudException("down"));
         public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
         public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Task.FromException(new CloudException("down"));
     }

@@ -5,7 +5,7 @@ using Engine.Desktop.Storage;
 using Game.Tests.Storage;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 /// <summary>The tree semantics every gateway shares, run against each of them.</summary>
 public sealed class CloudTreeTests : IDisposable
@@ -207,6 +207,36 @@ public sealed class CloudTreeTests : IDisposable
 
         Assert.Contains("Index not defined", refused.Message, StringComparison.Ordinal);
         Assert.Contains("orderBy=%22score%2Fjan%22&startAt=-9007199254740991&endAt=9007199254740991&limitToLast=3", server.Requests.Single().Query, StringComparison.Ordinal);
+    }
+
+    private static string? RaiseTo(string? json, int value) => int.TryParse(json, System.Globalization.CultureInfo.InvariantCulture, out int v) && v < value ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+
+    [Theory]
+    [MemberData(nameof(Gateways))]
+    public async Task ATransactionWritesWhatItsChangeGivesAndLeavesTheValueWhenItGivesNothing(string kind)
+    {
+        var db = Open(kind);
+        await db.PutAsync("users/a/exp", "50");
+
+        Assert.Equal(new CloudTransaction("50", true), await db.TransactAsync("users/a/exp", j => RaiseTo(j, 80)));
+        Assert.Equal(new CloudTransaction("80", false), await db.TransactAsync("users/a/exp", j => RaiseTo(j, 60)));
+        Assert.Equal(new CloudTransaction(null, false), await db.TransactAsync("users/a/level", j => RaiseTo(j, 3)));
+        Assert.Equal(new CloudTransaction("""{"exp":80}""", true), await db.TransactAsync("users/a", _ => """{"exp":80,"coin":1}"""));
+        Assert.Equal("""{"exp":80,"coin":1}""", await db.GetAsync("users/a"));
+        await Assert.ThrowsAsync<CloudException>(() => db.TransactAsync("users/a.b", _ => "1"));
+    }
+
+    [Fact]
+    public async Task RaisesFromTwoStoresOnOneFileNeverLeaveALowerValue()
+    {
+        using var first = new SqliteCloudDatabase(dir.File("shared.db"));
+        using var second = new SqliteCloudDatabase(dir.File("shared.db"));
+        await first.PutAsync("users/a/exp", "0");
+
+        var values = Enumerable.Range(1, 40).OrderBy(i => (i * 17) % 41).ToList();
+        await Task.WhenAll(values.Select(v => (v % 2 == 0 ? first : second).TransactAsync("users/a/exp", j => RaiseTo(j, v))));
+
+        Assert.Equal("40", await second.GetAsync("users/a/exp"));
     }
 
     [Fact]
