@@ -94,28 +94,18 @@ internal static class BenchSides
     }
 
     /// <summary>Starts the published game with these arguments on this benchmark's display.</summary>
-    public static Process StartGame(string exe, params string[] args)
-    {
-        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        var p = Process.Start(info)!;
-        // Read and dropped, so a chatty game never blocks on a full pipe.
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
+    public static Process StartGame(string exe, params string[] args) => Start(new ProcessStartInfo(exe), args);
 
     /// <summary>Starts this program as <paramref name="side"/>, left running for the caller to measure and stop.</summary>
-    public static Process StartSide(string side, params string[] args)
+    public static Process StartSide(string side, params string[] args) => Start(new ProcessStartInfo("dotnet"), [sides, "--side", side, .. args]);
+
+    private static Process Start(ProcessStartInfo info, string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(sides);
-        info.ArgumentList.Add("--side");
-        info.ArgumentList.Add(side);
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         foreach (var a in args) info.ArgumentList.Add(a);
         var p = Process.Start(info)!;
+        // Read and dropped, so a chatty process never blocks on a full pipe.
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
