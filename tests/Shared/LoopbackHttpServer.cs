@@ -150,6 +150,7 @@ public sealed class LoopbackHttpServer : IDisposable
         303 => "See Other",
         307 => "Temporary Redirect",
         308 => "Permanent Redirect",
+        412 => "Precondition Failed",
         200 => "OK",
         400 => "Bad Request",
         401 => "Unauthorized",

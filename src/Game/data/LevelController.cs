@@ -9,7 +9,8 @@ namespace Project.Game;
 
 /// <summary>
 /// The player's cumulative EXP and level during play: the level number, the EXP bar and its text, the
-/// level-up with its saves, analytics and reward. At most one level is gained per score.
+/// level-up with its saves, analytics and reward. At most one level is gained per score, and only from a
+/// level the table has a row for.
 /// </summary>
 public sealed class LevelController : Singleton<LevelController>
 {
@@ -48,14 +49,19 @@ public sealed class LevelController : Singleton<LevelController>
         SetupExpStage();
     }
 
+    /// <summary>The table has a row for the current level: only such a level is ever left by a level-up.</summary>
+    private bool levelHasRow;
+
     public void SetupExpStage()
     {
+        levelHasRow = false;
         if (levelData != null)
             foreach (var row in levelData.levelData)
                 if (row.level == level)
                 {
                     minExp = row.min_exp;
                     maxExp = row.max_exp;
+                    levelHasRow = true;
                 }
         ExpText(percentExp);
         CalculateExp(stage, exp_bar);
@@ -86,9 +92,11 @@ public sealed class LevelController : Singleton<LevelController>
             return;
         }
         var rows = levelData.levelData;
-        if (rows.Count > 0 && level == rows[^1].level + 1) return;
+        // Past the table's end (its last row + 1, or a stored level beyond it) no more EXP is collected.
+        if (rows.Count > 0 && level > rows[^1].level) return;
         exp += points;
-        if (exp < maxExp)
+        // A level without a row has no bound to reach: no level-up and no reward, whatever the EXP.
+        if (!levelHasRow || exp < maxExp)
         {
             ExpText(percentExp);
             CalculateExp(stage, exp_bar);

@@ -11,8 +11,9 @@ namespace Login;
 /// <summary>
 /// The game's only gateway to the cloud tree: player records under "users/{userId}" and music links
 /// under "musics/{id}/link". Every operation returns at once; its callback, and every decision taken on
-/// what was read (comparisons, local profile changes, follow-up writes), runs on the main thread. An id
-/// that cannot be a path key fails the operation with a log line and touches nothing.
+/// what was read (local profile changes, follow-up writes), runs on the main thread, except the
+/// comparison of a raise, which runs inside the tree's transaction so that no other write lands between
+/// it and its write. An id that cannot be a path key fails the operation with a log line and touches nothing.
 /// </summary>
 public sealed class CloudUserDb : Behaviour
 {
@@ -143,16 +144,13 @@ public sealed class CloudUserDb : Behaviour
             callback?.Invoke();
             return;
         }
-        Read(reference.GetAsync(path), path, json =>
+        Raise(path, bestScore, done =>
         {
-            if (ReadInt(json) is int remote)
-            {
-                if (remote < bestScore) Write(reference.PutAsync(path, Number(bestScore)), path);
-                else Log.Info(string.Format(CultureInfo.InvariantCulture, "the remote score <color=red> {0} </color> greater than local", remote)
+            if (done is { Written: false } && ReadInt(done.Value.Seen) is int remote)
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "the remote score <color=red> {0} </color> greater than local", remote)
                     + string.Format(CultureInfo.InvariantCulture, " score <color=green>{0}</color>", bestScore));
-            }
             callback?.Invoke();
-        }, failed: callback);
+        });
     }
 
     public void UpdateCoin(string userId, int coin) => WriteMember(userId, "coin", coin, nameof(UpdateCoin));
@@ -161,10 +159,10 @@ public sealed class CloudUserDb : Behaviour
 
     public void UpdateFreePropTime(string userId, int freePropTime) => WriteMember(userId, "free_prop_time", freePropTime, nameof(UpdateFreePropTime));
 
-    /// <summary>Raises the cloud level; never lowers it. Nothing is written without a record.</summary>
+    /// <summary>Raises the cloud level; never lowers it. Nothing is written without the member.</summary>
     public void UpdateLevel(string userId, int level) => RaiseMember(userId, "level", level, nameof(UpdateLevel));
 
-    /// <summary>Raises the cloud EXP; never lowers it. Nothing is written without a record.</summary>
+    /// <summary>Raises the cloud EXP; never lowers it. Nothing is written without the member.</summary>
     public void UpdateExp(string userId, int exp) => RaiseMember(userId, "exp", exp, nameof(UpdateExp));
 
     /// <summary>
@@ -200,13 +198,27 @@ public sealed class CloudUserDb : Behaviour
         if (UserPath(userId, operation, member) is string path) Write(reference.PutAsync(path, Number(value)), path);
     }
 
+    /// <summary>
+    /// Raises a member as one step of the tree (the hosted database's conditional write, a transaction in the
+    /// embedded one), so two raises in flight never leave the lower value. Nothing when the member is absent.
+    /// </summary>
     private void RaiseMember(string userId, string member, int value, string operation)
     {
-        if (UserPath(userId, operation, member) is not string path) return;
-        GetUserData(userId, json =>
+        if (UserPath(userId, operation, member) is string path) Raise(path, value, null);
+    }
+
+    /// <summary>Writes <paramref name="value"/> at the path only over a lower integer, as one step; <paramref name="done"/> gets what happened, null when it failed.</summary>
+    private void Raise(string path, int value, Action<CloudTransaction?>? done)
+    {
+        Deliver(reference.TransactAsync(path, json => ReadInt(json) is int stored && stored < value ? Number(value) : null), t =>
         {
-            if (json == null || RecordMember(json, member) is not int stored || stored >= value) return;
-            Write(reference.PutAsync(path, Number(value)), path);
+            if (t.IsCompletedSuccessfully)
+            {
+                done?.Invoke(((Task<CloudTransaction>)t).Result);
+                return;
+            }
+            Log.Warning($"Cloud raise of {path} failed: {Reason(t)}");
+            done?.Invoke(null);
         });
     }
 
@@ -228,19 +240,6 @@ public sealed class CloudUserDb : Behaviour
         {
             using var doc = JsonDocument.Parse(json);
             return doc.RootElement.ValueKind == JsonValueKind.Number && doc.RootElement.TryGetInt32(out int v) ? v : null;
-        }
-        catch (JsonException) { return null; }
-    }
-
-    /// <summary>A member of a record read as an integer (absent reads 0, as a record lacking a member does); null when the text is no record or the member no integer.</summary>
-    internal static int? RecordMember(string json, string member)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
-            if (!doc.RootElement.TryGetProperty(member, out var value)) return 0;
-            return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int v) ? v : null;
         }
         catch (JsonException) { return null; }
     }

@@ -26,6 +26,10 @@ public sealed class LeaderBoardHub : Hub
     public LeaderBoardItem? CurrentUserInfo;
     public RectTransform? UnderLine;
     public SceneObject? InternetFailed;
+    /// <summary>Pops the no-connection panel open.</summary>
+    public IEffect? _InternetErrorPopup;
+    /// <summary>Scales the screen's panel open and closed.</summary>
+    public IEffect? _scaleOpenCloseEffect;
     public ScrollView? scrollItem;
     public LeaderBoardData? leaderBoardData;
     public RectTransform? LeaderBoardContainer;
@@ -50,6 +54,8 @@ public sealed class LeaderBoardHub : Hub
     public bool isLoadMoreItem;
     public Coroutine? showNotiCo;
 
+    protected override IEffect? PanelEffect => _scaleOpenCloseEffect;
+
     private readonly ObjectPool pool = new();
     private Coroutine? loading;
     private Coroutine? reload;
@@ -59,17 +65,13 @@ public sealed class LeaderBoardHub : Hub
     public override void Open()
     {
         Init();
-        sceneObject.SetActive(true);
-        Show(null);
-        var panel = main ?? transform;
-        panel.KillTweens(false);
-        panel.ScaleTo(Vector3.One, effectDuration).SetEase(Ease.OutBack).OnComplete(() =>
+        Show(() =>
         {
             showNotiCo = StartCoroutine(SignInReminder());
             if (SortByMonth_Button != null) AnimatingUnderLine(SortByMonth_Button.rectTransform);
             Colour(monthly: true);
             LoadingIcon?.SetActive(true);
-        });
+        }, Ease.OutBack, effectDuration);
         StartLoading();
     }
 
@@ -109,7 +111,8 @@ public sealed class LeaderBoardHub : Hub
                 {
                     InternetFailed.SetActive(true);
                     InternetFailed.transform.KillTweens(false);
-                    InternetFailed.transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutBack);
+                    if (_InternetErrorPopup != null) _InternetErrorPopup.SetEase(Ease.OutBack).SetDuration(1).Play(Vector3.One);
+                    else InternetFailed.transform.localScale = Vector3.One;
                 }
                 LoadingIcon?.SetActive(false);
                 ShowCurrentUserInfo();

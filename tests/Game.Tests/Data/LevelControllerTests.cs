@@ -104,4 +104,22 @@ public class LevelControllerTests
         var levelUp = Assert.Single(fx.Analytics.Events, e => e.Name == "LEVEL_UP");
         Assert.Equal(reached.ToString(System.Globalization.CultureInfo.InvariantCulture), levelUp.Parameters[0].Value);
     }
+    [Theory]
+    [InlineData(0, 1)]   // an empty table
+    [InlineData(2, 5)]   // a stored level past the table's end (its last row + 1 is 3)
+    [InlineData(1, 102)] // the same with a one-row table
+    public void ALevelWithoutARowGainsNoLevelAndNoCoins(int rows, int level)
+    {
+        using var host = new HeadlessHost();
+        var table = Table(TwoRows.levelData.Take(rows).Select(r => (r.level, r.min_exp, r.max_exp)).ToArray());
+        var c = Started(host, table, level, exp: 400);
+        int coins = DBController.Instance.USER_PROFILE.coin;
+
+        for (int i = 0; i < 5; i++) c.UpdateExp(250);
+
+        Assert.Equal(level, c.level);
+        Assert.Equal(level, DBController.Instance.USER_PROFILE.level);
+        Assert.Equal(coins, DBController.Instance.USER_PROFILE.coin);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.Contains("reward popup", StringComparison.Ordinal));
+    }
 }

@@ -43,6 +43,48 @@ public class CoinRewardTests
         Assert.Equal(coins + 300, DBController.Instance.USER_PROFILE.coin);
     }
 
+    [Fact]
+    public void ADailyRewardLeftUnclaimedByAKillOpensAgainAndIsStoredWithItsDay()
+    {
+        var clock = new WallClock();
+        var log = new Play.CommitLog();
+        int coins;
+        using (var host = new HeadlessHost())
+        {
+            log.Install();
+            var manager = HubsBuilder.Build();
+            manager.clock = clock;
+            coins = DBController.Instance.USER_PROFILE.coin;
+            manager.CheckDailyRewardReceived();
+            host.Step(3);
+            Assert.True(manager.dailyRewardHub!.IsOpen);
+        } // killed with the hub open
+
+        var seen = new List<(bool Day, bool Paid)>();
+        using (var host = new HeadlessHost())
+        {
+            log.Install();
+            var manager = HubsBuilder.Build();
+            manager.clock = clock;
+            clock.Now += TimeSpan.FromMinutes(10);
+            manager.CheckDailyRewardReceived();
+            host.Step(3);
+            var hub = (DailyRewardHub)manager.dailyRewardHub!;
+            Assert.True(hub.IsOpen);
+            log.OnCommit = s => seen.Add((
+                ((string)s.Preferences[DBKey.DAILY_REWARD_SUBCRIPTION]).Contains(clock.Now.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+                ((string)s.Preferences[DBKey.USER_PROFILE]).Contains($"\"coin\":{coins + 300},", StringComparison.Ordinal)));
+            hub.Close();
+            host.Step(1);
+            Assert.Equal(coins + 300, DBController.Instance.USER_PROFILE.coin);
+            manager.CheckDailyRewardReceived();
+            host.Step(1);
+            Assert.False(hub.IsOpen);
+        }
+        Assert.Contains((true, true), seen);
+        Assert.All(seen, c => Assert.Equal(c.Day, c.Paid));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -136,7 +178,11 @@ public class CoinRewardTests
         clock.Now += TimerController.MainLength;
         host.Frame();
         Assert.True(chest.claimCoinButton.interactable);
+        int coins = DBController.Instance.USER_PROFILE.coin;
         popup.SetCoin(PopupCoin.CountDown, 20);
+        // The countdown restarts with the payment, on the claim's next frame.
+        host.Frame();
+        Assert.Equal(coins + 20, DBController.Instance.USER_PROFILE.coin);
         Assert.False(chest.claimCoinButton.interactable);
         Assert.True(TimerController.Instance.stillCountDown);
     }
@@ -148,7 +194,7 @@ public class CoinRewardTests
         var hub = (AdsLoadingHub)HubsBuilder.Build().adsLoadingHub!;
         hub.Open(null);
         Assert.True(host.RunUntil(() => hub.bg!.enabled));
-        Assert.Contains(hub.bg!.sprite!.name, hub.pictures);
+        Assert.Contains(hub.bg!.sprite!.name, hub.sprites);
     }
 
     [Fact]
@@ -167,5 +213,34 @@ public class CoinRewardTests
         Assert.False(hub.IsOpen);
         Assert.Equal("0%", hub.percentTxt!.text);
         Assert.Equal(0, hub.amountFx!.fillAmount);
+    }
+    [Fact]
+    public void EscapeOnTheAdsLoadingScreenShowsNoAdAndGrantsNothing()
+    {
+        using var host = new HeadlessHost();
+        var ads = new FakeAds();
+        AdvertisingController.Service.Value = ads;
+        new SceneObject("Ads").AddComponent<AdvertisingController>();
+        var manager = HubsBuilder.Build();
+        var popup = manager.moreGem!;
+        host.Frame();
+        int coins = DBController.Instance.USER_PROFILE.coin;
+        popup.Open();
+        host.Step(0.5f);
+
+        popup.ShowRewardAds();
+        host.Step(1);
+        host.Runtime.Keyboard.Press(Key.Escape);
+        host.Step(3);
+        Assert.False(manager.adsLoadingHub!.IsOpen);
+        Assert.Equal(0, ads.Shows);
+        Assert.Equal(coins, DBController.Instance.USER_PROFILE.coin);
+
+        // A load watched to its end still shows the ad, once.
+        popup.Open();
+        host.Step(0.5f);
+        popup.ShowRewardAds();
+        host.Step(3);
+        Assert.Equal(1, ads.Shows);
     }
 }

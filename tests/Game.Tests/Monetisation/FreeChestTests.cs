@@ -120,4 +120,37 @@ public class FreeChestTests
         Assert.True(TimerController.Instance.stillCountDownExtra);
         Assert.True(chest.sceneObject.activeInHierarchy);
     }
+    [Fact]
+    public void AClaimPaysAndRestartsTheCountdownInOneCommit()
+    {
+        var scene = new PlayScene();
+        using var _ = scene;
+        var log = new CommitLog().Install();
+        var clock = new WallClock();
+        TimerController.Clock.Value = clock;
+        scene.Load();
+        var chest = ScreenController.Instance.mainScreen!.gift!.GetComponent<ClaimCoinButton>()!;
+        var host = scene.Host;
+        clock.Now += TimerController.MainLength;
+        host.Frame();
+        host.Pointer.Click(chest.rectTransform);
+        host.Step(0.5f);
+        int coins = DBController.Instance.USER_PROFILE.coin;
+        long claimedAt = clock.Now.ToUnixTimeMilliseconds();
+        var seen = new List<(bool Paid, bool Restarted)>();
+        log.OnCommit = s =>
+        {
+            var profile = (string)s.Preferences[DBKey.USER_PROFILE];
+            bool paid = profile.Contains($"\"coin\":{coins + ChestBuilder.ChestCoins},", StringComparison.Ordinal);
+            bool restarted = long.Parse((string)s.Preferences[TimerController.CountdownKey], System.Globalization.CultureInfo.InvariantCulture) > claimedAt;
+            seen.Add((paid, restarted));
+        };
+
+        host.Pointer.Click(PopupCoin.Instance!.buttonClaimCoin!.rectTransform);
+        host.Step(1);
+
+        Assert.Contains((true, true), seen);
+        Assert.All(seen, c => Assert.Equal(c.Paid, c.Restarted));
+        Assert.Equal(coins + ChestBuilder.ChestCoins, DBController.Instance.USER_PROFILE.coin);
+    }
 }

@@ -106,4 +106,61 @@ public class TimerTests
         Assert.Equal("shape12", "shape12_rot".SubStringWithChar('_'));
         Assert.Equal("", "shape12".SubStringWithChar('_'));
     }
+    private static long Ms(DateTimeOffset t) => t.ToUnixTimeMilliseconds();
+
+    [Theory]
+    [InlineData(null, 300)]  // first launch: a fresh countdown
+    [InlineData(180, 180)]   // runs on from where it was
+    [InlineData(-3600, 0)]   // ended while away: the chest is ready at once
+    [InlineData(7200, 300)]  // a clock set back while away never lengthens it
+    public void ALaunchRunsTheStoredCountdownOn(int? storedSecondsLeft, int secondsLeft)
+    {
+        using var host = new HeadlessHost();
+        var now = new WallClock().Now;
+        string At(int seconds) => Ms(now.AddSeconds(seconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (storedSecondsLeft is { } stored) host.Preferences.SetString(TimerController.CountdownKey, At(stored));
+        var (timer, clock, ends) = Start(host);
+        host.Frame();
+        Assert.Equal(secondsLeft == 0, timer.stillCountDown == false && ends.SequenceEqual([true]));
+        Assert.Equal(now.DateTime.AddSeconds(secondsLeft), timer.timeToFinishMain);
+        Assert.Equal(At(secondsLeft == 0 ? storedSecondsLeft!.Value : secondsLeft), host.Preferences.GetString(TimerController.CountdownKey));
+    }
+
+    [Fact]
+    public void ACountdownStoredDamagedIsKeptAsideAndStartsAfresh()
+    {
+        using var host = new HeadlessHost();
+        host.Preferences.SetString(TimerController.CountdownKey, "soon");
+        var (timer, clock, _) = Start(host);
+        Assert.Equal(TimerController.MainLength, timer.timeToFinishMain - clock.Now.DateTime);
+        Assert.Contains((TimerController.CountdownKey, (object)"soon"), host.Preferences.KeptAside);
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(TimerController.CountdownKey, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheCountdownRunsOnAcrossLaunches()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var clock = new WallClock();
+        using (var host = new HeadlessHost())
+        {
+            Platform.Preferences = prefs;
+            TimerController.Clock.Value = clock;
+            new SceneObject("Timer").AddComponent<TimerController>();
+            clock.Now += TimeSpan.FromMinutes(2);
+            host.Frame();
+        }
+        using (var host = new HeadlessHost())
+        {
+            Platform.Preferences = prefs;
+            TimerController.Clock.Value = clock;
+            host.Device.IsNetworkReachable = true;
+            var timer = new SceneObject("Timer").AddComponent<TimerController>();
+            host.Frame();
+            Assert.Equal(TimeSpan.FromMinutes(3), timer.timeToFinishMain - clock.Now.DateTime);
+            clock.Now += TimeSpan.FromMinutes(3);
+            host.Frame();
+            Assert.False(timer.stillCountDown);
+        }
+    }
 }

@@ -5,14 +5,17 @@ namespace Project.Game;
 
 /// <summary>
 /// The free-coin chest's wall-clock countdowns: a main one of five minutes after which the chest opens, and an
-/// extra one of two minutes started when the coin popup is closed. Nothing is stored: every run starts a fresh
-/// main countdown. The ends are wall-clock instants, so time away counts and a clock moved forward past an end
-/// ends it; a clock moved back shifts the ends back with it, so it never lengthens a countdown.
+/// extra one of two minutes started when the coin popup is closed. The main countdown's end is stored
+/// (<see cref="CountdownKey"/>), so it runs on across launches; the first run starts a fresh one. The ends are
+/// wall-clock instants, so time away counts and a clock moved forward past an end ends it; a clock moved back
+/// shifts the ends back with it, so it never lengthens a countdown.
 /// </summary>
 public sealed class TimerController : Singleton<TimerController>
 {
     public static readonly TimeSpan MainLength = TimeSpan.FromMinutes(5);
     public static readonly TimeSpan ExtraLength = TimeSpan.FromMinutes(2);
+    /// <summary>The main countdown's end, as UTC milliseconds since the Unix epoch in decimal text.</summary>
+    public const string CountdownKey = "CHEST_COUNTDOWN_END";
 
     public DateTime timeStartMain;
     public DateTime timeToFinishMain;
@@ -52,14 +55,56 @@ public sealed class TimerController : Singleton<TimerController>
         CountDownTime();
     }
 
-    /// <summary>Starts the main countdown afresh; no countdown survives the run.</summary>
+    /// <summary>Runs the main countdown on from its stored end, or starts it afresh when none is stored.</summary>
     public void CheckTime()
     {
         var now = lastSeen = Now;
         stillCountDown = true;
+        if (StoredTimeLeft(out bool shortened) is { } left)
+        {
+            timeStartMain = now - (MainLength - left);
+            timeToFinishMain = now + left;
+            if (shortened) StoreEnd();
+        }
+        else StartMain(now);
+        endCountDown?.Invoke(true);
+    }
+
+    private void StartMain(DateTime now)
+    {
         timeStartMain = now;
         timeToFinishMain = now + MainLength;
-        endCountDown?.Invoke(true);
+        StoreEnd();
+    }
+
+    /// <summary>Stores the main countdown's end; inside a caller's transaction it commits with what restarted it.</summary>
+    private void StoreEnd()
+    {
+        var end = Clock.Value.GetUtcNow() + (timeToFinishMain - Now);
+        Platform.Preferences.SetString(CountdownKey, end.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The time left of the stored countdown: never more than a whole one (a clock set back while the game was
+    /// away does not lengthen it; <paramref name="shortened"/> then), zero once it has passed; null when none
+    /// is stored or it cannot be read, which is kept aside and logged.
+    /// </summary>
+    private static TimeSpan? StoredTimeLeft(out bool shortened)
+    {
+        shortened = false;
+        var store = Platform.Preferences;
+        if (!store.HasKey(CountdownKey)) return null;
+        var text = store.GetString(CountdownKey, "");
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long endMs)
+            || endMs < DateTimeOffset.MinValue.ToUnixTimeMilliseconds() || endMs > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds())
+        {
+            Log.Warning($"Stored value of {CountdownKey} is damaged; the chest's countdown starts afresh");
+            DBController.Instance.KeepDamaged(CountdownKey);
+            return null;
+        }
+        var left = DateTimeOffset.FromUnixTimeMilliseconds(endMs) - Clock.Value.GetUtcNow();
+        shortened = left > MainLength;
+        return left < TimeSpan.Zero ? TimeSpan.Zero : shortened ? MainLength : left;
     }
 
     public void CountDownTime()
@@ -107,6 +152,7 @@ public sealed class TimerController : Singleton<TimerController>
             {
                 timeStartMain -= back;
                 timeToFinishMain -= back;
+                StoreEnd();
             }
             if (stillCountDownExtra)
             {
@@ -131,14 +177,13 @@ public sealed class TimerController : Singleton<TimerController>
         endCountDown?.Invoke(true);
     }
 
-    /// <summary>The chest's coins were claimed: the main countdown runs again from now.</summary>
+    /// <summary>The chest's coins were claimed: the main countdown runs again from now, and is stored.</summary>
     public void ResetCountDown()
     {
         var now = lastSeen = Now;
         stillCountDownExtra = false;
         stillCountDown = true;
-        timeStartMain = now;
-        timeToFinishMain = now + MainLength;
+        StartMain(now);
         endCountDown?.Invoke(false);
     }
 

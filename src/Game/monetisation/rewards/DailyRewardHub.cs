@@ -6,7 +6,8 @@ namespace Project.Game;
 
 /// <summary>
 /// The once-a-day reward: the gift plays, then the claim button grows in; claiming adds 300 coins and 5 free
-/// prop uses. The check that opens it at most once a day is the overlay manager's.
+/// prop uses. The check that opens it, and the claim that stores the day with the reward, are the overlay
+/// manager's.
 /// </summary>
 public sealed class DailyRewardHub : Hub
 {
@@ -41,7 +42,7 @@ public sealed class DailyRewardHub : Hub
         claimBtn?.ScaleTo(Vector3.One, ClaimGrowSeconds);
     }
 
-    /// <summary>The claim button: one claim per opening, saved before the hub goes.</summary>
+    /// <summary>The claim button (and Escape): one claim per opening, saved before the hub goes.</summary>
     public override void Close()
     {
         if (!IsOpen) return;
@@ -49,8 +50,8 @@ public sealed class DailyRewardHub : Hub
         if (!claimed)
         {
             claimed = true;
-            CoinWallet.Add(RewardCoins, RewardFreeUses);
-            EventDispatcher.Push(EventID.CoinChange, CoinWallet.Balance);
+            if (GlobalCanvasManager.Instance.ClaimDailyReward(RewardCoins, RewardFreeUses))
+                EventDispatcher.Push(EventID.CoinChange, CoinWallet.Balance);
         }
         Hide(() => { if (claimBtn != null) claimBtn.localScale = Vector3.Zero; });
     }

@@ -46,19 +46,20 @@ public sealed class PopupCoin : Behaviour
     public void SetCoin(string status, int amountCoin)
     {
         coin = amountCoin;
-        if (status == FreeCoin) StartCoroutine(FinishClaim());
-        else if (status == CountDown)
-        {
-            StartCoroutine(FinishClaim());
-            TimerController.Instance.ResetCountDown();
-        }
+        if (status == FreeCoin) StartCoroutine(FinishClaim(restartCountdown: false));
+        else if (status == CountDown) StartCoroutine(FinishClaim(restartCountdown: true));
     }
 
-    private IEnumerator FinishClaim()
+    private IEnumerator FinishClaim(bool restartCountdown)
     {
         yield return new WaitForSeconds(0);
         claimCoinPopup?.SetActive(false);
-        CoinWallet.Add(coin);
+        // The coins and the countdown they restart commit together: a kill between them would lose the coins.
+        DBController.Instance.SaveTogether(() =>
+        {
+            CoinWallet.Add(coin);
+            if (restartCountdown) TimerController.Instance.ResetCountDown();
+        });
         EventDispatcher.Push(EventID.CoinChange, CoinWallet.Balance);
         getCoin = false;
     }

@@ -34,10 +34,21 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     // Created by the splash for the whole run; a copy made by a lookup must survive too.
     public GlobalCanvasManager() => dontDestroyOnLoad = true;
 
+    // The sign-in screen follows every sign-in change, whichever other screens have been opened so far.
+    public override void CustomAwake() => EventDispatcher.Register(EventID.Free100GemPopup, OnSignInShown);
+
+    protected override void OnDestroy() => EventDispatcher.RemoveListener(EventID.Free100GemPopup, OnSignInShown);
+
+    private void OnSignInShown(object? _)
+    {
+        if (login is Login.LoginHub hub && !hub.IsDestroyed && hub.IsOpen) hub.InitText();
+    }
+
     /// <summary>
     /// Escape (or the gamepad's B) closes the hub on top; with none open, in play or the tutorial, it puts back
     /// a piece held with the keys, else puts the eraser away or leaves the rotate mode, and otherwise opens or
     /// closes the pause menu (B only closes it). Start puts a held piece back and opens or closes the pause menu.
+    /// On the menu, Escape with nothing open asks whether to quit.
     /// </summary>
     protected override void Update()
     {
@@ -57,6 +68,11 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             || Tutorial.HasInstance && Tutorial.Instance.PutBackKeyPick();
         if (putBack && !start) return;
         if ((escape || back) && GamePlay.HasInstance && GamePlay.Instance.LeavePropKeys()) return;
+        if (escape && Runtime.Current.Scenes.ActiveScene.name == MainMenuSceneBuilder.SceneName)
+        {
+            QuitPrompt.Ask();
+            return;
+        }
         if (start || escape) PauseGame.Current?.Toggle();
         else PauseGame.Current?.Close();
     }
@@ -103,18 +119,34 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     }
 
     /// <summary>
-    /// Opens the daily reward hub when a day has passed since the last reward. The instant is stored before the
-    /// hub opens, so a second visit the same day finds nothing; a clock set back leaves the stored instant in
+    /// Opens the daily reward hub when a day has passed since the last reward. Nothing is stored here: the day
+    /// is stored with the reward (<see cref="ClaimDailyReward"/>), so a hub closed without a claim (the game
+    /// quit or killed) opens again at the next visit of the menu. A clock set back leaves the stored instant in
     /// the future, and nothing opens until a day after it.
     /// </summary>
     public void CheckDailyRewardReceived()
     {
+        if (DailyRewardDue) OpenDailyRewardHub();
+    }
+
+    private bool DailyRewardDue =>
+        clock.GetUtcNow().ToUnixTimeMilliseconds() >= DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime + DayMilliseconds;
+
+    /// <summary>
+    /// Gives the day's reward: the coins, the free uses and the day they are for commit in one transaction.
+    /// False, and nothing given, when the day's reward has been given already.
+    /// </summary>
+    public bool ClaimDailyReward(int coins, int freeUses)
+    {
+        if (!DailyRewardDue) return false;
         var db = DBController.Instance;
-        long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        if (now < db.DAILY_REWARD_SUBCRIPTION.rewardTime + DayMilliseconds) return;
-        db.DAILY_REWARD_SUBCRIPTION.rewardTime = now;
-        db.Save(DBKey.DAILY_REWARD_SUBCRIPTION, db.DAILY_REWARD_SUBCRIPTION);
-        OpenDailyRewardHub();
+        db.SaveTogether(() =>
+        {
+            db.DAILY_REWARD_SUBCRIPTION.rewardTime = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            db.Save(DBKey.DAILY_REWARD_SUBCRIPTION, db.DAILY_REWARD_SUBCRIPTION);
+            CoinWallet.Add(coins, freeUses);
+        });
+        return true;
     }
 
     /// <summary>Dismisses the hub on top, if any is open; false when none was.</summary>

@@ -11,11 +11,16 @@ public class DailyRewardCheckTests
         public override DateTimeOffset GetUtcNow() => Now;
     }
 
-    /// <summary>A stand-in daily reward hub that counts its openings.</summary>
+    /// <summary>A stand-in daily reward hub that counts its openings and claims at once when told to.</summary>
     private sealed class CountingHub : Hub
     {
         public int opened;
-        public override void Open() => opened++;
+        public bool claims = true;
+        public override void Open()
+        {
+            opened++;
+            if (claims) GlobalCanvasManager.Instance.ClaimDailyReward(300, 5);
+        }
     }
 
     private static (GlobalCanvasManager, CountingHub, WallClock) Setup()
@@ -30,7 +35,7 @@ public class DailyRewardCheckTests
     }
 
     [Fact]
-    public void TheFirstVisitOpensTheHubAndASecondWithinADayDoesNot()
+    public void TheFirstVisitOpensTheHubAndASecondWithinADayOfTheClaimDoesNot()
     {
         using var host = new HeadlessHost();
         var (manager, hub, clock) = Setup();
@@ -68,13 +73,34 @@ public class DailyRewardCheckTests
     }
 
     [Fact]
-    public void WithoutTheHubTheCheckStillRecordsTheDay()
+    public void UntilTheRewardIsClaimedEveryVisitThatDayOpensTheHub()
     {
         using var host = new HeadlessHost();
-        var (manager, _, clock) = Setup();
+        var (manager, hub, clock) = Setup();
+        hub.claims = false;
+        long before = DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime;
+        manager.CheckDailyRewardReceived();
+        clock.Now += TimeSpan.FromHours(1);
+        manager.CheckDailyRewardReceived();
+        Assert.Equal(2, hub.opened);
+        Assert.Equal(before, DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime);
+
+        hub.claims = true;
+        manager.CheckDailyRewardReceived();
+        Assert.False(manager.ClaimDailyReward(300, 5));
+        manager.CheckDailyRewardReceived();
+        Assert.Equal(3, hub.opened);
+    }
+
+    [Fact]
+    public void WithoutTheHubTheCheckRecordsNothing()
+    {
+        using var host = new HeadlessHost();
+        var (manager, _, _) = Setup();
+        long before = DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime;
         manager.dailyRewardHub = null;
         manager.CheckDailyRewardReceived();
-        Assert.Equal(clock.Now.ToUnixTimeMilliseconds(), DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime);
+        Assert.Equal(before, DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime);
         Assert.Contains(host.LogLines.Lines, l => l.Message.StartsWith("OpenDailyRewardHub:", StringComparison.Ordinal));
     }
 }

@@ -22,7 +22,9 @@ public class LeaderBoardHubTests
         public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Gate(() => inner.GetKeysAsync(path, cancel));
         public Task PutAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PutAsync(path, json, cancel));
         public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PatchAsync(path, json, cancel));
+        public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Gate(() => inner.TransactAsync(path, change, cancel));
         public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.ReadChildrenAsync(path, onChild, cancel));
+        public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.QueryChildrenAsync(path, query, onChild, cancel));
     }
 
     private static void Seed(HeadlessHost host, int players)
@@ -107,6 +109,9 @@ public class LeaderBoardHubTests
         Assert.False(hub.InternetFailed!.activeSelf);
         host.Step(1f);
         Assert.True(hub.InternetFailed.activeSelf);
+        Assert.Same(hub.InternetFailed.transform, hub._InternetErrorPopup!.transform);
+        host.Step(1f);
+        Assert.Equal(System.Numerics.Vector3.One, hub.InternetFailed.transform.localScale);
         Assert.False(hub.LoadingIcon!.activeSelf);
         Assert.Equal("##", hub.CurrentUserInfo!.RankText!.text);
 

@@ -1,5 +1,4 @@
 using Engine;
-using Login;
 
 namespace Game.Tests.Online;
 
@@ -13,7 +12,7 @@ internal static class CloudTestKit
 }
 
 /// <summary>
-/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", ...) that <see cref="fails"/>
+/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", "TRANSACT users/a/exp", ...) that <see cref="fails"/>
 /// names fails, one that <see cref="holds"/> names waits until <see cref="Release"/>.
 /// </summary>
 internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
@@ -42,9 +41,17 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         return 0;
     });
 
+    public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Run("TRANSACT " + path, () => inner.TransactAsync(path, change, cancel));
+
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Run("READ " + path, async () =>
     {
         await inner.ReadChildrenAsync(path, onChild, cancel);
+        return 0;
+    });
+
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Run("QUERY " + path, async () =>
+    {
+        await inner.QueryChildrenAsync(path, query, onChild, cancel);
         return 0;
     });
 
@@ -54,23 +61,4 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         if (holds(what)) await gate.Task.ConfigureAwait(false);
         return await work().ConfigureAwait(false);
     }
-}
-
-/// <summary>A provider that answers with a prepared result, from a worker thread as a real one does.</summary>
-internal sealed class ScriptedProvider : IGraphProvider
-{
-    public SignInResult result = SignInResult.Cancelled;
-    public string? graphAnswer;
-    public string? lastQuery;
-    public int signOuts;
-
-    public void SignIn(Action<SignInResult> done) => Task.Run(() => done(result)).Wait();
-
-    public void Get(string query, string accessToken, Action<string?> done)
-    {
-        lastQuery = query;
-        Task.Run(() => done(accessToken == "tok-secret" ? graphAnswer : null)).Wait();
-    }
-
-    public void SignOut() => signOuts++;
 }
