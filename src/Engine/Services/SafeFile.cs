@@ -72,10 +72,12 @@ public static class SafeFile
             }
             File.Move(temporary, path, overwrite: true);
         }
-        catch
+        catch (Exception e)
         {
             try { File.Delete(temporary); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            // The runtime reports a write past a file-size limit (EFBIG) as an argument out of range.
+            if (e is ArgumentOutOfRangeException) throw new IOException($"'{path}' would pass the file-size limit", e);
             throw;
         }
     }

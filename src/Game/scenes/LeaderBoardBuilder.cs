@@ -144,6 +144,7 @@ public static class LeaderBoardBuilder
         item.AvatarImage.rectTransform.anchoredPosition = new Vector2(AvatarX, 0);
         item.UserName = Label("Name", bg.transform, 46, Ink, new Vector2(NameWidth, OneLine(46)));
         item.UserName.alignment = TextAnchor.MiddleLeft;
+        item.UserName.ellipsis = true;
         item.UserName.rectTransform.anchoredPosition = new Vector2(NameLeft + NameWidth / 2, 0);
         item.Score = Label("Score", bg.transform, 50, Accent, new Vector2(ScoreWidth, OneLine(50)));
         item.Score.alignment = TextAnchor.MiddleRight;
