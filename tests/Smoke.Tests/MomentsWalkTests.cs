@@ -19,7 +19,7 @@ public class MomentsWalkTests : IDisposable
     private static readonly string[] MonthSlots = ["jan", "feb", "mar", "apr", "may", "jun", "jul", "aug", "sep", "oct", "nov", "dec"];
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-moments-" + Guid.NewGuid().ToString("N"));
-    private readonly CanvasWalk walk = new("end");
+    private readonly CanvasWalk walk = new("moments");
 
     public MomentsWalkTests() => Directory.CreateDirectory(dir);
 
