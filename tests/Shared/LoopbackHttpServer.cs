@@ -26,12 +26,15 @@ public sealed record LoopbackRequest(string Method, string Path, string Query, s
 
 /// <summary>
 /// An answer: a status and a body, or (Hang) no answer until the client gives up. A body may be followed
-/// by <see cref="Filler"/> bytes of 'a', sent as they are read (an endless answer, chunked, when it is
+/// by <see cref="Filler"/> bytes of 'a' (or of <see cref="Pattern"/> over and over), sent as they are read (an endless answer, chunked, when it is
 /// negative), so a huge answer costs the server no memory.
 /// </summary>
 public sealed record LoopbackResponse(int Status, byte[] Body, bool Hang = false)
 {
     public long Filler { get; init; }
+
+    /// <summary>What the filler repeats; 64 KiB of 'a' unless set.</summary>
+    public byte[] Pattern { get; init; } = LoopbackHttpServer.FillerChunk;
 
     /// <summary>Extra header lines, such as a redirect's Location.</summary>
     public IReadOnlyList<(string Name, string Value)> Headers { get; init; } = [];
@@ -110,30 +113,30 @@ public sealed class LoopbackHttpServer : IDisposable
                 bool endless = answer.Filler < 0;
                 head.Append(endless ? "Transfer-Encoding: chunked\r\n\r\n" : $"Content-Length: {answer.Body.Length + answer.Filler}\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token).ConfigureAwait(false);
-                if (endless) await WriteEndless(stream, answer.Body).ConfigureAwait(false);
+                if (endless) await WriteEndless(stream, answer.Body, answer.Pattern).ConfigureAwait(false);
                 else
                 {
                     await stream.WriteAsync(answer.Body, stop.Token).ConfigureAwait(false);
-                    await WriteFiller(stream, answer.Filler).ConfigureAwait(false);
+                    await WriteFiller(stream, answer.Filler, answer.Pattern).ConfigureAwait(false);
                 }
             }
             catch (Exception) { }
         }
     }
 
-    private static readonly byte[] FillerChunk = Enumerable.Repeat((byte)'a', 64 * 1024).ToArray();
+    internal static readonly byte[] FillerChunk = Enumerable.Repeat((byte)'a', 64 * 1024).ToArray();
 
-    private async Task WriteFiller(NetworkStream stream, long bytes)
+    private async Task WriteFiller(NetworkStream stream, long bytes, byte[] pattern)
     {
-        for (long left = bytes; left > 0; left -= FillerChunk.Length)
-            await stream.WriteAsync(FillerChunk.AsMemory(0, (int)Math.Min(left, FillerChunk.Length)), stop.Token).ConfigureAwait(false);
+        for (long left = bytes; left > 0; left -= pattern.Length)
+            await stream.WriteAsync(pattern.AsMemory(0, (int)Math.Min(left, pattern.Length)), stop.Token).ConfigureAwait(false);
     }
 
     /// <summary>Chunks until the client hangs up or the server stops.</summary>
-    private async Task WriteEndless(NetworkStream stream, byte[] start)
+    private async Task WriteEndless(NetworkStream stream, byte[] start, byte[] pattern)
     {
         if (start.Length > 0) await WriteChunk(stream, start).ConfigureAwait(false);
-        while (!stop.IsCancellationRequested) await WriteChunk(stream, FillerChunk).ConfigureAwait(false);
+        while (!stop.IsCancellationRequested) await WriteChunk(stream, pattern).ConfigureAwait(false);
     }
 
     private async Task WriteChunk(NetworkStream stream, byte[] data)
