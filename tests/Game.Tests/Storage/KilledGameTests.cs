@@ -13,8 +13,7 @@ public class KilledGameTests
     /// <summary>Seeds the delays before each kill; failures print it with the round and delay.</summary>
     private const int Seed = 2_027;
 
-    /// <summary>The player is built with this project and copied beside it.</summary>
-    private static string PlayerPath => Path.Combine(AppContext.BaseDirectory, "KilledPlayer.dll");
+    private const string Player = "KilledPlayer.dll";
 
     [Fact]
     public void EveryPointIsStoredOnceWhereverAKillLandsAndTheNextStartCarriesOn()
@@ -22,13 +21,13 @@ public class KilledGameTests
         using var dir = new TempDirectory();
         var path = dir.File("player.db");
         var random = new Random(Seed);
-        Assert.True(File.Exists(PlayerPath), "missing " + PlayerPath);
+        Assert.True(File.Exists(ChildProcess.PathOf(Player)), "missing " + ChildProcess.PathOf(Player));
 
         long lastGames = 0, lastExp = 0;
         for (int round = 0; round < Rounds; round++)
         {
             int delay = random.Next(50, 700);
-            using (var player = StartPlayer(path, round))
+            using (var player = ChildProcess.Start(Player, path, round.ToString(CultureInfo.InvariantCulture)))
             {
                 // Read on this thread, with a watchdog that ends a player that never gets going.
                 using (new Timer(_ => Stop(player), null, TimeSpan.FromSeconds(30), Timeout.InfiniteTimeSpan))
@@ -66,19 +65,5 @@ public class KilledGameTests
     {
         try { player.Kill(); }
         catch (InvalidOperationException) { } // already gone
-    }
-
-    private static Process StartPlayer(string databasePath, int seed)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(PlayerPath);
-        start.ArgumentList.Add(databasePath);
-        start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the player");
     }
 }
