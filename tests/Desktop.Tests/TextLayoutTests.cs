@@ -11,6 +11,38 @@ public class TextLayoutTests
         TextAnchor anchor = TextAnchor.UpperLeft)
         => TextLayout.Build(Fonts, text, new TextStyle(size, false, anchor, 1, bestFit, min), new Rect(0, 0, width, height));
 
+    [Theory]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("A very long name with spaces that would wrap onto the next line")]
+    [InlineData("ながいなまえながいなまえながいなまえながいなまえながいなまえ")]
+    public void ATooLongNameStaysOnOneLineAndEndsInAnEllipsis(string name)
+    {
+        var style = new TextStyle(46, true, TextAnchor.MiddleLeft, 1, true, 23, Ellipsis: true);
+        var layout = TextLayout.Build(Fonts, name, style, new Rect(0, 0, 400, 60));
+        Assert.Equal(1, layout.LineCount);
+        Assert.InRange(layout.MaxLineWidth, 300, 400.5f);
+        Assert.EndsWith(TextLayout.Ellipsis, layout.Lines[0], StringComparison.Ordinal);
+        Assert.StartsWith(layout.Lines[0][..^1].TrimEnd(), name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ANameThatFitsIsLeftWhole()
+    {
+        var style = new TextStyle(46, true, TextAnchor.MiddleLeft, 1, true, 23, Ellipsis: true);
+        Assert.Equal(["Mika"], TextLayout.Build(Fonts, "Mika", style, new Rect(0, 0, 400, 60)).Lines);
+    }
+
+    [Fact]
+    public void ACharacterNoFontDrawsShowsAsAPlainGlyphNeverAnEmptyBox()
+    {
+        Assert.Equal("a?b", Fonts.Printable("a\U0010FFFDb"));
+        Assert.DoesNotContain(FontLibrary.Substitute, Fonts.Printable("a\u200Db\uFE0F"));
+        string name = "Mika";
+        Assert.Same(name, Fonts.Printable(name));
+        // The colour emoji font the set-up installs draws emoji as themselves.
+        Assert.Equal("🙂", Fonts.Printable("🙂"));
+    }
+
     [Fact]
     public void WordsWrapAtSpacesAndStayWhole()
     {

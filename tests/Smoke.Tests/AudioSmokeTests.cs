@@ -31,6 +31,22 @@ public sealed class AudioSmokeTests : IDisposable
     }
 
     [Fact]
+    public void UnderAFileSizeLimitTheSoundCacheIsOneWarningAndPlayGoesOn()
+    {
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+
+        // 20 MB: room for the runtime and the store, not for the 26 MB of made sounds.
+        var (code, output) = GameProcess.Run(window: true, new Dictionary<string, string?> { ["HOME"] = home }, fileSizeLimitKiB: 20_000,
+            "--frames", "600", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.Contains("Sound cache", StringComparison.Ordinal) && l.Contains("file-size limit", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(Path.Combine(dir, "data"), "sounds.cache*"));
+    }
+
+    [Fact]
     public void WithoutASoundCardALSASaysNothingAndTheGameSaysOneLine()
     {
         // A default device on a card that is not there: ALSA fails the open with a page of errors of its own.

@@ -55,4 +55,26 @@ public class CommandLineTests
             try { Directory.Delete(data, recursive: true); } catch (DirectoryNotFoundException) { }
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADataFolderThatCannotBeMadeIsSaidAndTheRunEndsWithOne(bool window)
+    {
+        // Tests run as root, which every folder lets in: a regular file in the way stops the folder.
+        var blocker = Path.Combine(Path.GetTempPath(), "bp-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "");
+        try
+        {
+            var environment = new Dictionary<string, string?>();
+            if (!window) (environment["DISPLAY"], environment["WAYLAND_DISPLAY"]) = (null, null);
+            var (code, output) = GameProcess.Run(window, environment, "--frames", "20", "--data-dir", Path.Combine(blocker, "data"));
+
+            Assert.True(code == 1, $"exit code {code}:\n{output}");
+            Assert.Contains(Path.Combine(blocker, "data"), output, StringComparison.Ordinal);
+            Assert.DoesNotContain(Path.Combine(Path.GetTempPath(), "blockpuzzle") + "'", output, StringComparison.Ordinal);
+            if (!window) Assert.Contains(output.Split('\n'), l => l.Contains("cannot be made", StringComparison.Ordinal) && l.Contains("No display", StringComparison.Ordinal));
+        }
+        finally { File.Delete(blocker); }
+    }
 }

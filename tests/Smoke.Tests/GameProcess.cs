@@ -28,14 +28,20 @@ internal static class GameProcess
 
     /// <summary>Runs the game with these environment variables changed (null removes one).</summary>
     public static (int ExitCode, string Output) Run(bool window, IReadOnlyDictionary<string, string?> environment, params string[] args)
+        => Run(window, environment, fileSizeLimitKiB: null, args);
+
+    /// <summary>Runs the game under a file-size limit (the shell's ulimit -f, in KiB) when one is given.</summary>
+    public static (int ExitCode, string Output) Run(bool window, IReadOnlyDictionary<string, string?> environment, long? fileSizeLimitKiB, params string[] args)
     {
         using var display = window ? new VirtualDisplay() : null;
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(fileSizeLimitKiB == null ? "dotnet" : "bash")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (fileSizeLimitKiB is long limit)
+            foreach (var a in new[] { "-c", "ulimit -f " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " && exec dotnet \"$@\"", "bash" }) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display.Name;
         info.ArgumentList.Add(GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -16,12 +16,12 @@ public class SceneWalkTests : IDisposable
     // The band of the reward amounts, and the panel's inside across it: the amounts are centred on the canvas.
     private const int DailyAmountsTop = 1115, DailyAmountsBottom = 1145, DailyInsideLeft = 130, DailyInsideRight = 950, CanvasCentreX = 540;
     private static readonly (int X, int Y) PauseButton = (90, 90);
-    private static readonly (int X, int Y) PauseHome = (700, 1425);
+    private static readonly (int X, int Y) PauseHome = (540, 1185);
     private static readonly (int X, int Y) BoardLeft = (150, 850), BoardRight = (930, 850);
-    private static readonly (int X, int Y) PausePanel = (240, 480);
+    private static readonly (int X, int Y) PausePanel = (160, 1045);
     // Just above the play button's top edge (y 1095), where the focus ring's line runs.
     private static readonly (int X, int Y) AbovePlay = (540, 1088);
-    private static readonly (int X, int Y) PauseStatistics = (540, 1650), StatisticsClose = (920, 305);
+    private static readonly (int X, int Y) PauseStatistics = (540, 1336), StatisticsClose = (920, 305);
     private static readonly (int X, int Y) StatisticsBanner = (250, 490), StatisticsChart = (150, 1600);
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bp-walk-" + Guid.NewGuid().ToString("N"));

@@ -41,8 +41,10 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         this.afterFirstFrame = afterFirstFrame;
+        FileSizeSignal.Ignore();
         // Before the sound device's worker, which quiets raylib's log while it opens.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RendererThreads.Limit();
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         // Everything that needs no window gets ready on other threads while the window opens. One plain
         // thread starts it all: the thread pool's first use takes milliseconds the window would wait for.
@@ -65,6 +67,15 @@ public sealed class DesktopHost : IDisposable
                 RL.InitWindow(options.WindowWidth, options.WindowHeight, Title);
             }
             if (!RL.IsWindowReady()) throw new InvalidOperationException($"The window could not be opened; {DisplayCheck.Advice}.");
+        }
+        catch (InvalidOperationException e)
+        {
+            starter.Join();
+            prepared?.Abandon();
+            // Where no window can open, the folder that cannot be made is still said, on the same line.
+            if (prepared?.DirectoryProblem is string problem)
+                throw new InvalidOperationException($"{Unmade(prepared.DataDirectory, problem)} {e.Message}", e);
+            throw;
         }
         catch
         {
@@ -99,6 +110,8 @@ public sealed class DesktopHost : IDisposable
         Runtime = new Runtime(new RealClock());
         preferences = ready.Store.GetAwaiter().GetResult();
         Platform.DataDirectory = DataDirectory;
+        Platform.DataDirectoryProblem = ready.DirectoryProblem;
+        if (ready.DirectoryProblem != null) Log.Error(Unmade(DataDirectory, ready.DirectoryProblem));
         Platform.Settings = settings;
         Platform.Device = Device;
         Platform.Browser = new DesktopBrowser();
@@ -114,6 +127,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What gets ready while the window opens: the data directory, then the work begun in it.</summary>
     private sealed record Preparation(
         string DataDirectory,
+        string? DirectoryProblem,
         Task<WindowState?> Remembered,
         Task Text,
         Task<IPreferenceStore> Store,
@@ -130,7 +144,11 @@ public sealed class DesktopHost : IDisposable
 
     private static Preparation Prepare(HostOptions options, Func<string, IPreferenceStore>? openPreferences, Func<string, string?> env)
     {
-        var directory = Desktop.DataDirectory.Prepare(Desktop.DataDirectory.Resolve(options.DataDir, env));
+        var directory = Desktop.DataDirectory.Resolve(options.DataDir, env);
+        var problem = Desktop.DataDirectory.Prepare(directory);
+        // Without the folder nothing of the player's can be read or kept: the store says so, and the game
+        // shows why instead of starting.
+        if (problem != null) openPreferences = _ => new MemoryPreferenceStore { State = PreferenceStoreState.Unavailable };
         // The fonts first: their lookup is the longest. The window state is the JSON reader's first call.
         var text = Task.Run(TextWarmUp.Run);
         var remembered = Task.Run(() => WindowState.Load(directory));
@@ -142,8 +160,10 @@ public sealed class DesktopHost : IDisposable
             var settings = FileSettings.Load(directory);
             return (settings, new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings));
         });
-        return new Preparation(directory, remembered, text, store, audio, device);
+        return new Preparation(directory, problem, remembered, text, store, audio, device);
     }
+
+    private static string Unmade(string directory, string problem) => $"The data folder '{directory}' cannot be made ({problem}).";
 
     private static IPreferenceStore OpenPreferences(string directory, Func<string, IPreferenceStore>? open)
     {
@@ -191,6 +211,7 @@ public sealed class DesktopHost : IDisposable
 
     private void RememberWindow()
     {
+        if (Platform.DataDirectoryProblem != null) return;
         try
         {
             bool fullscreen = IsFullscreen;

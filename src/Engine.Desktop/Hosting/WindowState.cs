@@ -11,12 +11,22 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool Fulls
 {
     public const string FileName = "window.json";
 
-    /// <summary>The saved state; null when there is none or it is damaged (one warning, the file set aside).</summary>
+    /// <summary>Five numbers: anything larger is not a window state.</summary>
+    private const long MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// The saved state; null when there is none, or when it is damaged, not a regular file or too large
+    /// (one warning, the file set aside).
+    /// </summary>
     public static WindowState? Load(string directory)
     {
         var path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) return null;
-        try { return Parse(File.ReadAllText(path)); }
+        SafeFile.RemoveStaleTemporaries(path);
+        try
+        {
+            var text = SafeFile.ReadText(path, MaxBytes);
+            return text == null ? null : Parse(text);
+        }
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException
                                   or InvalidOperationException or KeyNotFoundException)
         {
@@ -47,11 +57,7 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool Fulls
         var path = Path.Combine(directory, FileName);
         var json = string.Create(CultureInfo.InvariantCulture,
             $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n");
-        try
-        {
-            File.WriteAllText(path + ".tmp", json);
-            File.Move(path + ".tmp", path, overwrite: true);
-        }
+        try { SafeFile.Replace(path, file => file.Write(System.Text.Encoding.UTF8.GetBytes(json)), durable: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Window state could not be written to '{path}' ({e.Message}).");

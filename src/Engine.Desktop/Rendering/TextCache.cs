@@ -20,7 +20,7 @@ internal sealed class TextCache
 
     private string text = "";
     private float fontSize, minFontSize, lineSpacing, outlineWidth;
-    private bool bold, bestFit;
+    private bool bold, bestFit, ellipsis;
     private TextAnchor alignment;
     private Color outlineColor, shadowColor;
     private Vector2 shadowOffset, rectSize;
@@ -41,7 +41,7 @@ internal sealed class TextCache
 
     public bool IsCurrent(Text t, Rect rect, float scale) =>
         built && (ReferenceEquals(text, t.text) || text == t.text)
-        && fontSize == t.fontSize && bold == t.bold && alignment == t.alignment && bestFit == t.bestFit
+        && fontSize == t.fontSize && bold == t.bold && alignment == t.alignment && bestFit == t.bestFit && ellipsis == t.ellipsis
         && minFontSize == t.minFontSize && lineSpacing == t.lineSpacing && outlineColor == t.outlineColor
         && outlineWidth == t.outlineWidth && shadowColor == t.shadowColor && shadowOffset == t.shadowOffset
         && rectSize == rect.size && scale == RasterScale;
@@ -49,7 +49,7 @@ internal sealed class TextCache
     public void Rebuild(FontLibrary fonts, Text t, Rect rect, float scale)
     {
         Release();
-        text = t.text; fontSize = t.fontSize; bold = t.bold; alignment = t.alignment; bestFit = t.bestFit;
+        text = t.text; fontSize = t.fontSize; bold = t.bold; alignment = t.alignment; bestFit = t.bestFit; ellipsis = t.ellipsis;
         minFontSize = t.minFontSize; lineSpacing = t.lineSpacing; outlineColor = t.outlineColor;
         outlineWidth = t.outlineWidth; shadowColor = t.shadowColor; shadowOffset = t.shadowOffset;
         rectSize = rect.size; RasterScale = scale;
@@ -57,7 +57,7 @@ internal sealed class TextCache
         Generation++;
         if (text.Length == 0) return;
 
-        var layout = TextLayout.Build(fonts, text, new TextStyle(fontSize, bold, alignment, lineSpacing, bestFit, minFontSize), rect);
+        var layout = TextLayout.Build(fonts, text, new TextStyle(fontSize, bold, alignment, lineSpacing, bestFit, minFontSize, ellipsis), rect);
         using var raster = TextRaster.Draw(layout, bold, outlineColor, outlineWidth, shadowColor, shadowOffset, scale);
         Bounds = raster.Bounds;
         Fill = GpuTextures.Load(raster.Fill.GetPixels(), raster.Fill.Width, raster.Fill.Height);

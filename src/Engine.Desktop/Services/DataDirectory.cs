@@ -17,20 +17,30 @@ public static class DataDirectory
         return Path.Combine(home, ".local", "share", AppFolder);
     }
 
-    /// <summary>Creates the directory; when that is impossible the game still runs, from a temporary one.</summary>
-    public static string Prepare(string directory)
+    /// <summary>
+    /// Creates the directory (readable by its owner only when it is new); null when it is there or was
+    /// made, else why not. There is no fallback: a folder elsewhere (the shared temporary one, say) could
+    /// have been made by another user first, with settings or links of their choosing in it.
+    /// </summary>
+    public static string? Prepare(string directory)
     {
         try
         {
-            Directory.CreateDirectory(directory);
-            return directory;
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(directory);
+            else Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), AppFolder);
-            Log.Error($"Data directory '{directory}' cannot be created ({e.Message}); using '{fallback}'.");
-            Directory.CreateDirectory(fallback);
-            return fallback;
+            string reason = e is UnauthorizedAccessException ? "permission denied" : FileInTheWay(directory) is string file ? $"'{file}' is a file, not a folder" : e.Message;
+            return reason;
         }
+    }
+
+    private static string? FileInTheWay(string directory)
+    {
+        for (var at = Path.GetFullPath(directory); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            if (File.Exists(at)) return at;
+        return null;
     }
 }

@@ -20,19 +20,26 @@ public sealed class FileSettings : ISettings
         this.env = env ?? Environment.GetEnvironmentVariable;
     }
 
-    /// <summary>Reads settings.json in the directory; a missing file is empty, a malformed one is one warning and empty.</summary>
+    /// <summary>A hand-written file of a few settings; anything near this is not one.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads settings.json in the directory; a missing file is empty, a malformed one, one that is not a
+    /// regular file or one larger than <see cref="MaxBytes"/> is one warning and empty.
+    /// </summary>
     public static FileSettings Load(string directory, Func<string, string?>? env = null)
     {
         var path = Path.Combine(directory, FileName);
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        if (File.Exists(path))
+        try
         {
-            try { values = Parse(File.ReadAllText(path)); }
-            catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Settings file '{path}' is not usable ({e.Message}); using no settings.");
-                values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-            }
+            var text = SafeFile.ReadText(path, MaxBytes);
+            if (text != null) values = Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{path}' is not usable ({e.Message}); using no settings.");
+            values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         }
         return new FileSettings(values, env);
     }

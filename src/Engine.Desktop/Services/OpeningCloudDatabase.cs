@@ -35,8 +35,14 @@ public sealed class OpeningCloudDatabase : ICloudDatabase, IDisposable
     public async Task PatchAsync(string path, string json, CancellationToken cancel = default) =>
         await (await opening.ConfigureAwait(false)).PatchAsync(path, json, cancel).ConfigureAwait(false);
 
+    public async Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) =>
+        await (await opening.ConfigureAwait(false)).TransactAsync(path, change, cancel).ConfigureAwait(false);
+
     public async Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) =>
         await (await opening.ConfigureAwait(false)).ReadChildrenAsync(path, onChild, cancel).ConfigureAwait(false);
+
+    public async Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) =>
+        await (await opening.ConfigureAwait(false)).QueryChildrenAsync(path, query, onChild, cancel).ConfigureAwait(false);
 
     public void Dispose() => (Opened as IDisposable)?.Dispose();
 }

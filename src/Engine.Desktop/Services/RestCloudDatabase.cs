@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
@@ -20,6 +22,9 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
     public const string TimeoutSetting = "cloud.timeout_seconds";
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     private const int ErrorBodyLimit = 4096;
+    /// <summary>Rounds of a conditional write before it gives up: each lost round means another write landed.</summary>
+    public const int TransactAttempts = 8;
+    private const string ETagRequest = "X-Firebase-ETag";
 
     /// <summary>The player collection in all: a million records of up to 1 KiB each (a record is about 300 bytes).</summary>
     public const long CollectionBytes = 1L << 30;
@@ -91,6 +96,36 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
         await Send<object?>(HttpMethod.Patch, path, shallow: false, json, cancel, Drain).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// The hosted database's conditional write: the read asks for the value's ETag, the write carries it as
+    /// if-match, and a 412 (another write came first) reads again; at most <see cref="TransactAttempts"/> rounds.
+    /// </summary>
+    public async Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default)
+    {
+        for (int round = 0; round < TransactAttempts; round++)
+        {
+            var (seen, etag) = await Exchange(HttpMethod.Get, path, shallow: false, null, cancel, async (response, c) =>
+            {
+                string text = await response.Content.ReadAsStringAsync(c).ConfigureAwait(false);
+                using var doc = ParseAnswer(text, path);
+                return (doc.RootElement.ValueKind == JsonValueKind.Null ? null : text.Trim(), ETagOf(response));
+            }, header: (ETagRequest, "true")).ConfigureAwait(false);
+            if (etag == null) throw new CloudException($"Cloud GET '{path}' gave no ETag, so the value cannot be changed safely");
+            if (change(seen) is not string next) return new CloudTransaction(seen, false);
+            using (ParseAnswer(next, path, "value")) { }
+            bool written = await Exchange(HttpMethod.Put, path, shallow: false, next, cancel, async (response, c) =>
+            {
+                await Drain(response.Content, c).ConfigureAwait(false);
+                return response.StatusCode != HttpStatusCode.PreconditionFailed;
+            }, header: ("if-match", etag), conflictAnswers: true).ConfigureAwait(false);
+            if (written) return new CloudTransaction(seen, true);
+        }
+        throw new CloudException($"Cloud write of '{path}' met another write {TransactAttempts} times; it is given up");
+    }
+
+    private static string? ETagOf(HttpResponseMessage response)
+        => response.Headers.TryGetValues("ETag", out var values) ? values.FirstOrDefault() : null;
+
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default)
         => Send<object?>(HttpMethod.Get, path, shallow: false, null, cancel, async (content, c) =>
         {
@@ -99,12 +134,24 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
             return null;
         }, CollectionBytes);
 
+    /// <summary>The query travels as the protocol's orderBy, startAt, endAt and limit parameters; the server needs the index rule for the order.</summary>
+    public async Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default)
+    {
+        query.OrderKeys();
+        await Send<object?>(HttpMethod.Get, path, shallow: false, null, cancel, async (content, c) =>
+        {
+            using var stream = await content.ReadAsStreamAsync(c).ConfigureAwait(false);
+            await JsonChildStream.ReadAsync(stream, onChild, path, c).ConfigureAwait(false);
+            return null;
+        }, CollectionBytes, query).ConfigureAwait(false);
+    }
+
     public void Dispose() => http.Dispose();
 
     // --- Requests ---------------------------------------------------------------------------------
 
     /// <summary>The address of a path: each key escaped, then ".json" and the query, each value escaped.</summary>
-    internal string Address(string path, bool shallow)
+    internal string Address(string path, bool shallow, CloudQuery? query = null)
     {
         var b = new StringBuilder(root);
         foreach (var key in CloudPath.Split(path)) b.Append('/').Append(Uri.EscapeDataString(key));
@@ -116,24 +163,45 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
             join = '&';
         }
         if (shallow) b.Append(join).Append("shallow=true");
+        if (query != null)
+        {
+            // Both bounds always go, numbers: they keep out every child whose value there is not a number.
+            b.Append(join).Append("orderBy=").Append(Uri.EscapeDataString(JsonSerializer.Serialize(query.OrderBy)));
+            b.Append("&startAt=").Append(query.StartAt.ToString(CultureInfo.InvariantCulture));
+            b.Append("&endAt=").Append(query.EndAt.ToString(CultureInfo.InvariantCulture));
+            if (query.LimitToFirst is int first) b.Append("&limitToFirst=").Append(first.ToString(CultureInfo.InvariantCulture));
+            if (query.LimitToLast is int last) b.Append("&limitToLast=").Append(last.ToString(CultureInfo.InvariantCulture));
+        }
         return b.ToString();
     }
 
-    private async Task<T> Send<T>(HttpMethod method, string path, bool shallow, string? body, CancellationToken cancel,
-        Func<HttpContent, CancellationToken, Task<T>> read, long limit = BoundedHttp.RecordBytes)
+    private Task<T> Send<T>(HttpMethod method, string path, bool shallow, string? body, CancellationToken cancel,
+        Func<HttpContent, CancellationToken, Task<T>> read, long limit = BoundedHttp.RecordBytes, CloudQuery? query = null)
+        => Exchange(method, path, shallow, body, cancel, (response, c) => read(response.Content, c), limit, query);
+
+    /// <summary>
+    /// One request and its answer. <paramref name="header"/> is one more request header; with
+    /// <paramref name="conflictAnswers"/> a 412 (a conditional write that met another write) is handed to
+    /// <paramref name="read"/> like a success instead of failing.
+    /// </summary>
+    private async Task<T> Exchange<T>(HttpMethod method, string path, bool shallow, string? body, CancellationToken cancel,
+        Func<HttpResponseMessage, CancellationToken, Task<T>> read, long limit = BoundedHttp.RecordBytes, CloudQuery? query = null,
+        (string Name, string Value)? header = null, bool conflictAnswers = false)
     {
         string what = $"{method.Method} '{path}'";
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         deadline.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(method, Address(path, shallow));
+            using var request = new HttpRequestMessage(method, Address(path, shallow, query));
             request.SetLimit(limit);
+            if (header is var (name, value)) request.Headers.TryAddWithoutValidation(name, value);
             if (body != null) request.Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            if (conflictAnswers && response.StatusCode == HttpStatusCode.PreconditionFailed) return await read(response, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 throw new CloudException($"Cloud {what} was refused: {(int)response.StatusCode} {Log.Quote(await ErrorText(response, deadline.Token).ConfigureAwait(false))}");
-            return await read(response.Content, deadline.Token).ConfigureAwait(false);
+            return await read(response, deadline.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

@@ -50,12 +50,7 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
 
     public string Description => "file " + DatabasePath;
 
-    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Read(path, keys =>
-    {
-        if (FindCovering(keys, out int depth) is byte[] doc)
-            return depth == keys.Length ? Encoding.UTF8.GetString(doc) : JsonTree.Find(Parse(doc), keys.AsSpan(depth))?.ToJsonString();
-        return Compose(keys)?.ToJsonString();
-    });
+    public Task<string?> GetAsync(string path, CancellationToken cancel = default) => Read(path, Value);
 
     public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Read<IReadOnlyList<string>>(path, keys =>
     {
@@ -87,6 +82,24 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         return null;
     });
 
+    /// <summary>The read, the decision and the write in one immediate transaction, so no other copy of the game writes between them.</summary>
+    public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Run(path, keys =>
+    {
+        var done = default(CloudTransaction);
+        InTransaction(() =>
+        {
+            string? seen = Value(keys);
+            if (change(seen) is not string next)
+            {
+                done = new CloudTransaction(seen, false);
+                return;
+            }
+            Set(keys, JsonTree.Parse(next, path));
+            done = new CloudTransaction(seen, true);
+        });
+        return done;
+    });
+
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Read<object?>(path, keys =>
     {
         if (FindCovering(keys, out int depth) is byte[] doc)
@@ -97,33 +110,29 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         }
         string prefix = Stored(keys) + Separator;
         // A child is one row at its own path, or (written below a missing record) several rows under it.
-        string? pending = null;
-        JsonObject? parts = null;
-        void Flush()
-        {
-            if (pending != null && parts != null) onChild(pending, JsonSerializer.SerializeToUtf8Bytes(parts));
-            pending = null;
-            parts = null;
-        }
+        var pieces = new Pieces(prefix, (key, parts) => onChild(key, JsonSerializer.SerializeToUtf8Bytes(parts)));
         ForEachBelow(keys, (stored, value) =>
         {
             string child = ChildOf(stored, prefix);
             if (stored.Length == prefix.Length + child.Length)
             {
-                Flush();
+                pieces.Flush();
                 onChild(child, value.Span);
-                return;
             }
-            if (pending != child)
-            {
-                Flush();
-                pending = child;
-                parts = new JsonObject();
-            }
-            var rest = stored[(prefix.Length + child.Length + 1)..].Split(Separator);
-            JsonTree.Set(parts!, rest, Parse(value.ToArray()));
+            else pieces.Add(stored, value.ToArray());
         });
-        Flush();
+        pieces.Flush();
+        return null;
+    });
+
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Run<object?>(path, keys =>
+    {
+        var by = query.OrderKeys();
+        string number = NumberAt(by);
+        EnsureIndexes(number, string.Join('/', by));
+        Execute("BEGIN");
+        try { Query(keys, by, number, query, onChild); }
+        finally { Execute("COMMIT"); }
         return null;
     });
 
@@ -136,6 +145,97 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         }
     }
 
+    // --- Ordered reads ---------------------------------------------------------------------------
+
+    // Rows at least two keys below the top: a child written member by member, without a record, is such rows.
+    private const string DeepRow = "instr(substr(path, instr(path, char(1)) + 1), char(1)) > 0";
+
+    /// <summary>
+    /// The SQL of the number at the keys in a row's document (NULL for anything else), the expression the
+    /// indexes hold. The keys are plain (letters, digits, '-', '_'), so they stand in the text as they are.
+    /// </summary>
+    private static string NumberAt(string[] by)
+    {
+        string doc = "CASE WHEN json_valid(CAST(value AS TEXT)) THEN CAST(value AS TEXT) END";
+        string at = "'$." + string.Join('.', by) + "'";
+        return $"(CASE WHEN json_type({doc}, {at}) IN ('integer', 'real') THEN json_extract({doc}, {at}) END)";
+    }
+
+    private readonly HashSet<string> indexed = new();
+
+    /// <summary>An index on the number, made at the first query by it, and one on the deep rows; without them the query still answers, by reading every row.</summary>
+    private void EnsureIndexes(string number, string orderBy)
+    {
+        if (!indexed.Add(orderBy)) return;
+        try
+        {
+            Execute($"CREATE INDEX IF NOT EXISTS tree_deep ON tree(path) WHERE {DeepRow}");
+            Execute($"CREATE INDEX IF NOT EXISTS \"tree_by_{orderBy.Replace('/', '.')}\" ON tree({number})");
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"Cloud store {DatabasePath}: no index for ordering by '{orderBy}' ({e.Message}); such reads go through every row.");
+        }
+    }
+
+    private void Query(string[] keys, string[] by, string number, CloudQuery query, CloudChildHandler onChild)
+    {
+        if (FindCovering(keys, out int depth) is byte[] doc)
+        {
+            // The whole object is one document: ordered here.
+            if (JsonTree.Find(Parse(doc), keys.AsSpan(depth)) is JsonObject o)
+                foreach (var key in JsonTree.Select(o, query, by)) onChild(key, JsonSerializer.SerializeToUtf8Bytes(o[key]));
+            return;
+        }
+        string stored = Stored(keys), prefix = stored + Separator;
+        bool cut = query.LimitToFirst != null || query.LimitToLast != null;
+        var kept = new List<(string Key, double Value)>();
+        var values = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        void Found(string key, double value, byte[] json)
+        {
+            if (!cut)
+            {
+                onChild(key, json);
+                return;
+            }
+            kept.Add((key, value));
+            values[key] = json;
+        }
+
+        string direction = query.LimitToLast != null ? "DESC" : "ASC";
+        using (var rows = connection.CreateCommand())
+        {
+            // "+path": the range of paths must not win the planner over the index on the number.
+            rows.CommandText = $"SELECT path, value, {number} FROM tree WHERE +path > $lo AND +path < $hi AND instr(substr(path, length($lo) + 1), char(1)) = 0 "
+                + $"AND {number} >= $start AND {number} <= $end ORDER BY {number} {direction}, path {direction}"
+                + (cut ? " LIMIT $limit" : "");
+            rows.Parameters.AddWithValue("$lo", prefix);
+            rows.Parameters.AddWithValue("$hi", stored + AfterSeparator);
+            rows.Parameters.AddWithValue("$start", query.StartAt);
+            rows.Parameters.AddWithValue("$end", query.EndAt);
+            if (cut) rows.Parameters.AddWithValue("$limit", query.LimitToFirst ?? query.LimitToLast);
+            using var reader = rows.ExecuteReader();
+            while (reader.Read()) Found(reader.GetString(0)[prefix.Length..], reader.GetDouble(2), reader.GetFieldValue<byte[]>(1));
+        }
+
+        // Children made of several rows, put together and ordered here.
+        var pieces = new Pieces(prefix, (key, parts) =>
+        {
+            if (JsonTree.NumberAt(parts, by) is double v && query.Holds(v)) Found(key, v, JsonSerializer.SerializeToUtf8Bytes(parts));
+        });
+        using (var deep = connection.CreateCommand())
+        {
+            deep.CommandText = $"SELECT path, value FROM tree WHERE {DeepRow} AND path > $lo AND path < $hi ORDER BY path";
+            deep.Parameters.AddWithValue("$lo", prefix);
+            deep.Parameters.AddWithValue("$hi", stored + AfterSeparator);
+            using var reader = deep.ExecuteReader();
+            while (reader.Read()) pieces.Add(reader.GetString(0), reader.GetFieldValue<byte[]>(1));
+        }
+        pieces.Flush();
+        if (cut)
+            foreach (var (key, _) in query.Cut(kept)) onChild(key, values[key]);
+    }
+
     // --- The tree in rows -------------------------------------------------------------------------
 
     private static string Stored(ReadOnlySpan<string> keys) => string.Join(Separator, keys.ToArray());
@@ -144,6 +244,14 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
     {
         int end = stored.IndexOf(Separator, prefix.Length);
         return end < 0 ? stored[prefix.Length..] : stored[prefix.Length..end];
+    }
+
+    /// <summary>The JSON of the value at the path; null when nothing is there.</summary>
+    private string? Value(string[] keys)
+    {
+        if (FindCovering(keys, out int depth) is byte[] doc)
+            return depth == keys.Length ? Encoding.UTF8.GetString(doc) : JsonTree.Find(Parse(doc), keys.AsSpan(depth))?.ToJsonString();
+        return Compose(keys)?.ToJsonString();
     }
 
     /// <summary>The document of the row at the path or at its nearest ancestor, and how many keys that row's path has.</summary>
@@ -166,6 +274,33 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         below.Parameters[1].Value = stored + AfterSeparator;
         using var reader = below.ExecuteReader();
         while (reader.Read()) each(reader.GetString(0), reader.GetFieldValue<byte[]>(1));
+    }
+
+    /// <summary>Puts together the children made of several rows, from rows below them given in path order; rows of one-row children are passed over.</summary>
+    private sealed class Pieces(string prefix, Action<string, JsonObject> done)
+    {
+        private string? pending;
+        private JsonObject? parts;
+
+        public void Add(string stored, byte[] value)
+        {
+            string child = ChildOf(stored, prefix);
+            if (stored.Length == prefix.Length + child.Length) return;
+            if (pending != child)
+            {
+                Flush();
+                pending = child;
+                parts = new JsonObject();
+            }
+            JsonTree.Set(parts!, stored[(prefix.Length + child.Length + 1)..].Split(Separator), Parse(value));
+        }
+
+        public void Flush()
+        {
+            if (pending != null && parts != null) done(pending, parts);
+            pending = null;
+            parts = null;
+        }
     }
 
     private JsonObject? Compose(string[] keys)

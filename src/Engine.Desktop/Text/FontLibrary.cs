@@ -38,6 +38,42 @@ public sealed class FontLibrary
 
     public SKTypeface Primary(bool isBold) => isBold ? bold : regular;
 
+    /// <summary>Stands in for a character that no installed font draws, so it never shows as an empty box.</summary>
+    public const char Substitute = '?';
+
+    /// <summary>
+    /// The text with every character that no installed font can draw replaced by <see cref="Substitute"/>;
+    /// invisible joiners and selectors without a glyph are dropped. The text itself when all can be drawn.
+    /// </summary>
+    public string Printable(string text)
+    {
+        System.Text.StringBuilder? made = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int len = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+            int cp = len == 2 ? char.ConvertToUtf32(text[i], text[i + 1]) : text[i];
+            string? stand = Drawable(cp) ? null : Invisible(cp) ? "" : Substitute.ToString();
+            if (stand != null && made == null) made = new System.Text.StringBuilder(text, 0, i, text.Length);
+            if (stand != null) made!.Append(stand);
+            else made?.Append(text, i, len);
+            i += len - 1;
+        }
+        return made?.ToString() ?? text;
+    }
+
+    private bool Drawable(int cp)
+    {
+        if (cp < 0x20 || cp == 0x7F) return true;
+        if (drawable.TryGetValue(cp, out bool can)) return can;
+        can = For(cp, false).GetGlyph(cp) != 0;
+        drawable[cp] = can;
+        return can;
+    }
+
+    private static bool Invisible(int cp) => cp is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0000 and <= 0xE007F);
+
+    private readonly Dictionary<int, bool> drawable = new();
+
     /// <summary>The typeface that draws the code point: the primary one when it can, else the system's match.</summary>
     public SKTypeface For(int codePoint, bool isBold)
     {

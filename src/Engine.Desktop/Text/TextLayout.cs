@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace Engine.Desktop;
 
 /// <summary>How a text is laid out in its rectangle.</summary>
-public readonly record struct TextStyle(float FontSize, bool Bold, TextAnchor Alignment, float LineSpacing, bool BestFit, float MinFontSize);
+public readonly record struct TextStyle(float FontSize, bool Bold, TextAnchor Alignment, float LineSpacing, bool BestFit, float MinFontSize,
+    bool Ellipsis = false);
 
 /// <summary>
 /// Text broken into lines that fit a width: at spaces, between CJK characters (keeping closing marks and
@@ -44,26 +45,51 @@ public sealed class TextLayout
     private readonly List<SKTypeface> faces = new();
     private readonly List<(int Start, int End, float Width)> lines = new();
 
-    /// <summary>Lays the text out; with best fit the size shrinks (down to the minimum) until it fits the rectangle.</summary>
+    /// <summary>
+    /// Lays the text out; with best fit the size shrinks (down to the minimum) until it fits the rectangle.
+    /// With ellipsis the text stays on one line and, if it still overflows, is cut to fit with "…".
+    /// </summary>
     public static TextLayout Build(FontLibrary fonts, string text, TextStyle style, Rect rect)
     {
         var layout = new TextLayout();
+        text = fonts.Printable(text);
         float size = MathF.Max(1, style.FontSize);
         float min = MathF.Max(1, MathF.Min(style.MinFontSize, size));
         while (true)
         {
             layout.Lay(fonts, text, style, size, rect);
             bool fits = layout.MaxLineWidth <= rect.width + 0.5f && layout.Height <= rect.height + 0.5f;
-            if (!style.BestFit || fits || size <= min) return layout;
+            if (!style.BestFit || fits || size <= min) break;
             size = MathF.Max(min, size - MathF.Max(1, size * 0.04f));
         }
+        if (style.Ellipsis && rect.width > 0 && layout.MaxLineWidth > rect.width + 0.5f) layout.Cut(fonts, text, style, size, rect);
+        return layout;
     }
 
-    private void Lay(FontLibrary fonts, string text, TextStyle style, float size, Rect rect)
+    public const string Ellipsis = "\u2026";
+
+    /// <summary>The longest start of the text, in whole text elements, that fits one line with "…" after it.</summary>
+    private void Cut(FontLibrary fonts, string text, TextStyle style, float size, Rect rect)
+    {
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(text);
+        int low = 0, high = starts.Length - 1;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            Lay(fonts, Shortened(text, starts[mid]), style, size, rect, wrap: false);
+            if (MaxLineWidth <= rect.width + 0.5f) low = mid;
+            else high = mid - 1;
+        }
+        Lay(fonts, Shortened(text, starts[low]), style, size, rect, wrap: false);
+    }
+
+    private static string Shortened(string text, int length) => text[..length].TrimEnd() + Ellipsis;
+
+    private void Lay(FontLibrary fonts, string text, TextStyle style, float size, Rect rect, bool wrap = true)
     {
         FontSize = size;
         Measure(fonts, text, style.Bold, size);
-        BreakLines(rect.width > 0 ? rect.width : float.PositiveInfinity);
+        BreakLines(wrap && !style.Ellipsis && rect.width > 0 ? rect.width : float.PositiveInfinity);
 
         using var primary = new SKFont(fonts.Primary(style.Bold), size);
         primary.GetFontMetrics(out var m);

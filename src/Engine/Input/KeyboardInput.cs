@@ -19,6 +19,9 @@ public sealed class KeyboardInput
     /// <summary>Whether the key was pressed since the previous frame.</summary>
     public bool IsKeyPressed(Key key) => (pressed & (1 << (int)key)) != 0;
 
+    /// <summary>Whether any key was pressed since the previous frame.</summary>
+    public bool AnyKeyPressed => pressed != 0;
+
     /// <summary>Records whether the key is held down now, as the host last saw it.</summary>
     public void SetDown(Key key, bool isDown) => down = isDown ? down | 1 << (int)key : down & ~(1 << (int)key);
 

@@ -25,9 +25,25 @@ public interface ICloudDatabase
     Task PatchAsync(string path, string json, CancellationToken cancel = default);
 
     /// <summary>
+    /// Changes the value at the path as one step, whatever else writes it meanwhile: <paramref name="change"/>
+    /// gets the JSON there (null for nothing) and gives the JSON to write, or null to leave it. When another
+    /// write lands between the read and the write, the value is read and <paramref name="change"/> asked
+    /// again, a bounded number of times. <paramref name="change"/> runs on a worker thread, perhaps more
+    /// than once, so it decides from its argument alone.
+    /// </summary>
+    Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default);
+
+    /// <summary>
     /// Hands each child of the object at the path to <paramref name="onChild"/> as its key and UTF-8 JSON,
     /// one at a time on the worker thread, without building the whole collection in memory. Nothing there
     /// gives no children.
     /// </summary>
     Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default);
+
+    /// <summary>
+    /// Hands the children of the object at the path that <paramref name="query"/> selects to
+    /// <paramref name="onChild"/>, as <see cref="ReadChildrenAsync"/> does, in no particular order: the
+    /// store orders and cuts, so only the children asked for travel. Nothing there gives no children.
+    /// </summary>
+    Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default);
 }

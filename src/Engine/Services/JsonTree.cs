@@ -66,4 +66,17 @@ internal static class JsonTree
         keys.Sort(StringComparer.Ordinal);
         return keys;
     }
+
+    /// <summary>The number at the keys below the node; null when there is none or something else is there.</summary>
+    public static double? NumberAt(JsonNode? node, ReadOnlySpan<string> keys) =>
+        Find(node, keys) is JsonValue value && value.GetValueKind() == JsonValueKind.Number ? value.GetValue<double>() : null;
+
+    /// <summary>The keys of the children of <paramref name="o"/> the query selects, in its order.</summary>
+    public static IEnumerable<string> Select(JsonObject o, CloudQuery query, ReadOnlySpan<string> by)
+    {
+        var found = new List<(string Key, double Value)>();
+        foreach (var (key, child) in o)
+            if (NumberAt(child, by) is double value && query.Holds(value)) found.Add((key, value));
+        return query.Cut(found).Select(f => f.Key);
+    }
 }

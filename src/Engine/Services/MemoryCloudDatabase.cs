@@ -41,10 +41,29 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
         return null;
     });
 
+    /// <summary>The read, the decision and the write under one lock; seen as a GET, and a PUT when it writes.</summary>
+    public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Run("GET", path, keys =>
+    {
+        string? seen = JsonTree.Find(root, keys)?.ToJsonString();
+        if (change(seen) is not string next) return new CloudTransaction(seen, false);
+        var value = JsonTree.Parse(next, path);
+        Requests.Add("PUT " + path);
+        JsonTree.Set(root, keys, value);
+        return new CloudTransaction(seen, true);
+    });
+
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Run<object?>("READ", path, keys =>
     {
         if (JsonTree.Find(root, keys) is JsonObject o)
             foreach (var key in JsonTree.Keys(o)) onChild(key, Encoding.UTF8.GetBytes(o[key]!.ToJsonString()));
+        return null;
+    });
+
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Run<object?>("QUERY", path, keys =>
+    {
+        var by = query.OrderKeys();
+        if (JsonTree.Find(root, keys) is JsonObject o)
+            foreach (var key in JsonTree.Select(o, query, by)) onChild(key, Encoding.UTF8.GetBytes(o[key]!.ToJsonString()));
         return null;
     });
 

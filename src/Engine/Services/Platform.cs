@@ -18,6 +18,7 @@ public static class Platform
         public ISettings settings = new DictionarySettings();
         public ICloudDatabase cloud = new MemoryCloudDatabase();
         public string dataDirectory = Path.Combine(Path.GetTempPath(), "blockpuzzle-headless");
+        public string? dataDirectoryProblem;
     }
 
     private static Services Current => RuntimeServices.Current.Get<Services>();
@@ -71,6 +72,13 @@ public static class Platform
     {
         get => Current.dataDirectory;
         set => Current.dataDirectory = value;
+    }
+
+    /// <summary>Why <see cref="DataDirectory"/> could not be made; null when it is there.</summary>
+    public static string? DataDirectoryProblem
+    {
+        get => Current.dataDirectoryProblem;
+        set => Current.dataDirectoryProblem = value;
     }
 
     public static string Setting(string key, string fallback = "") => Settings.Get(key) ?? fallback;

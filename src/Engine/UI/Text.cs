@@ -11,6 +11,11 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
     public bool bestFit;
     public float minFontSize = 16;
+    /// <summary>
+    /// Keeps the text on one line: what still does not fit once best fit has shrunk it is cut, whole
+    /// characters at a time, and ends in "…" (for names, which come in any length).
+    /// </summary>
+    public bool ellipsis;
     public float lineSpacing = 1f;
     public Color outlineColor = Color.Clear;
     public float outlineWidth;

@@ -148,7 +148,8 @@ public sealed class JsonLinesWriter : IDisposable
     {
         var directory = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var s = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        // Never through a link someone left in its place, and never into a FIFO or a device.
+        var s = SafeFile.OpenAppend(FilePath);
         try
         {
             // A write cut short (full disk, crash) leaves half a line; start on a fresh one.

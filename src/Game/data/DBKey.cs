@@ -23,4 +23,6 @@ public static class DBKey
     public static readonly string CUSTOMIZE = nameof(CUSTOMIZE);
     public static readonly string PLAY_TIME_NUM = nameof(PLAY_TIME_NUM);
     public static readonly string DAILY_REWARD_SUBCRIPTION = nameof(DAILY_REWARD_SUBCRIPTION);
+    /// <summary>The language picked in Settings ("system", "en", "ja"); see <see cref="Theme.LanguageChoice"/>.</summary>
+    public static readonly string LANGUAGE = nameof(LANGUAGE);
 }

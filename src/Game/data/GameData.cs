@@ -42,9 +42,10 @@ public sealed class GameData : Singleton<GameData>
     /// <summary>
     /// Makes the item's picture (the default one for none) this run's background and pushes it to every
     /// scene's background. A picture not drawn yet is drawn on a worker and comes a few frames later, so
-    /// its 8 MB never hold a frame up; a later choice made meanwhile wins.
+    /// its 8 MB never hold a frame up; a later choice made meanwhile wins. <paramref name="shown"/> gets the
+    /// picture once it is the background.
     /// </summary>
-    public void UseBackground(CustomizeData? item)
+    public void UseBackground(CustomizeData? item, Action<Sprite>? shown = null)
     {
         int choice = ++backgroundChoice;
         string name = item != null && item.bg.Length > 0 && Art.Library.Contains(item.bg) ? item.bg : defaultBg;
@@ -54,6 +55,7 @@ public sealed class GameData : Singleton<GameData>
             if (choice != backgroundChoice) return;
             CurrentBg = sprite;
             ThemeController.Instance.ChangeBackground(ThemeID.BG, sprite);
+            shown?.Invoke(sprite);
         });
     }
     /// <summary>

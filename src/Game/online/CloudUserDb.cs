@@ -11,8 +11,9 @@ namespace Login;
 /// <summary>
 /// The game's only gateway to the cloud tree: player records under "users/{userId}" and music links
 /// under "musics/{id}/link". Every operation returns at once; its callback, and every decision taken on
-/// what was read (comparisons, local profile changes, follow-up writes), runs on the main thread. An id
-/// that cannot be a path key fails the operation with a log line and touches nothing.
+/// what was read (local profile changes, follow-up writes), runs on the main thread, except the
+/// comparison of a raise, which runs inside the tree's transaction so that no other write lands between
+/// it and its write. An id that cannot be a path key fails the operation with a log line and touches nothing.
 /// </summary>
 public sealed class CloudUserDb : Behaviour
 {
@@ -143,16 +144,13 @@ public sealed class CloudUserDb : Behaviour
             callback?.Invoke();
             return;
         }
-        Read(reference.GetAsync(path), path, json =>
+        Raise(path, bestScore, done =>
         {
-            if (ReadInt(json) is int remote)
-            {
-                if (remote < bestScore) Write(reference.PutAsync(path, Number(bestScore)), path);
-                else Log.Info(string.Format(CultureInfo.InvariantCulture, "the remote score <color=red> {0} </color> greater than local", remote)
+            if (done is { Written: false } && ReadInt(done.Value.Seen) is int remote)
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "the remote score <color=red> {0} </color> greater than local", remote)
                     + string.Format(CultureInfo.InvariantCulture, " score <color=green>{0}</color>", bestScore));
-            }
             callback?.Invoke();
-        }, failed: callback);
+        });
     }
 
     public void UpdateCoin(string userId, int coin) => WriteMember(userId, "coin", coin, nameof(UpdateCoin));
@@ -161,25 +159,24 @@ public sealed class CloudUserDb : Behaviour
 
     public void UpdateFreePropTime(string userId, int freePropTime) => WriteMember(userId, "free_prop_time", freePropTime, nameof(UpdateFreePropTime));
 
-    /// <summary>Raises the cloud level; never lowers it. Nothing is written without a record.</summary>
+    /// <summary>Raises the cloud level; never lowers it. Nothing is written without the member.</summary>
     public void UpdateLevel(string userId, int level) => RaiseMember(userId, "level", level, nameof(UpdateLevel));
 
-    /// <summary>Raises the cloud EXP; never lowers it. Nothing is written without a record.</summary>
+    /// <summary>Raises the cloud EXP; never lowers it. Nothing is written without the member.</summary>
     public void UpdateExp(string userId, int exp) => RaiseMember(userId, "exp", exp, nameof(UpdateExp));
 
-    /// <summary>
-    /// Reads the whole player collection: <paramref name="onChild"/> gets each member (its key and JSON)
-    /// on a worker thread as it arrives, so a caller keeps only what it needs; then
-    /// <paramref name="callback"/> says on the main thread whether the read succeeded.
-    /// </summary>
-    public void GetAllUserData(CloudChildHandler onChild, Action<bool> callback)
-    {
-        Deliver(reference.ReadChildrenAsync(Users, onChild), t =>
-        {
-            if (!t.IsCompletedSuccessfully) Log.Warning($"Cloud read of {Users} failed: {Reason(t)}");
-            callback(t.IsCompletedSuccessfully);
-        });
-    }
+    // The leaderboard's reads: each task completes on a worker thread and hands the members it reads to
+    // onChild there, one at a time as they arrive, so a caller keeps only what it needs.
+
+    /// <summary>Every member of the player collection.</summary>
+    public Task ReadUsersAsync(CloudChildHandler onChild) => reference.ReadChildrenAsync(Users, onChild);
+
+    /// <summary>The members of the player collection that <paramref name="query"/> selects, ordered and cut by the store.</summary>
+    public Task QueryUsersAsync(CloudQuery query, CloudChildHandler onChild) => reference.QueryChildrenAsync(Users, query, onChild);
+
+    /// <summary>The raw JSON of one record; null when there is none or the id cannot be a key.</summary>
+    public Task<string?> GetUserAsync(string userId) =>
+        CloudPath.TryJoin(out var path, Users, userId) ? reference.GetAsync(path) : Task.FromResult<string?>(null);
 
     /// <summary>The raw JSON of the music link of background <paramref name="id"/> (a quoted text); null when the read fails or finds nothing.</summary>
     public void GetMusicBgLink(string id, Action<string?>? callback)
@@ -200,13 +197,27 @@ public sealed class CloudUserDb : Behaviour
         if (UserPath(userId, operation, member) is string path) Write(reference.PutAsync(path, Number(value)), path);
     }
 
+    /// <summary>
+    /// Raises a member as one step of the tree (the hosted database's conditional write, a transaction in the
+    /// embedded one), so two raises in flight never leave the lower value. Nothing when the member is absent.
+    /// </summary>
     private void RaiseMember(string userId, string member, int value, string operation)
     {
-        if (UserPath(userId, operation, member) is not string path) return;
-        GetUserData(userId, json =>
+        if (UserPath(userId, operation, member) is string path) Raise(path, value, null);
+    }
+
+    /// <summary>Writes <paramref name="value"/> at the path only over a lower integer, as one step; <paramref name="done"/> gets what happened, null when it failed.</summary>
+    private void Raise(string path, int value, Action<CloudTransaction?>? done)
+    {
+        Deliver(reference.TransactAsync(path, json => ReadInt(json) is int stored && stored < value ? Number(value) : null), t =>
         {
-            if (json == null || RecordMember(json, member) is not int stored || stored >= value) return;
-            Write(reference.PutAsync(path, Number(value)), path);
+            if (t.IsCompletedSuccessfully)
+            {
+                done?.Invoke(((Task<CloudTransaction>)t).Result);
+                return;
+            }
+            Log.Warning($"Cloud raise of {path} failed: {Reason(t)}");
+            done?.Invoke(null);
         });
     }
 
@@ -232,19 +243,6 @@ public sealed class CloudUserDb : Behaviour
         catch (JsonException) { return null; }
     }
 
-    /// <summary>A member of a record read as an integer (absent reads 0, as a record lacking a member does); null when the text is no record or the member no integer.</summary>
-    internal static int? RecordMember(string json, string member)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
-            if (!doc.RootElement.TryGetProperty(member, out var value)) return 0;
-            return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int v) ? v : null;
-        }
-        catch (JsonException) { return null; }
-    }
-
     private static void Read<T>(Task<T> task, string path, Action<T> done, Action? failed = null) => Deliver(task, t =>
     {
         if (t.IsCompletedSuccessfully)
@@ -262,7 +260,7 @@ public sealed class CloudUserDb : Behaviour
     });
 
     /// <summary>Hands the finished request to the main thread; counted as worker work, so a headless test can wait for it.</summary>
-    private static void Deliver(Task task, Action<Task> onMain)
+    internal static void Deliver(Task task, Action<Task> onMain)
     {
         var runtime = Runtime.Current;
         runtime.Workers.Run(async () =>
@@ -273,5 +271,5 @@ public sealed class CloudUserDb : Behaviour
         });
     }
 
-    private static string Reason(Task t) => t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message ?? "unknown";
+    internal static string Reason(Task t) => t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message ?? "unknown";
 }

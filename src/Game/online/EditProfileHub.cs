@@ -90,7 +90,7 @@ public sealed class EditProfileHub : Hub
         var db = DBController.Instance;
         var profile = db.USER_PROFILE;
         profile.avatar_id = currentID;
-        string typed = editNameIf?.text ?? "";
+        string typed = PlayerName.Clip(editNameIf?.text ?? "");
         if (typed.Length > 0)
         {
             profile.display_name = typed;

@@ -26,6 +26,10 @@ public sealed class LeaderBoardHub : Hub
     public LeaderBoardItem? CurrentUserInfo;
     public RectTransform? UnderLine;
     public SceneObject? InternetFailed;
+    /// <summary>Pops the no-connection panel open.</summary>
+    public IEffect? _InternetErrorPopup;
+    /// <summary>Scales the screen's panel open and closed.</summary>
+    public IEffect? _scaleOpenCloseEffect;
     public ScrollView? scrollItem;
     public LeaderBoardData? leaderBoardData;
     public RectTransform? LeaderBoardContainer;
@@ -50,8 +54,11 @@ public sealed class LeaderBoardHub : Hub
     public bool isLoadMoreItem;
     public Coroutine? showNotiCo;
 
+    protected override IEffect? PanelEffect => _scaleOpenCloseEffect;
+
     private readonly ObjectPool pool = new();
     private Coroutine? loading;
+    private int ranksShown;
     private Coroutine? reload;
     private Action<object?>? onIsLogin;
     private static readonly WaitForSeconds OneSecond = new(1);
@@ -59,17 +66,13 @@ public sealed class LeaderBoardHub : Hub
     public override void Open()
     {
         Init();
-        sceneObject.SetActive(true);
-        Show(null);
-        var panel = main ?? transform;
-        panel.KillTweens(false);
-        panel.ScaleTo(Vector3.One, effectDuration).SetEase(Ease.OutBack).OnComplete(() =>
+        Show(() =>
         {
             showNotiCo = StartCoroutine(SignInReminder());
             if (SortByMonth_Button != null) AnimatingUnderLine(SortByMonth_Button.rectTransform);
             Colour(monthly: true);
             LoadingIcon?.SetActive(true);
-        });
+        }, Ease.OutBack, effectDuration);
         StartLoading();
     }
 
@@ -109,7 +112,8 @@ public sealed class LeaderBoardHub : Hub
                 {
                     InternetFailed.SetActive(true);
                     InternetFailed.transform.KillTweens(false);
-                    InternetFailed.transform.ScaleTo(Vector3.One, 1).SetEase(Ease.OutBack);
+                    if (_InternetErrorPopup != null) _InternetErrorPopup.SetEase(Ease.OutBack).SetDuration(1).Play(Vector3.One);
+                    else InternetFailed.transform.localScale = Vector3.One;
                 }
                 LoadingIcon?.SetActive(false);
                 ShowCurrentUserInfo();
@@ -230,6 +234,7 @@ public sealed class LeaderBoardHub : Hub
     protected override void Update()
     {
         if (IsOpen && isLoadMoreItem && !LoadFinished) OnReachEndOfScrollView();
+        if (IsOpen && !firstLoad && ranksShown != Data.RanksVersion) ShowCurrentUserInfo();
     }
 
     public void ClearLeaderBoardContainer()
@@ -245,8 +250,15 @@ public sealed class LeaderBoardHub : Hub
     /// <summary>The pinned row: the player's cloud record and rank when signed in and listed, else the local profile with "##".</summary>
     public void ShowCurrentUserInfo()
     {
+        ranksShown = Data.RanksVersion;
         if (CurrentUserInfo == null) return;
         var local = DBController.Instance.USER_PROFILE;
+        // A rank beyond the rows is still being counted: the row comes when it is known.
+        if (LoginController.Instance.IsLogin && Data.RankPending)
+        {
+            CurrentUserInfo.sceneObject.SetActive(false);
+            return;
+        }
         UserProfie user = local;
         int rank = -1;
         if (LoginController.Instance.IsLogin && Data.TryFindPlayer(local.user_id, out var found, out int at))

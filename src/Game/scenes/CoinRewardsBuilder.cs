@@ -47,16 +47,6 @@ public static class CoinRewardsBuilder
         manager.moreGem = BuildMoreGem(root);
     }
 
-    private static (SceneObject Hub, Image Panel) Frame(string name, Transform root, Vector2 size)
-    {
-        var backdrop = Dimmer(name, root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = size;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        return (backdrop.sceneObject, panel);
-    }
-
     private static Image Picture(string name, Transform parent, string sprite, Color tint, float size, Vector2 position)
     {
         var image = HubParts.Image(name, parent, sprite, tint);
@@ -69,7 +59,7 @@ public static class CoinRewardsBuilder
 
     private static DailyRewardHub BuildDailyReward(Transform root)
     {
-        var (so, panel) = Frame("DailyRewardHub", root, DailySize);
+        var (so, panel) = HubParts.Frame("DailyRewardHub", root, DailySize);
         var hub = so.AddComponent<DailyRewardHub>();
         hub.main = panel.transform;
         Label("Title", panel.transform, ThemeID.T50, 80, Ink, new Vector2(700, 120)).rectTransform.anchoredPosition = new Vector2(0, DailyTitleY);
@@ -115,7 +105,7 @@ public static class CoinRewardsBuilder
 
     private static AdsLoadingHub BuildAdsLoading(Transform root)
     {
-        var (so, panel) = Frame("AdsLoadingHub", root, LoadingSize);
+        var (so, panel) = HubParts.Frame("AdsLoadingHub", root, LoadingSize);
         var hub = so.AddComponent<AdsLoadingHub>();
         hub.main = panel.transform;
         var frame = SceneObject.CreateUI("Picture", panel.transform).rectTransform;
@@ -126,7 +116,7 @@ public static class CoinRewardsBuilder
         bg.raycastTarget = false;
         bg.rectTransform.Stretch();
         hub.bg = bg;
-        hub.pictures.AddRange(Artwork.ArtNames.Backgrounds);
+        hub.sprites.AddRange(Artwork.ArtNames.Backgrounds);
         Picture("RingTrack", panel.transform, "Button_Circle", new Color(0, 0, 0, 0.35f), RingSize, new Vector2(0, RingY));
         var ring = Picture("Ring", panel.transform, "Button_Circle", Gold, RingSize * 0.9f, new Vector2(0, RingY));
         ring.type = ImageType.Filled;
@@ -145,9 +135,10 @@ public static class CoinRewardsBuilder
 
     private static MoreGemPopup BuildMoreGem(Transform root)
     {
-        var (so, panel) = Frame("MoreGemPopup", root, MoreGemSize);
+        var (so, panel) = HubParts.Frame("MoreGemPopup", root, MoreGemSize);
         var popup = so.AddComponent<MoreGemPopup>();
         popup.main = panel.transform;
+        popup.scaleFx = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();
         Label("Title", panel.transform, ThemeID.T56, 76, Ink, new Vector2(600, 110)).rectTransform.anchoredPosition = new Vector2(0, MoreGemTitleY);
         IconButton(panel.transform, "Close", "Icon_Close", CloseTint, CloseButtonSize, MoreGemClosePosition).onClick.AddListener(popup.Close);
         popup.connect = GameSprites.Get("Icon_Video");

@@ -51,12 +51,8 @@ public static class CustomizeBuilder
 
     public static CustomizeHub Build(Transform root)
     {
-        var backdrop = Dimmer("CustomizeHub", root);
-        var panel = Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = PanelSize;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        var hub = backdrop.sceneObject.AddComponent<CustomizeHub>();
+        var (so, panel) = HubParts.Frame("CustomizeHub", root, PanelSize);
+        var hub = so.AddComponent<CustomizeHub>();
         hub.main = panel.transform;
 
         var top = SceneObject.CreateUI("Top", panel.transform).rectTransform;

@@ -107,7 +107,8 @@ public static class EndScreenBuilder
         fx.settingBtn = Hub(hubs, "SettingButton", "Icon_Settings", "#8A5CF0", buttons.Setting);
         fx.shopBtn = Hub(hubs, "ShopButton", "Icon_Gem", "#2FA8F5", buttons.Shop);
         end.shopText = BalanceLabel.On(MainSceneBuilder.Rimmed(ScreenParts.Label("Gems", fx.shopBtn.transform, 40, Color.White, new Vector2(200, 56), new Vector2(0, -105))));
-        fx.customizeBtn = Hub(hubs, "CustomizeButton", "Icon_Star", "#3FC26A", buttons.Customize);
+        fx.customizeBtn = Hub(hubs, "CustomizeButton", "Icon_Palette", "#3FC26A", buttons.Customize);
+        fx.homeBtn = Hub(hubs, "HomeButton", "Icon_Home", "#4E8CF5", buttons.Home);
         // The profile opposite the review control; it listens for the avatar from the start.
         fx.userBtn = ScreenParts.Button("UserButton", screen, ArtNames.Avatar(0), ReviewSize, new Vector2(-ReviewPosition.X, ReviewPosition.Y), buttons.OpenUserProfile);
         FeatureTutorialsBuilder.RegisterCopy("UserButton", parent =>

@@ -147,6 +147,17 @@ public static class HubParts
         return dim;
     }
 
+    /// <summary>A hub: a full-screen dimmer that takes the touches, holding a rounded panel scaled to nothing, inactive until it opens.</summary>
+    public static (SceneObject Hub, Image Panel) Frame(string name, Transform root, Vector2 size)
+    {
+        var backdrop = Dimmer(name, root);
+        var panel = Image("Main", backdrop.transform, "Panel", Color.White);
+        panel.rectTransform.sizeDelta = size;
+        panel.transform.localScale = Vector3.Zero;
+        backdrop.sceneObject.SetActive(false);
+        return (backdrop.sceneObject, panel);
+    }
+
     /// <summary>
     /// The height of one line of text: a label no taller than this shrinks a long name to fit instead of
     /// wrapping it, which Japanese would do between any two characters.

@@ -23,15 +23,15 @@ public static class HubsBuilder
     private static readonly Vector2 DialogButtonSize = new(330, 124);
     private const float DialogButtonGap = 44;
 
-    // Settings hub: a title, four setting rows and sign-in measured from the top; the two pages, one above
+    // Settings hub: a title, five setting rows and sign-in measured from the top; the two pages, one above
     // the other, and the version from the bottom. The pages are as wide as the sign-in button, so the
     // longest page name keeps the rows' type size. Without a sign-in hub the panel is shorter by the sign-in row.
-    private static readonly Vector2 SettingSize = new(900, 1435);
+    private static readonly Vector2 SettingSize = new(900, 1585);
     private const float SettingSignInHeight = 170;
     private const float SettingTitleY = -90;
     private static readonly Vector2 SettingClosePosition = new(380, -70);
     private const float SettingFirstRowY = -270, SettingRowStep = 150;
-    private const float SettingLoginY = -880, SettingFreeGemY = -960;
+    private const float SettingLoginY = -1030, SettingFreeGemY = -1110;
     private static readonly Vector2 SettingLoginSize = new(560, 120);
     private const float SettingPrivacyY = 350, SettingRateY = 215;
     private static readonly Vector2 SettingLinkSize = new(560, 110);
@@ -73,7 +73,7 @@ public static class HubsBuilder
 
     private static NotificationHub BuildNotification(Transform root)
     {
-        var (so, panel) = HubFrame("NotificationHub", root, DialogSize);
+        var (so, panel) = HubParts.Frame("NotificationHub", root, DialogSize);
         var hub = so.AddComponent<NotificationHub>();
         hub.main = panel.transform;
         hub.margin = DialogMargin;
@@ -107,7 +107,7 @@ public static class HubsBuilder
 
     private static SettingHub BuildSetting(Transform root)
     {
-        var (so, panel) = HubFrame("SettingHub", root, SettingSize);
+        var (so, panel) = HubParts.Frame("SettingHub", root, SettingSize);
         var hub = so.AddComponent<SettingHub>();
         hub.main = panel.transform;
         hub.panelHeight = SettingSize.Y;
@@ -126,11 +126,15 @@ public static class HubsBuilder
         musicButton.onClick.AddListener(hub.MusicChangeOnClick);
         hub.sound = Switch(Row(top, y -= SettingRowStep, "Icon_Sound", ThemeID.T19));
         hub.vibration = Switch(Row(top, y -= SettingRowStep, "Icon_Vibration", ThemeID.T20));
-        hub.notification = Switch(Row(top, y - SettingRowStep, "Icon_Bell", ThemeID.T21));
+        hub.notification = Switch(Row(top, y -= SettingRowStep, "Icon_Bell", ThemeID.T21));
+        var (language, languageName) = LanguagePill(Row(top, y - SettingRowStep, "Icon_Globe", ThemeID.T180));
+        language.onClick.AddListener(hub.LanguageOnClick);
+        hub.languageTxt = languageName;
 
         var login = PillButton(top, "Login", "Button_Blue", ThemeID.T93, SettingLoginSize, new Vector2(0, SettingLoginY), Color.White);
         login.onClick.AddListener(hub.OpenLogin);
         hub.loginButton = login.sceneObject;
+        hub.loginLabel = login.transform.GetChild(0).sceneObject.GetComponent<Text>();
         var freeGem = Label("FreeGemPopup", top, ThemeID.T89, 38, Color.FromHex("#1F8FFF"), new Vector2(700, OneLine(38)));
         freeGem.rectTransform.anchoredPosition = new Vector2(0, SettingFreeGemY);
         freeGem.sceneObject.SetActive(false);
@@ -148,14 +152,14 @@ public static class HubsBuilder
         return hub;
     }
 
-    /// <summary>A hub: a full-screen dimmer that takes the touches, holding a rounded panel scaled to nothing.</summary>
-    private static (SceneObject Hub, Image Panel) HubFrame(string name, Transform root, Vector2 size)
+    /// <summary>The language row's control: a pill like the music's that names the choice (see <see cref="SettingHub.LanguageName"/>).</summary>
+    private static (Button Button, Text Name) LanguagePill(RectTransform row)
     {
-        var backdrop = Dimmer(name, root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = size;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        return (backdrop.sceneObject, panel);
+        var pill = HubParts.Image("LanguageButton", row, "Button_Blue", Color.White);
+        pill.rectTransform.sizeDelta = CarouselSize;
+        pill.rectTransform.anchoredPosition = new Vector2(RowControlX, 0);
+        var label = Label("Choice", pill.transform, 44, Color.White, new Vector2(CarouselSize.X - CarouselSize.Y * 0.5f, OneLine(44)));
+        label.shadowColor = new Color(0, 0, 0, 0.25f);
+        return (pill.sceneObject.AddComponent<Button>(), label);
     }
 }

@@ -35,9 +35,10 @@ public static class LeaderBoardBuilder
 
     public static LeaderBoardHub Build(Transform root)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("LeaderBoardHub", root, PanelSize);
+        var (so, panel) = HubParts.Frame("LeaderBoardHub", root, PanelSize);
         var hub = so.AddComponent<LeaderBoardHub>();
         hub.main = panel.transform;
+        hub._scaleOpenCloseEffect = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();
         hub.leaderBoardData = so.AddComponent<LeaderBoardData>();
         hub.rowStep = RowStep;
         hub.selectedBtnColor = Accent;
@@ -85,6 +86,7 @@ public static class LeaderBoardBuilder
         loading.sceneObject.SetActive(false);
         hub.LoadingIcon = loading.sceneObject;
         hub.InternetFailed = NoConnection(scroll.transform);
+        hub._InternetErrorPopup = hub.InternetFailed.AddComponent<ScaleOpenCloseEffect>();
 
         var pinned = Row(panel.transform, "Button_Pill", Color.White);
         pinned.rectTransform.anchorMin = pinned.rectTransform.anchorMax = new Vector2(0.5f, 0);
@@ -142,6 +144,7 @@ public static class LeaderBoardBuilder
         item.AvatarImage.rectTransform.anchoredPosition = new Vector2(AvatarX, 0);
         item.UserName = Label("Name", bg.transform, 46, Ink, new Vector2(NameWidth, OneLine(46)));
         item.UserName.alignment = TextAnchor.MiddleLeft;
+        item.UserName.ellipsis = true;
         item.UserName.rectTransform.anchoredPosition = new Vector2(NameLeft + NameWidth / 2, 0);
         item.Score = Label("Score", bg.transform, 50, Accent, new Vector2(ScoreWidth, OneLine(50)));
         item.Score.alignment = TextAnchor.MiddleRight;

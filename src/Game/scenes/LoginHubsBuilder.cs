@@ -41,11 +41,13 @@ public static class LoginHubsBuilder
 
     private static LoginHub BuildLogin(Transform root)
     {
-        var (so, panel) = Frame("LoginHub", root, LoginSize);
+        var (so, panel) = HubParts.Frame("LoginHub", root, LoginSize);
         var hub = so.AddComponent<LoginHub>();
         hub.main = panel.transform;
-        var title = Label("Title", panel.transform, ThemeID.T93, 76, Ink, new Vector2(560, OneLine(76)));
+        // The title and the offer follow the sign-in (LoginHub.InitText), so they are not themed labels.
+        var title = Label("Title", panel.transform, 76, Ink, new Vector2(560, OneLine(76)));
         title.rectTransform.anchoredPosition = new Vector2(0, LoginTitleY);
+        hub.title = title;
         IconButton(panel.transform, "Close", "Icon_Close", CloseTint, CloseButtonSize, LoginClosePosition).onClick.AddListener(hub.Close);
 
         var gem = HubParts.Image("Gem", panel.transform, "Icon_Gem", Color.White);
@@ -55,6 +57,7 @@ public static class LoginHubsBuilder
         gem.rectTransform.anchoredPosition = new Vector2(LoginGemX, LoginOfferY);
         var offer = Label("Offer", panel.transform, ThemeID.T89, 40, Color.FromHex("#1F8FFF"), new Vector2(540, OneLine(40)));
         offer.rectTransform.anchoredPosition = new Vector2(40, LoginOfferY);
+        hub.offer = [gem.sceneObject, offer.sceneObject];
 
         var facebook = ProviderButton(panel.transform, "Facebook", "Button_Blue", FacebookTint, Color.White, FacebookY);
         facebook.Button.onClick.AddListener(hub.FacebookLogin);
@@ -87,7 +90,7 @@ public static class LoginHubsBuilder
 
     private static SandboxSignInHub BuildSandbox(Transform root)
     {
-        var (so, panel) = Frame("SandboxSignIn", root, SandboxSize);
+        var (so, panel) = HubParts.Frame("SandboxSignIn", root, SandboxSize);
         var hub = so.AddComponent<SandboxSignInHub>();
         hub.main = panel.transform;
         hub.fullHeight = SandboxSize.Y;
@@ -135,16 +138,5 @@ public static class LoginHubsBuilder
         var text = Label("Label", image.transform, 46, Color.White, new Vector2(SandboxButtonSize.X - SandboxButtonSize.Y, OneLine(46)));
         text.rectTransform.anchoredPosition = new Vector2(0, 4);
         return (image.sceneObject.AddComponent<Button>(), text);
-    }
-
-    /// <summary>A hub: a full-screen dimmer holding a rounded panel scaled to nothing.</summary>
-    internal static (SceneObject Hub, Image Panel) Frame(string name, Transform root, Vector2 size)
-    {
-        var backdrop = Dimmer(name, root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = size;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        return (backdrop.sceneObject, panel);
     }
 }

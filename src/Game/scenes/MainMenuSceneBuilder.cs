@@ -46,6 +46,10 @@ public static class MainMenuSceneBuilder
     private const float HubSpacing = 300;
     private const float HubLabelY = -140;
 
+    // The way out of the game, under everything else.
+    private static readonly Vector2 QuitSize = new(260, 96);
+    private const float QuitY = -790;
+
     private const float VersionY = -900;
 
     public static void Build(Scene scene)
@@ -97,8 +101,11 @@ public static class MainMenuSceneBuilder
         grid.cellSize = HubSize;
         grid.spacing = new Vector2(HubSpacing - HubSize.X, 0);
         menu.leaderboardBtn = HubButton(row.transform, "LeaderboardButton", "Icon_Trophy", "#FFB02E", ThemeID.T41, menu.OpenLeaderboard);
-        menu.customizeBtn = HubButton(row.transform, "CustomizeButton", "Icon_Star", "#3FC26A", ThemeID.T43, menu.Customize);
+        menu.customizeBtn = HubButton(row.transform, "CustomizeButton", "Icon_Palette", "#3FC26A", ThemeID.T43, menu.Customize);
         menu.statisticsBtn = HubButton(row.transform, "StatisticsButton", "Icon_Chart", "#2F9BF5", ThemeID.T130, menu.OpenStatistics);
+
+        var quit = ScreenParts.Button("QuitButton", root, ArtNames.PanelDark, QuitSize, new Vector2(0, QuitY), menu.Quit, hidden: false);
+        ScreenParts.Themed("Word", quit.transform, ThemeID.T162, 44, Color.White, new Vector2(QuitSize.X - 40, 60), Vector2.Zero);
 
         var version = MainSceneBuilder.Rimmed(ScreenParts.Label("Version", root, 34, Soft, new Vector2(600, 50), new Vector2(0, VersionY)));
         version.transform.localScale = Vector3.Zero;

@@ -54,42 +54,75 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         var catalog = ShapeCatalog.Current;
+        RegisterPieces(catalog);
+        var root = Canvas.CreateRoot("Canvas").rectTransform;
+        ScreenParts.Background(root);
+        var poolParent = BuildPool(root);
+        SpawnHelper.Pool.Prewarm(PoolKeys.ScoreAnim, 3, poolParent);
+        SpawnHelper.Pool.Prewarm(PoolKeys.ScoreCongrat, 3, poolParent);
+
+        // The in-play screen: shrunk away at game over, shown again for the board review.
+        var screenSo = SceneObject.CreateUI("MainScreen", root);
+        screenSo.rectTransform.Stretch();
+        var screenRoot = screenSo.rectTransform;
+        var (board, spawner) = BuildPlayArea(screenRoot);
+        BuildShapeTypes(root, catalog);
+        BuildScoreBar(screenRoot);
+        var rotate = PropsBuilder.Build(screenRoot, SpawnHelper.Pool);
+        BuildControllers(root, screenSo, poolParent, board, spawner, rotate.rotateButton!.transform);
+    }
+
+    /// <summary>The tray pieces' templates, made from the shape catalogue at the size they are lifted to.</summary>
+    public static void RegisterPieces(ShapeCatalog catalog) =>
         GameResources.RegisterPrefabs(SpawningPrefab.ResourcePrefix, name =>
             catalog.Templates.TryGetValue(name, out var t) ? PiecePrefabs.Create(t, CellPitch / GamePlay.LiftedScale, CellSize / GamePlay.LiftedScale) : null);
 
-        var canvas = Canvas.CreateRoot("Canvas");
-        var root = canvas.rectTransform;
-
-        ScreenParts.Background(root);
-
+    /// <summary>The hidden pool folder, with enough bursts for the common clears made now rather than in the middle of the first one.</summary>
+    public static Transform BuildPool(RectTransform root)
+    {
         var pool = SpawnHelper.Pool;
         var poolParent = SceneObject.CreateUI("Pool", root);
         poolParent.SetActive(false);
         SpawnHelper.PoolParent = poolParent.transform;
         RegisterPooled(pool);
-        // Enough bursts for the common clears, made now rather than in the middle of the first one.
         pool.Prewarm(PoolKeys.BreakYellow, PrewarmYellowBursts, poolParent.transform);
         pool.Prewarm(PoolKeys.BreakPurple, PrewarmPurpleBursts, poolParent.transform);
-        pool.Prewarm(PoolKeys.ScoreAnim, 3, poolParent.transform);
-        pool.Prewarm(PoolKeys.ScoreCongrat, 3, poolParent.transform);
+        return poolParent.transform;
+    }
 
-        // The play area receives the pointer events of the whole screen: tray pieces are its descendants.
-        // The in-play screen: shrunk away at game over, shown again for the board review.
-        var screenSo = SceneObject.CreateUI("MainScreen", root);
-        screenSo.rectTransform.Stretch();
-        var screenRoot = screenSo.rectTransform;
+    /// <summary>
+    /// The play area with its controller, the board and the tray. It receives the pointer events of the whole
+    /// screen: tray pieces are its descendants.
+    /// </summary>
+    private static (GameBoardGenerator Board, BlockShapeSpawner Spawner) BuildPlayArea(RectTransform screenRoot)
+    {
         var playArea = Ui("PlayArea", screenRoot, null);
         playArea.rectTransform.Stretch();
         playArea.color = Color.Clear;
         var gamePlay = playArea.sceneObject.AddComponent<GamePlay>();
         playArea.sceneObject.AddComponent<PlayTimeCounter>();
+        var generator = BuildBoard(playArea.rectTransform);
 
-        var frame = Ui("BoardFrame", playArea.rectTransform, GameSprites.Get("Board_Frame"));
+        // Bursts fly above the board but under the tray, so a lifted piece stays on top. Hierarchy order
+        // alone puts them there, which keeps the frame's draw list in order without re-sorting.
+        var effects = SceneObject.CreateUI("BoardEffects", playArea.rectTransform);
+        effects.rectTransform.Stretch();
+        generator.effectsLayer = effects.transform;
+
+        var spawner = BuildTray(playArea.rectTransform);
+        gamePlay._blockShapeSpawner = spawner;
+        gamePlay._boardGenerator = generator;
+        return (generator, spawner);
+    }
+
+    private static GameBoardGenerator BuildBoard(RectTransform playArea)
+    {
+        var frame = Ui("BoardFrame", playArea, GameSprites.Get("Board_Frame"));
         frame.raycastTarget = false;
         frame.rectTransform.sizeDelta = new Vector2(BoardSize + 2 * FramePadding, BoardSize + 2 * FramePadding);
         frame.rectTransform.anchoredPosition = new Vector2(0, BoardCentreY);
 
-        var boardSo = SceneObject.CreateUI("Board", playArea.rectTransform);
+        var boardSo = SceneObject.CreateUI("Board", playArea);
         var board = boardSo.rectTransform;
         board.sizeDelta = new Vector2(BoardSize, BoardSize);
         board.anchoredPosition = new Vector2(0, BoardCentreY);
@@ -106,14 +139,12 @@ public static class MainSceneBuilder
         generator.BoardContent = content.transform;
         generator.resolutionSizeBlock = sizing;
         boardSo.AddComponent<GameProgressManager>();
+        return generator;
+    }
 
-        // Bursts fly above the board but under the tray, so a lifted piece stays on top. Hierarchy order
-        // alone puts them there, which keeps the frame's draw list in order without re-sorting.
-        var effects = SceneObject.CreateUI("BoardEffects", playArea.rectTransform);
-        effects.rectTransform.Stretch();
-        generator.effectsLayer = effects.transform;
-
-        var traySo = SceneObject.CreateUI("Tray", playArea.rectTransform);
+    private static BlockShapeSpawner BuildTray(RectTransform playArea)
+    {
+        var traySo = SceneObject.CreateUI("Tray", playArea);
         traySo.rectTransform.sizeDelta = new Vector2(3 * TraySlotSpacing, TraySlotSize);
         traySo.rectTransform.anchoredPosition = new Vector2(0, TrayCentreY);
         var spawner = traySo.AddComponent<BlockShapeSpawner>();
@@ -127,19 +158,21 @@ public static class MainSceneBuilder
             container.rectTransform.sizeDelta = new Vector2(TraySlotSize, TraySlotSize);
             spawner.shapeContainers[i] = container.transform;
         }
+        return spawner;
+    }
 
-        gamePlay._blockShapeSpawner = spawner;
-        gamePlay._boardGenerator = generator;
-
-        // Live, so it starts and makes its hidden copies; under the canvas, since the copies are UI.
+    /// <summary>The shape families' orientations; live, so it starts and makes its hidden copies, under the canvas since the copies are UI.</summary>
+    private static void BuildShapeTypes(RectTransform root, ShapeCatalog catalog)
+    {
         var prefs = SceneObject.CreateUI("ShapeTypePreference", root);
         var typePreference = prefs.AddComponent<ShapeTypePreference>();
         foreach (var group in catalog.TypeGroups)
             typePreference.listTypeData.Add(new TypeData { typeId = Enum.Parse<TypeID>(group.typeId), shapeReferences = new List<string>(group.shapeReferences) });
+    }
 
-        BuildScoreBar(screenRoot);
-        var rotate = PropsBuilder.Build(screenRoot, pool);
-
+    /// <summary>The per-game controllers, the in-play screen's HUD, the end screen and what opens over them.</summary>
+    private static void BuildControllers(RectTransform root, SceneObject screenSo, Transform poolParent, GameBoardGenerator board, BlockShapeSpawner spawner, Transform rotateButton)
+    {
         var controllers = new SceneObject("Controllers");
         controllers.AddComponent<SpawningPrefab>();
         var level = controllers.AddComponent<LevelController>();
@@ -147,14 +180,14 @@ public static class MainSceneBuilder
         var screens = controllers.AddComponent<ScreenController>();
         var mainScreen = screenSo.AddComponent<MainScreen>();
         mainScreen.scaleFx = screenSo.AddComponent<ScaleOpenCloseEffect>();
-        mainScreen.poolParent = poolParent.transform;
+        mainScreen.poolParent = poolParent;
         screens.mainScreen = mainScreen;
-        BuildHud(screenRoot, root, mainScreen, level);
+        BuildHud(screenSo.rectTransform, root, mainScreen, level);
         screens.endScreen = EndScreenBuilder.Build(root);
 
         level.rewardPopup = CustomizeBuilder.BuildRewardPopup(root);
         FeatureTutorialsBuilder.Build(root, tutorials, screens.endScreen);
-        FeatureTutorialsBuilder.BuildProp(root, tutorials, boardSo.transform, spawner.shapeContainers[1], rotate.rotateButton!.transform);
+        FeatureTutorialsBuilder.BuildProp(root, tutorials, board.transform, spawner.shapeContainers[1], rotateButton);
         // Over the banners; the hubs above it are normally made by the splash.
         PauseMenuBuilder.Build(root);
         HubsBuilder.Build();

@@ -8,16 +8,19 @@ namespace Project.Game;
 /// <summary>Builds the play scene's pause menu, with its layout numbers: the panel pops in, then its content shows.</summary>
 public static class PauseMenuBuilder
 {
-    private static readonly Vector2 PanelSize = new(900, 1150);
-    private const float TitleY = 480;
-    private static readonly Vector2 ClosePosition = new(380, 500);
-    private const float FirstRowY = 305, RowStep = 150;
-    private const float ResumeY = -320;
+    // The panel stands above the tray (its top edge is at canvas y -555), so nothing of it covers a piece.
+    private static readonly Vector2 PanelSize = new(900, 1230);
+    private const float PanelY = 100;
+    private const float TitleY = 530;
+    private static readonly Vector2 ClosePosition = new(380, 550);
+    private const float FirstRowY = 370, RowStep = 140;
+    private const float ResumeY = -190;
     private static readonly Vector2 ResumeSize = new(620, 130);
-    private const float PairY = -465, PairX = 160;
-    private static readonly Vector2 PairSize = new(300, 120);
-    // The hub buttons float under the panel: statistics always, the others once unlocked.
-    private const float HubButtonsY = -690, HubButtonSpacing = 180;
+    // Restart, Home and Quit side by side.
+    private const float TrioY = -325, TrioX = 275;
+    private static readonly Vector2 TrioSize = new(255, 120);
+    // The hub buttons close the panel: statistics always, the others once unlocked.
+    private const float HubButtonsY = -480, HubButtonSpacing = 180;
     private static readonly Vector2 HubButtonSize = new(130, 130);
 
     private static readonly Color CustomizeTint = Color.FromHex("#9B6BFF");
@@ -38,6 +41,7 @@ public static class PauseMenuBuilder
 
         var panel = HubParts.Image("Panel", dim.transform, "Panel", Color.White);
         panel.rectTransform.sizeDelta = PanelSize;
+        panel.rectTransform.anchoredPosition = new Vector2(0, PanelY);
         panel.transform.localScale = Vector3.Zero;
         pause.scaleFx = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();
 
@@ -61,8 +65,9 @@ public static class PauseMenuBuilder
         pause.notification = Switch(Row(content, y - RowStep, "Icon_Bell", ThemeID.T21));
 
         PillButton(content, "Resume", "Button_Green", ThemeID.T34, ResumeSize, new Vector2(0, ResumeY), Color.White).onClick.AddListener(pause.Close);
-        PillButton(content, "Restart", "Button_Orange", ThemeID.T35, PairSize, new Vector2(-PairX, PairY), Color.White).onClick.AddListener(pause.Restart);
-        PillButton(content, "Home", "Button_Blue", ThemeID.T36, PairSize, new Vector2(PairX, PairY), Color.White).onClick.AddListener(pause.Home);
+        PillButton(content, "Restart", "Button_Orange", ThemeID.T35, TrioSize, new Vector2(-TrioX, TrioY), Color.White).onClick.AddListener(pause.Restart);
+        PillButton(content, "Home", "Button_Blue", ThemeID.T36, TrioSize, new Vector2(0, TrioY), Color.White).onClick.AddListener(pause.Home);
+        PillButton(content, "Quit", "Button_Pill", ThemeID.T162, TrioSize, new Vector2(TrioX, TrioY), Ink).onClick.AddListener(pause.Quit);
 
         // The shown ones only, centred.
         var row = SceneObject.CreateUI("HubButtons", content);

@@ -46,7 +46,7 @@ public static class ProfileBuilder
 
     private static (UserProfileHub, Text) BuildProfile(Transform root)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("UserProfileHub", root, ProfileSize);
+        var (so, panel) = HubParts.Frame("UserProfileHub", root, ProfileSize);
         var hub = so.AddComponent<UserProfileHub>();
         hub.main = panel.transform;
         var top = Top(panel.rectTransform, ProfileSize.X);
@@ -68,6 +68,8 @@ public static class ProfileBuilder
         avatar.sceneObject.AddComponent<SpriteEventAutoChange>().id = EventID.AvatarChange;
 
         var name = Bound(top, "Name", EventID.ChangeDisplayName, 64, Ink, new Vector2(760, OneLine(64)));
+        // A name from the cloud or a provider may be longer than one that can be typed here.
+        name.ellipsis = true;
         name.rectTransform.anchoredPosition = new Vector2(0, NameY);
         hub.levelTxt = Label("Level", top, 44, SoftInk, new Vector2(500, OneLine(44)));
         hub.levelTxt.rectTransform.anchoredPosition = new Vector2(0, LevelY);
@@ -107,7 +109,7 @@ public static class ProfileBuilder
 
     private static EditProfileHub BuildEditor(Transform root, Text currentName)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("EditProfileHub", root, EditorSize);
+        var (so, panel) = HubParts.Frame("EditProfileHub", root, EditorSize);
         var hub = so.AddComponent<EditProfileHub>();
         hub.main = panel.transform;
         hub.columns = Columns;
@@ -123,6 +125,7 @@ public static class ProfileBuilder
         box.rectTransform.sizeDelta = FieldSize;
         box.rectTransform.anchoredPosition = new Vector2(FieldX, NameRowY);
         var field = box.sceneObject.AddComponent<InputField>();
+        field.characterLimit = PlayerName.MaxLength;
         field.textComponent = Label("Text", box.transform, 46, Ink, new Vector2(FieldSize.X - 50, OneLine(46)));
         field.textComponent.bold = false;
         field.textComponent.alignment = TextAnchor.MiddleLeft;

@@ -28,7 +28,7 @@ public static class ReviewDialogBuilder
 
     public static ReviewDialog Build(Action onClosed)
     {
-        var texts = Platform.Device.SystemLanguage == "Japanese" ? Japanese : English;
+        var texts = Theme.ThemeController.IsJapanese ? Japanese : English;
         var runtime = Runtime.Current;
         runtime.BeginBatch();
         try

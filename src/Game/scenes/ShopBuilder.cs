@@ -32,16 +32,16 @@ public static class ShopBuilder
     private static readonly Color BundleTint = Color.FromHex("#FFF1D6");
     private static readonly Color PackTint = Color.FromHex("#E7F4FF");
     private static readonly Color Gold = Color.FromHex("#B26A00");
+    // One duration for opening and closing, the closing pace of the other hubs.
+    private const float ScaleSeconds = Hub.CloseSeconds;
 
     public static ShopHUD Build(Transform root)
     {
-        var backdrop = Dimmer("ShopHUD", root);
-        var panel = HubParts.Image("Main", backdrop.transform, "Panel", Color.White);
-        panel.rectTransform.sizeDelta = PanelSize;
-        panel.transform.localScale = Vector3.Zero;
-        backdrop.sceneObject.SetActive(false);
-        var hub = backdrop.sceneObject.AddComponent<ShopHUD>();
+        var (so, panel) = HubParts.Frame("ShopHUD", root, PanelSize);
+        var hub = so.AddComponent<ShopHUD>();
         hub.main = panel.transform;
+        hub.scaleFx = panel.sceneObject.AddComponent<ScaleOpenCloseEffect>();
+        hub.duration = ScaleSeconds;
 
         var top = SceneObject.CreateUI("Top", panel.transform).rectTransform;
         top.anchorMin = top.anchorMax = top.pivot = new Vector2(0.5f, 1);

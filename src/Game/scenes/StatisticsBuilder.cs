@@ -50,7 +50,7 @@ public static class StatisticsBuilder
 
     public static StatisticsHub Build(Transform root)
     {
-        var (so, panel) = LoginHubsBuilder.Frame("StatisticsHub", root, PanelSize);
+        var (so, panel) = HubParts.Frame("StatisticsHub", root, PanelSize);
         var hub = so.AddComponent<StatisticsHub>();
         hub.main = panel.transform;
         var content = panel.transform;

@@ -27,21 +27,26 @@ public static class StoreProblemSceneBuilder
         background.sprite = StandInArt.VerticalGradient(GradientBottom, GradientTop);
         background.raycastTarget = false;
 
-        var (title, body, close) = Texts(Platform.Preferences.State, ThemeController.IsJapanese);
+        var (title, body, close) = Texts(Platform.Preferences.State, ThemeController.IsJapanese, Platform.DataDirectoryProblem);
         HubsBuilder.Build().OpenNotification(title, body,
             [new ButtonConfig(close, Skin.Agree, Color.White, () => Runtime.Current.Quit(), autoCancel: false)]);
     }
 
-    /// <summary>The dialog's title, body and button in the player's language.</summary>
-    public static (string Title, string Body, string Close) Texts(PreferenceStoreState state, bool japanese)
+    /// <summary>The dialog's title, body and button in the player's language; <paramref name="folderProblem"/> says why the data folder could not be made.</summary>
+    public static (string Title, string Body, string Close) Texts(PreferenceStoreState state, bool japanese, string? folderProblem = null)
     {
+        string folder = Platform.DataDirectory;
+        if (folderProblem != null)
+            return japanese
+                ? ("データフォルダーを作れません", "データフォルダー " + folder + " を作成できません（" + folderProblem + "）。保存ができないため、ゲームを始められません。その場所に書き込めるか確認して、もう一度起動してください。", "閉じる")
+                : ("Data folder unavailable", "The data folder " + folder + " cannot be made (" + folderProblem + "), so nothing could be saved and the game cannot start. Check that the place can be written to, then start again.", "Close");
         bool locked = state == PreferenceStoreState.Locked;
         if (japanese)
             return locked
                 ? ("すでに起動しています", "Block Puzzle は別のウィンドウで起動中です。そちらを閉じてから、もう一度起動してください。", "閉じる")
-                : ("データを開けません", "保存データを開けないため、ゲームを始められません。データフォルダー " + Platform.DataDirectory + " を確認して、もう一度起動してください。", "閉じる");
+                : ("データを開けません", "保存データを開けないため、ゲームを始められません。データフォルダー " + folder + " を確認して、もう一度起動してください。", "閉じる");
         return locked
             ? ("Already running", "Block Puzzle is already open in another window. Close it, then start the game again.", "Close")
-            : ("Saved data unavailable", "Your saved data cannot be opened, so the game cannot start. Check the data folder " + Platform.DataDirectory + " and start again.", "Close");
+            : ("Saved data unavailable", "Your saved data cannot be opened, so the game cannot start. Check the data folder " + folder + " and start again.", "Close");
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Helper.Spawn;
 using Theme;
 using Tutorial;
 
@@ -37,20 +36,10 @@ public static class TutorialSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var catalog = ShapeCatalog.Current;
-        GameResources.RegisterPrefabs(SpawningPrefab.ResourcePrefix, name =>
-            catalog.Templates.TryGetValue(name, out var t) ? PiecePrefabs.Create(t, MainSceneBuilder.CellPitch / GamePlay.LiftedScale, MainSceneBuilder.CellSize / GamePlay.LiftedScale) : null);
-
-        var canvas = Canvas.CreateRoot("TutorialCanvas");
-        var root = canvas.rectTransform;
+        MainSceneBuilder.RegisterPieces(ShapeCatalog.Current);
+        var root = Canvas.CreateRoot("TutorialCanvas").rectTransform;
         ScreenParts.Background(root);
-
-        var poolParent = SceneObject.CreateUI("Pool", root);
-        poolParent.SetActive(false);
-        SpawnHelper.PoolParent = poolParent.transform;
-        MainSceneBuilder.RegisterPooled(SpawnHelper.Pool);
-        SpawnHelper.Pool.Prewarm(PoolKeys.BreakYellow, MainSceneBuilder.PrewarmYellowBursts, poolParent.transform);
-        SpawnHelper.Pool.Prewarm(PoolKeys.BreakPurple, MainSceneBuilder.PrewarmPurpleBursts, poolParent.transform);
+        MainSceneBuilder.BuildPool(root);
 
         var playArea = MainSceneBuilder.Ui("PlayArea", root, null);
         playArea.rectTransform.Stretch();

@@ -194,7 +194,7 @@ public class CoinRewardTests
         var hub = (AdsLoadingHub)HubsBuilder.Build().adsLoadingHub!;
         hub.Open(null);
         Assert.True(host.RunUntil(() => hub.bg!.enabled));
-        Assert.Contains(hub.bg!.sprite!.name, hub.pictures);
+        Assert.Contains(hub.bg!.sprite!.name, hub.sprites);
     }
 
     [Fact]

@@ -190,6 +190,25 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void AStartDeliversEveryPendingPurchaseAndWritesTheFileOnce()
+    {
+        var data = Directory.CreateTempSubdirectory("purchases-").FullName;
+        try
+        {
+            string id = StoreCatalog.Load()[0].id;
+            var pending = Enumerable.Range(0, 2000).Select(i => new PendingPurchases.Entry("tx-" + i, id, "{}")).ToList();
+            File.WriteAllText(Path.Combine(data, PendingPurchases.FileName), System.Text.Json.JsonSerializer.Serialize(pending));
+
+            using var kit = new StoreKit(new MemoryPreferenceStore(), data);
+
+            Assert.Equal(1, kit.Store.Pending!.Writes);
+            Assert.Equal("[]", File.ReadAllText(kit.PendingFile));
+            Assert.Equal(150 + 2000 * 100, kit.Coins);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void ThePurchaseDialogShowsTheProductAndItsBuyButtonPays()
     {
         using var kit = new StoreKit();

@@ -4,6 +4,8 @@ using System.Text;
 using System.Web;
 using Engine;
 using Login;
+using Microsoft.IdentityModel.JsonWebTokens;
+using Microsoft.IdentityModel.Tokens;
 
 namespace Game.Tests.Online;
 
@@ -17,22 +19,40 @@ public class OAuthSignInTests
         TokenError,
     }
 
+    /// <summary>The identity token the provider's token endpoint gives.</summary>
+    public enum IdToken
+    {
+        Good,
+        BadSignature,
+        ExpiredTwoHoursAgo,
+        OtherAudience,
+        OtherIssuer,
+        AlgNone,
+    }
+
     /// <summary>
     /// An OAuth 2.0 server on 127.0.0.1: the authorize page answers at once with a redirect, the token
     /// endpoint checks the PKCE verifier against the challenge, and the graph answers the profile query.
+    /// With an identity token it is also an OpenID provider: discovery, its published key, and the token's
+    /// claims for the client "app-1".
     /// </summary>
     private sealed class LoopbackProvider : IDisposable
     {
         private readonly HttpListener listener = new();
         private readonly Mode mode;
+        private readonly IdToken? idToken;
+        private readonly RSA key = RSA.Create(2048);
+        private readonly RSA otherKey = RSA.Create(2048);
         private string challenge = "";
+        private string nonce = "";
         public readonly string root;
         public bool verifierMatched;
         public string? graphAuthorization;
 
-        public LoopbackProvider(Mode mode)
+        public LoopbackProvider(Mode mode, IdToken? idToken = null)
         {
             this.mode = mode;
+            this.idToken = idToken;
             int port = FreePort();
             root = $"http://127.0.0.1:{port}/";
             listener.Prefixes.Add(root);
@@ -60,6 +80,7 @@ public class OAuthSignInTests
             {
                 var query = HttpUtility.ParseQueryString(request.Url.Query);
                 challenge = query["code_challenge"] ?? "";
+                nonce = query["nonce"] ?? "";
                 string state = mode == Mode.WrongState ? "forged" : query["state"]!;
                 string answer = mode == Mode.Denied ? "error=access_denied&state=" + Uri.EscapeDataString(state) : "code=C1&state=" + Uri.EscapeDataString(state);
                 response.Redirect(query["redirect_uri"] + "?" + answer);
@@ -74,7 +95,19 @@ public class OAuthSignInTests
                 string hashed = Convert.ToBase64String(SHA256.HashData(Encoding.ASCII.GetBytes(verifier))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
                 verifierMatched = hashed == challenge && form["code"] == "C1";
                 bool ok = verifierMatched && mode != Mode.TokenError;
-                Json(response, ok ? 200 : 400, ok ? """{"access_token":"tok-xyz","token_type":"Bearer","expires_in":3600}""" : """{"error":"invalid_grant"}""");
+                string identity = idToken is IdToken kind ? $",\"id_token\":\"{MakeIdToken(kind)}\"" : "";
+                Json(response, ok ? 200 : 400, ok ? $$"""{"access_token":"tok-xyz","token_type":"Bearer","expires_in":3600{{identity}}}""" : """{"error":"invalid_grant"}""");
+                return;
+            }
+            if (path == "/.well-known/openid-configuration")
+            {
+                Json(response, 200, $$"""{"issuer":"{{Issuer}}","authorization_endpoint":"{{root}}authorize","token_endpoint":"{{root}}token","jwks_uri":"{{root}}jwks","response_types_supported":["code"],"subject_types_supported":["public"],"id_token_signing_alg_values_supported":["RS256"],"code_challenge_methods_supported":["S256"]}""");
+                return;
+            }
+            if (path == "/jwks")
+            {
+                var p = key.ExportParameters(false);
+                Json(response, 200, $$"""{"keys":[{"kty":"RSA","use":"sig","alg":"RS256","kid":"k1","n":"{{Base64Url(p.Modulus!)}}","e":"{{Base64Url(p.Exponent!)}}"}]}""");
                 return;
             }
             if (path == "/me")
@@ -97,7 +130,37 @@ public class OAuthSignInTests
             response.Close();
         }
 
-        public void Dispose() => listener.Close();
+        public string Issuer => root.TrimEnd('/');
+
+        private string MakeIdToken(IdToken kind)
+        {
+            var now = DateTime.UtcNow;
+            var claims = new Dictionary<string, object> { ["sub"] = "g-sub-7", ["name"] = "Open User", ["nonce"] = nonce };
+            var descriptor = new SecurityTokenDescriptor
+            {
+                Issuer = kind == IdToken.OtherIssuer ? "http://issuer.invalid" : Issuer,
+                Audience = kind == IdToken.OtherAudience ? "someone-else" : "app-1",
+                IssuedAt = kind == IdToken.ExpiredTwoHoursAgo ? now.AddHours(-3) : now,
+                NotBefore = kind == IdToken.ExpiredTwoHoursAgo ? now.AddHours(-3) : now.AddMinutes(-1),
+                Expires = kind == IdToken.ExpiredTwoHoursAgo ? now.AddHours(-2) : now.AddHours(1),
+                Claims = claims,
+                SigningCredentials = new SigningCredentials(new RsaSecurityKey(kind == IdToken.BadSignature ? otherKey : key) { KeyId = "k1" }, SecurityAlgorithms.RsaSha256),
+            };
+            string token = new JsonWebTokenHandler().CreateToken(descriptor);
+            if (kind != IdToken.AlgNone) return token;
+            // The same claims with no signature at all.
+            string payload = token.Split('.')[1];
+            return Base64Url("""{"alg":"none","typ":"JWT"}"""u8.ToArray()) + "." + payload + ".";
+        }
+
+        private static string Base64Url(byte[] data) => Convert.ToBase64String(data).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+        public void Dispose()
+        {
+            listener.Close();
+            key.Dispose();
+            otherKey.Dispose();
+        }
     }
 
     /// <summary>The system browser: follows the sign-in page's redirects, as a player's browser does.</summary>
@@ -185,5 +248,48 @@ public class OAuthSignInTests
         using var host = new HeadlessHost();
         Assert.IsType<SandboxSignIn>(SignInProviders.Facebook.Value);
         Assert.IsType<SandboxSignIn>(SignInProviders.Google.Value);
+    }
+    private static SignInResult? GoogleSignIn(HeadlessHost host, LoopbackProvider provider)
+    {
+        Platform.Browser = new FollowingBrowser();
+        host.Settings.Values[OAuthSignIn.GoogleClientId] = "app-1";
+        host.Settings.Values[OAuthSignIn.GoogleAuthority] = provider.Issuer;
+        var sign = OAuthSignIn.Google()!;
+        sign.timeout = TimeSpan.FromSeconds(10);
+        SignInResult? result = null;
+        sign.SignIn(r => result = r);
+        Assert.True(host.RunUntil(() => result != null));
+        return result;
+    }
+
+    [Fact]
+    public void AnIdentityTokenSignedByThePublishedKeyForThisClientSignsIn()
+    {
+        using var host = new HeadlessHost();
+        using var provider = new LoopbackProvider(Mode.Success, IdToken.Good);
+
+        var result = GoogleSignIn(host, provider);
+
+        Assert.Equal(SignInStatus.Success, result!.status);
+        Assert.Equal(("g-sub-7", "Open User"), (result.userId, result.userName));
+    }
+
+    [Theory]
+    [InlineData(IdToken.BadSignature, "signature")]
+    [InlineData(IdToken.ExpiredTwoHoursAgo, "expired")]
+    [InlineData(IdToken.OtherAudience, "another client")]
+    [InlineData(IdToken.OtherIssuer, "another issuer")]
+    [InlineData(IdToken.AlgNone, "not signed")]
+    public void AnIdentityTokenThatDoesNotCheckOutSignsNobodyIn(IdToken token, string reason)
+    {
+        using var host = new HeadlessHost();
+        using var provider = new LoopbackProvider(Mode.Success, token);
+
+        var result = GoogleSignIn(host, provider);
+
+        Assert.Equal(SignInStatus.Failed, result!.status);
+        Assert.Equal("", result.userId);
+        Assert.Equal("", result.accessToken);
+        Assert.Contains(reason, result.error, StringComparison.Ordinal);
     }
 }

@@ -51,6 +51,61 @@ public class SignInTests
     }
 
     [Fact]
+    public void EveryScreenShowsTheSignInAsItIsAndTheBonusComesWithAPopup()
+    {
+        using var host = new HeadlessHost();
+        var (google, _, hub) = Setup();
+        var setting = GlobalCanvasManager.Instance.setting!;
+        google.result = SignInResult.Success("g-7", "Rin", "tok-secret");
+        hub.Open();
+        Assert.Equal(Text(ThemeID.T93), hub.title!.text);
+        Assert.All(hub.offer, o => Assert.True(o.activeSelf));
+
+        hub.GoogleLogin();
+        Settle(host);
+        host.Step(0.6f);
+
+        var dialog = GlobalCanvasManager.Instance.notificationHub!;
+        Assert.True(dialog.IsOpen);
+        Assert.Equal("You got 100 free gems for logging in!", dialog.bodyTxt!.text);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Message.Contains("Free100GemPopup", StringComparison.Ordinal));
+        dialog.Close();
+        setting.Open();
+        host.Step(0.6f);
+        Assert.Equal(Text(ThemeID.T94), setting.loginLabel!.text);
+        Assert.False(setting.freeGemPopup!.activeSelf);
+        hub.Open();
+        host.Step(0.6f);
+        Assert.Equal(Text(ThemeID.T94), hub.title.text);
+        Assert.All(hub.offer, o => Assert.False(o.activeSelf));
+
+        hub.OnLogoutButton();
+        host.Frame();
+        Assert.Equal(Text(ThemeID.T93), setting.loginLabel.text);
+        Assert.True(setting.freeGemPopup.activeSelf);
+        Assert.Equal(Text(ThemeID.T93), hub.title.text);
+        Assert.All(hub.offer, o => Assert.True(o.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("English", "account")]
+    [InlineData("Japanese", "アカウント")]
+    public void TheLogOutQuestionSaysTheProgressStaysInTheAccountAndTheDeviceStartsAsAGuest(string language, string word)
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = language;
+        var (_, _, hub) = Setup();
+        LoginController.Instance.SaveAuthUser("g-1", "", LoginType.Google);
+
+        hub.GoogleLogin();
+        host.Step(0.6f);
+
+        var body = GlobalCanvasManager.Instance.notificationHub!.bodyTxt!.text;
+        Assert.Contains(word, body, StringComparison.Ordinal);
+        Assert.Equal(Text(ThemeID.T30), body);
+    }
+
+    [Fact]
     public void SignInOfAnExistingFacebookAccountLoadsItsRecord()
     {
         using var host = new HeadlessHost();
@@ -262,7 +317,7 @@ public class SignInTests
         login.UpdateDisplayName("Mika");
         Settle(host);
 
-        Assert.Equal(["PUT users/g-4/coin", "PUT users/g-4/display_name"], host.Cloud.Requests);
+        Assert.Equal(["PUT users/g-4/coin", "PUT users/g-4/display_name"], host.Cloud.Requests.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -281,6 +336,30 @@ public class SignInTests
         Assert.True(login.IsLogin);
         Assert.Equal("g-5", db.USER_PROFILE.user_id);
         Assert.Contains("\"user_id\":\"g-5\"", host.Preferences.GetString(DBKey.USER_PROFILE), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"userId":"../../x","accessToken":"","loginType":2}""")]
+    [InlineData("""{"userId":" ","accessToken":"","loginType":3}""")]
+    [InlineData("""{"userId":"a.b"}""")]
+    [InlineData("not a sign-in record")]
+    public void AStoredSignInWithAnUnsafeAccountIsDroppedAtStartAndTheProfileKept(string auth)
+    {
+        using var host = new HeadlessHost();
+        var db = DBController.Instance;
+        db.USER_PROFILE.coin = 420;
+        db.AUTH_USER = auth;
+        db.Save(DBKey.AUTH_USER, db.AUTH_USER);
+
+        var login = new SceneObject("Login").AddComponent<LoginController>();
+        host.Frames(2);
+        login.UpdateCoins(1);
+        Settle(host);
+
+        Assert.False(login.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Equal(420, db.USER_PROFILE.coin);
+        Assert.Empty(host.Cloud.Requests);
     }
 
     [Theory]

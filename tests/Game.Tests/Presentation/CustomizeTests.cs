@@ -103,6 +103,8 @@ public class CustomizeTests
         Assert.Contains("\"itemId\":1", host.Preferences.GetString(DBKey.CUSTOMIZE), StringComparison.Ordinal);
         Assert.Same(Project.Game.Artwork.Art.Get("BG_Mountain"), pushed);
         Assert.Same(pushed, GameData.Instance.CurrentBg);
+        Assert.Same(pushed, Disc(hub, 1).Bg);
+        Assert.Null(Disc(hub, 0).Bg);
         Assert.Equal(CustomizeItem.Chosen, Disc(hub, 1).Status);
         Assert.Equal(CustomizeItem.Unlocked, Disc(hub, 0).Status);
         Assert.Equal("Item 1", hub.packNameTxt!.text);

@@ -82,6 +82,53 @@ public class EndScreenTests
         Assert.Equal(0, scene.Grid.Count(b => b.isFilled));
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    public void AClickOrAKeySkipsTheSequenceToItsLastStateAndPressesNothingElse(string how)
+    {
+        using var scene = new PlayScene().Load();
+        var end = EndGame(scene, 5, shop: true, leaderboard: true);
+        var ended = scene.Play;
+        scene.Host.Step(0.5f);
+        Assert.False(end.IsCompletedAnimAndTutorial);
+
+        if (how == "key") scene.Host.Runtime.Keyboard.Press(Key.Enter);
+        else scene.Host.Pointer.Down(Camera.WorldToScreenPoint(Vector3.Zero));
+        scene.Host.Frames(2);
+        if (how == "click") scene.Host.Pointer.Up();
+        scene.Host.Frame();
+
+        var fx = end.endTuto!;
+        Assert.True(end.IsCompletedAnimAndTutorial);
+        Assert.True(end.playBtn!.activeSelf);
+        Assert.All(new[] { fx.scoreContainer, fx.levelStage, fx.shopBtn, fx.leaderBoardBtn, fx.settingBtn, fx.homeBtn }, b => Assert.True(Shown(b)));
+        scene.Host.Step(1);
+        Assert.Same(ended, GamePlay.Instance);
+        Assert.Equal(MainSceneBuilder.SceneName, scene.Host.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void HomeWaitsForTheSequenceThenGoesToTheMenu()
+    {
+        using var scene = new PlayScene();
+        scene.Host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        scene.Load();
+        var end = EndGame(scene, 5, shop: true, leaderboard: true);
+        var buttons = end.sceneObject.GetComponent<EndScreenButton>()!;
+
+        buttons.Home();
+        scene.Host.Step(1);
+        Assert.Equal(MainSceneBuilder.SceneName, scene.Host.Scenes.ActiveScene.name);
+
+        Finish(scene, end);
+        scene.Host.Step(0.6f);
+        Assert.True(Shown(end.endTuto!.homeBtn));
+        buttons.Home();
+        Assert.True(scene.Host.StepUntil(() => scene.Host.Scenes.ActiveScene.name == MainMenuSceneBuilder.SceneName, 2));
+        Assert.True(DBController.Instance.END_SESSION);
+    }
+
     [Fact]
     public void HoldingTheReviewControlShowsTheFinishedBoardUntilReleased()
     {

@@ -125,22 +125,27 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void TheEndScreensButtonsStillIgnoreEnterUntilItsSequenceHasFinished()
+    public void AKeyDuringTheEndSequenceSkipsItAndPressesNothingThenEnterReplays()
     {
         using var scene = new PlayScene().Load();
         var host = scene.Host;
+        // A game over that starts no feature tutorial over the end screen.
+        var db = DBController.Instance;
+        db.PLAY_TIME_NUM = 5;
+        db.TUTORIAL_SHOP_ACTIVE = db.TUTORIAL_LEADERBOARD_ACTIVE = true;
         scene.EndGame();
         var end = ScreenController.Instance.EndScreen!;
         Assert.True(host.StepUntil(() => end.sceneObject.activeSelf, 5));
         var ended = scene.Play;
+        host.Step(0.5f);
 
-        Assert.True(host.StepUntil(() => TabTo(host, "PlayButton"), 10));
         Assert.False(end.IsCompletedAnimAndTutorial);
         Press(host, Key.Enter);
         host.Step(0.5f);
+        Assert.True(end.IsCompletedAnimAndTutorial);
         Assert.Same(ended, GamePlay.Instance);
 
-        Assert.True(host.StepUntil(() => end.IsCompletedAnimAndTutorial, 10));
+        Assert.True(host.StepUntil(() => TabTo(host, "PlayButton"), 2));
         Press(host, Key.Enter);
         Assert.True(host.StepUntil(() => GamePlay.Instance != ended, 2));
     }

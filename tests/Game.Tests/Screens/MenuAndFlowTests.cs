@@ -19,8 +19,51 @@ public class MenuAndFlowTests
 
         var ui = host.Runtime.FindObjectOfType<MenuUserInterface>()!;
         Assert.Equal("Level 7", ui.levelInPlayBtnTxt!.text);
+        db.USER_PROFILE.level = 8;
         EventDispatcher.Push(EventID.ChangeLevel);
-        Assert.Equal("Level 7", ui.levelInPlayBtnTxt.text);
+        Assert.Equal("Level 8", ui.levelInPlayBtnTxt.text);
+    }
+
+    [Fact]
+    public void TheMenuShowsTheApplicationsVersionStringAsTheDeviceGivesIt()
+    {
+        using var host = new HeadlessHost();
+        host.Device.AppVersion = "2.4.1";
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+        host.Frame();
+
+        Assert.Equal("2.4.1", host.Runtime.FindObjectOfType<AppVersion>()!.text!.text);
+    }
+
+    [Fact]
+    public void EscapeOnTheMenuAsksToQuitAndASecondEscapeCancels()
+    {
+        using var host = new HeadlessHost();
+        SceneObject.DontDestroyOnLoad(DBController.Instance.sceneObject);
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        // Today's reward is taken, so nothing else is open over the menu.
+        DBController.Instance.DAILY_REWARD_SUBCRIPTION.rewardTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var dialog = HubsBuilder.Build().notificationHub!;
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+        host.Step(0.1f);
+
+        host.Runtime.Keyboard.Press(Key.Escape);
+        host.Step(0.6f);
+        Assert.True(dialog.IsOpen);
+        Assert.Equal("Quit the game?", dialog.bodyTxt!.text);
+        host.Runtime.Keyboard.Press(Key.Escape);
+        host.Step(0.6f);
+        Assert.False(dialog.IsOpen);
+        Assert.False(host.Runtime.QuitRequested);
+
+        var quit = host.Runtime.FindObjectsOfType<Button>().Single(b => b.name == "QuitButton");
+        host.Pointer.Click(quit.rectTransform);
+        host.Step(0.6f);
+        var yes = dialog.btnContainer!.GetChild(0).sceneObject.GetComponent<Notification.ActionButton>()!;
+        host.Pointer.Click(yes.selfBtn!.rectTransform);
+        host.Step(0.6f);
+        Assert.True(host.Runtime.QuitRequested);
     }
 
     [Theory]

@@ -18,4 +18,6 @@ public enum EventID
     LeaderboardAndLoginCommunication = 12,
     RunAnotherTutorial = 13,
     NativeAds = 14,
+    /// <summary>The player picked another language: texts composed in code are made again.</summary>
+    LanguageChange = 15,
 }

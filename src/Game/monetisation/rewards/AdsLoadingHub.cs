@@ -15,8 +15,8 @@ public sealed class AdsLoadingHub : Hub
     public Image? amountFx;
     public Text? percentTxt;
     public Image? bg;
-    /// <summary>Art names of the pictures to choose from; the chosen one is drawn when the hub opens (on a worker), not before.</summary>
-    public List<string> pictures = new();
+    /// <summary>The background pictures to choose from, by art name; the chosen one is drawn when the hub opens (on a worker), not before.</summary>
+    public List<string> sprites = new();
 
     private Action? callback;
 
@@ -25,12 +25,12 @@ public sealed class AdsLoadingHub : Hub
     public override void Open(Action? then)
     {
         callback = then;
-        if (bg != null && pictures.Count > 0)
+        if (bg != null && sprites.Count > 0)
         {
             // A picture not drawn yet comes from a worker: the hub opens without it rather than wait.
             var picture = bg;
             picture.enabled = false;
-            Art.WhenMade(pictures[Rng.Range(0, 100) % pictures.Count], sprite =>
+            Art.WhenMade(sprites[Rng.Range(0, 100) % sprites.Count], sprite =>
             {
                 if (picture.IsDestroyed) return;
                 picture.sprite = sprite;

@@ -23,6 +23,10 @@ public sealed class MoreGemPopup : Hub
     /// <summary>Where the coins fly; the play screen's shop button when there is one.</summary>
     public Transform? shopBtn;
     public Transform? screenControl;
+    /// <summary>Scales the popup's panel open and closed.</summary>
+    public IEffect? scaleFx;
+
+    protected override IEffect? PanelEffect => scaleFx;
 
     public override void Open()
     {

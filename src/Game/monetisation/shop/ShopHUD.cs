@@ -23,9 +23,17 @@ public sealed class ShopHUD : Hub
     public List<ShopItem> coinItem = new();
     public List<ShopItem> specialBundle = new();
 
-    public override void Open() => Show(Fill);
+    /// <summary>Scales the panel open and closed, with <see cref="openEaseFx"/> and <see cref="closeEaseFx"/> over <see cref="duration"/>.</summary>
+    public IEffect? scaleFx;
+    public Ease openEaseFx = Ease.OutBack;
+    public Ease closeEaseFx = Ease.InBack;
+    public float duration = CloseSeconds;
 
-    public override void Close() => Hide(null);
+    protected override IEffect? PanelEffect => scaleFx;
+
+    public override void Open() => Show(Fill, openEaseFx, duration);
+
+    public override void Close() => Hide(null, closeEaseFx, duration);
 
     /// <summary>Binds one grant to every catalogue entry, replacing any bound before.</summary>
     public void BindGrants()

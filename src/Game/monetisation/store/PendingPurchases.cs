@@ -5,22 +5,44 @@ namespace InAppPurchase;
 
 /// <summary>
 /// The sandbox store's purchases that were paid but not yet finished by the game, in a file of the data
-/// directory. Each change is on disk before the call returns (written aside, flushed, then moved over the
-/// old file), so a purchase paid just before a crash is delivered again at the next start.
+/// directory. Each new purchase is on disk before the call returns (written to a new file beside it,
+/// flushed, then renamed over the old one), so a purchase paid just before a crash is delivered again at
+/// the next start. The finishings of a start's deliveries are written once, after them all: a purchase
+/// finished but still listed after a crash is delivered again and then finished without a second grant.
 /// </summary>
 public sealed class PendingPurchases
 {
     public const string FileName = "pending-purchases.json";
 
+    /// <summary>Some 25,000 purchases; a larger file is not one the game wrote, and is kept aside unread.</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
     public sealed record Entry(string transaction, string productId, string receipt);
 
     private readonly string path;
     private readonly List<Entry> entries;
+    private int together;
+    private bool unwritten;
 
     public PendingPurchases(string directory)
     {
         path = Path.Combine(directory, FileName);
+        SafeFile.RemoveStaleTemporaries(path);
         entries = Read(path);
+    }
+
+    /// <summary>How often the file was written, for a test to see a start write it once.</summary>
+    internal int Writes { get; private set; }
+
+    /// <summary>Runs <paramref name="work"/> with its removals written once, at its end.</summary>
+    public void Together(Action work)
+    {
+        together++;
+        try { work(); }
+        finally
+        {
+            if (--together == 0 && unwritten) Write();
+        }
     }
 
     public IReadOnlyList<Entry> Entries => entries;
@@ -33,21 +55,19 @@ public sealed class PendingPurchases
 
     public void Remove(string transaction)
     {
-        if (entries.RemoveAll(e => e.transaction == transaction) > 0) Write();
+        if (entries.RemoveAll(e => e.transaction == transaction) == 0) return;
+        if (together > 0) unwritten = true;
+        else Write();
     }
 
     private void Write()
     {
+        unwritten = false;
+        Writes++;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var aside = path + ".tmp";
-            using (var file = new FileStream(aside, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(file, entries);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(aside, path, overwrite: true);
+            SafeFile.Replace(path, file => JsonSerializer.Serialize(file, entries));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,10 +77,11 @@ public sealed class PendingPurchases
 
     private static List<Entry> Read(string path)
     {
-        if (!File.Exists(path)) return new List<Entry>();
         try
         {
-            var read = JsonSerializer.Deserialize<List<Entry>>(File.ReadAllText(path));
+            var text = SafeFile.ReadText(path, MaxBytes);
+            if (text == null) return new List<Entry>();
+            var read = JsonSerializer.Deserialize<List<Entry>>(text);
             return read?.FindAll(e => e is { transaction.Length: > 0, productId.Length: > 0 }) ?? new List<Entry>();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -41,6 +41,9 @@ public sealed class SandboxStore : IBillingService, IStoreController, IExtension
 
     public IReadOnlyList<Product> products => known;
 
+    /// <summary>The purchases not yet finished; null before the store has started.</summary>
+    internal PendingPurchases? Pending => pending;
+
     public void Initialize(IStoreListener storeListener, ProductConfiguration configuration)
     {
         listener = storeListener;
@@ -71,12 +74,15 @@ public sealed class SandboxStore : IBillingService, IStoreController, IExtension
         }
         pending = new PendingPurchases(dataDirectory);
         listener!.OnInitialized(this, this);
-        foreach (var paid in pending.Entries.ToArray())
+        pending.Together(() =>
         {
-            var product = WithID(paid.productId) ?? new Product(new ProductDefinition(paid.productId, ProductType.Consumable, new Dictionary<string, string>()),
-                new ProductMetadata("", "", 0, ""), availableToPurchase: false);
-            Deliver(product.WithTransaction(paid.transaction, paid.receipt));
-        }
+            foreach (var paid in pending.Entries.ToArray())
+            {
+                var product = WithID(paid.productId) ?? new Product(new ProductDefinition(paid.productId, ProductType.Consumable, new Dictionary<string, string>()),
+                    new ProductMetadata("", "", 0, ""), availableToPurchase: false);
+                Deliver(product.WithTransaction(paid.transaction, paid.receipt));
+            }
+        });
     }
 
     public Product? WithID(string id) => known.Find(p => p.definition.id == id);

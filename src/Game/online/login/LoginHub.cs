@@ -16,6 +16,10 @@ public sealed class LoginHub : Hub
 {
     public Text? facebookTxt;
     public Text? googleTxt;
+    /// <summary>"Log In" while signed out, "Log Out" while signed in.</summary>
+    public Text? title;
+    /// <summary>The free-gems offer for signing in: shown only while signed out.</summary>
+    public SceneObject[] offer = [];
     /// <summary>Shown while a provider's sign-in runs.</summary>
     public SceneObject? wait;
 
@@ -41,6 +45,9 @@ public sealed class LoginHub : Hub
         };
         if (facebookTxt != null) facebookTxt.text = Text(facebook);
         if (googleTxt != null) googleTxt.text = Text(google);
+        bool signedIn = Controller.IsLogin;
+        if (title != null) title.text = Text(signedIn ? ThemeID.T94 : ThemeID.T93);
+        foreach (var part in offer) part.SetActive(!signedIn);
     }
 
     public void FacebookLogin() => ProviderButton(LoginType.Facebook, ThemeID.T31);
@@ -61,9 +68,9 @@ public sealed class LoginHub : Hub
                 if (userId.Length == 0) return;
                 Controller.NewUser(isNewUser =>
                 {
-                    if (isNewUser) AudioController.Instance.PlaySound(ClipName.EAT_GEM, AudioController.EFFECT_VOLUME);
                     InitText();
                     PushEvent();
+                    if (isNewUser) ShowBonus();
                 }, SignInNotKept);
                 Close();
             });
@@ -91,6 +98,15 @@ public sealed class LoginHub : Hub
         [
             new ButtonConfig(Text(ThemeID.T44), Skin.Cancel, Color.White, Tap, autoCancel: true),
         ]);
+    }
+
+    /// <summary>The new account's gems arrive with the gem sound and a popup that says what they are for.</summary>
+    private static void ShowBonus()
+    {
+        AudioController.Instance.PlaySound(ClipName.EAT_GEM, AudioController.EFFECT_VOLUME);
+        string body = string.Format(CultureInfo.CurrentCulture, Text(ThemeID.T160), CloudUserDb.NewUserBonus);
+        GlobalCanvasManager.Instance.OpenNotification(Text(ThemeID.T161), body,
+            [new ButtonConfig(Text(ThemeID.T44), Skin.Agree, Color.White, Tap, autoCancel: true)]);
     }
 
     public void OnLogoutButton()

@@ -130,6 +130,7 @@ public static class ArtCatalog
         yield return ("Icon_Bell", IconArt.Bell);
         yield return ("Icon_Palette", IconArt.Palette);
         yield return ("Icon_Chart", IconArt.Chart);
+        yield return ("Icon_Globe", IconArt.Globe);
     }
     /// <summary>The catalogue's further backgrounds: each landscape kind in its lights.</summary>
     private static IEnumerable<(string Name, Action<SKCanvas, int, int> Draw)> Sceneries()

@@ -438,6 +438,25 @@ public static class IconArt
         c.DrawRect(new SKRect(16, 94, 112, 99), cut);
     }
 
+    /// <summary>A globe: the language.</summary>
+    public static void Globe(SKCanvas c, int w, int h)
+    {
+        using var p = Line(8);
+        c.DrawCircle(64, 64, 48, p);
+        c.DrawOval(new SKRect(44, 16, 84, 112), p);
+        c.DrawLine(64, 16, 64, 112, p);
+        c.Save();
+        using (var round = new SKPath())
+        {
+            round.AddCircle(64, 64, 48);
+            c.ClipPath(round, SKClipOperation.Intersect, true);
+        }
+        c.DrawLine(14, 64, 114, 64, p);
+        c.DrawLine(14, 40, 114, 40, p);
+        c.DrawLine(14, 88, 114, 88, p);
+        c.Restore();
+    }
+
     /// <summary>A painter's palette: the backgrounds and their looks.</summary>
     public static void Palette(SKCanvas c, int w, int h)
     {

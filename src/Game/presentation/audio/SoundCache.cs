@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.IO.Hashing;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -26,6 +25,8 @@ public static class SoundCache
     private const int ChecksumBytes = 16;
     // Far above the longest built-in sound; a count beyond it is damage, not a sound.
     private const int MaxSamples = 8 * 44100 * 2 * 60;
+    // Ten times the file the synthesiser writes; anything larger is not one of ours.
+    private const long MaxFileBytes = 256L * 1024 * 1024;
 
     /// <summary>The synthesiser's own build: any change to the code that makes the sounds changes it.</summary>
     public static Guid Generator => typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId;
@@ -34,14 +35,16 @@ public static class SoundCache
     public static Dictionary<string, AudioClip>? Load(string directory, Guid generator)
     {
         string path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) return null;
+        SafeFile.RemoveStaleTemporaries(path);
         // The clips read through this handle later; it is opened first, so the file checked below is the
         // one it holds unless the two differ in length or checksum.
         SafeFileHandle? kept = null;
         try
         {
-            kept = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            kept = SafeFile.OpenReadHandle(path, MaxFileBytes);
+            if (kept == null) return null;
+            using var file = SafeFile.OpenRead(path, MaxFileBytes, 1 << 16);
+            if (file == null) return null;
             var hash = new XxHash128();
             var streamed = new List<(string Name, int Channels, int Frequency, int Samples, long At)>();
             var clips = Read(file, hash, generator, streamed, out string? problem);
@@ -173,12 +176,11 @@ public static class SoundCache
         // The data directory of a run that has ended (a test's) is gone: there is nothing to keep the sounds for.
         if (!Directory.Exists(directory)) return;
         string path = Path.Combine(directory, FileName);
-        string temporary = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
-            var hash = new XxHash128();
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            SafeFile.Replace(path, file =>
             {
+                var hash = new XxHash128();
                 Span<byte> head = stackalloc byte[8 + 16 + 4];
                 Magic.CopyTo(head);
                 generator.TryWriteBytes(head.Slice(8, 16));
@@ -199,12 +201,11 @@ public static class SoundCache
                 Span<byte> sum = stackalloc byte[ChecksumBytes];
                 hash.GetHashAndReset(sum);
                 file.Write(sum);
-            }
-            File.Move(temporary, path, overwrite: true);
+            }, durable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); } catch (Exception) { }
+            // A full disk or a file-size limit (EFBIG) ends here: the cache is only a saving.
             if (Directory.Exists(directory)) Log.Warning($"Sound cache '{path}' cannot be written ({e.Message}); the sounds will be made again next time");
         }
     }

@@ -24,7 +24,6 @@ public static class WavCodec
             var id = data.Slice(pos, 4);
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(pos + 4, 4));
             int body = pos + 8;
-            // A truncated last chunk still plays what arrived.
             int available = (int)Math.Min(size, (uint)(data.Length - body));
             if (id.SequenceEqual("fmt "u8))
             {
@@ -39,6 +38,8 @@ public static class WavCodec
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels == 0) { error = "data before format"; return null; }
+                // A download cut short, or a header that lies about its length: neither is the track.
+                if (available < size) { error = $"truncated: the data chunk claims {size} bytes, {available} are there"; return null; }
                 return Samples(data.Slice(body, available), format, channels, rate, bits, name, maxSeconds, out error);
             }
             pos = body + (int)Math.Min(size + (size & 1), (uint)(data.Length - body));

@@ -106,7 +106,7 @@ public sealed class CustomizeHub : Hub
         currentItem?.Deselect();
         currentItem = disc;
         disc.Select();
-        GameData.Instance.UseBackground(data);
+        GameData.Instance.UseBackground(data, picture => disc.bg = picture);
         ShowBig(disc);
         AudioController.Instance.CheckToPlayAudio();
     }

@@ -21,6 +21,12 @@ public sealed class CustomizeItem : Behaviour
     public IEffect? cdRotateFx;
     public SceneObject? lockCover;
     public Button? selectBtn;
+    /// <summary>
+    /// The item's full picture (the default one for an item without its own), once it has been drawn for
+    /// the background when the disc was chosen; the discs themselves show the small previews, so a hub
+    /// full of them never draws every background.
+    /// </summary>
+    public Sprite? bg;
 
     private bool isSelecting;
     private bool previewShown;
@@ -28,10 +34,12 @@ public sealed class CustomizeItem : Behaviour
 
     public bool IsSelecting => isSelecting;
     public CustomizeData? ItemData => itemData;
+    public Sprite? Bg => bg;
 
     public void Init(CustomizeData data, Action<CustomizeItem> callback)
     {
         itemData = data;
+        bg = null;
         cdRotateFx?.Stop();
         if (nameText != null) nameText.text = data.GetName(ThemeController.DeviceLanguage);
         if (lockText != null)

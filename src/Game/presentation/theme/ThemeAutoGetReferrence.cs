@@ -3,7 +3,10 @@ using Extensions;
 
 namespace Theme.Reference;
 
-/// <summary>Asks once, when it starts, for its ID's value and puts it on the label or image of its object.</summary>
+/// <summary>
+/// Asks, when it starts, for its ID's value and puts it on the label or image of its object; again when the
+/// player picks another language (<see cref="ThemeController.ChangeLanguage"/>).
+/// </summary>
 public class ThemeAutoGetReferrence : Behaviour
 {
     public ThemeID id;
@@ -12,7 +15,9 @@ public class ThemeAutoGetReferrence : Behaviour
     public bool isLower;
     public bool isNameFormat;
 
-    protected override void Start()
+    protected override void Start() => Apply();
+
+    public void Apply()
     {
         var controller = ThemeController.Instance;
         if (dataType == DataType.SPRITE)

@@ -1,4 +1,5 @@
 using Engine;
+using Project.Game;
 using Theme.Event;
 
 namespace Theme;
@@ -48,7 +49,8 @@ public class ThemeController : Singleton<ThemeController>
     public static int LanguageCode(string systemLanguage)
         => string.Equals(systemLanguage, "Japanese", StringComparison.OrdinalIgnoreCase) ? ThemeLanguage.Japanese : ThemeLanguage.English;
 
-    public static int DeviceLanguage => LanguageCode(Platform.Device.SystemLanguage);
+    /// <summary>The language texts are shown in: the player's choice in Settings, the device's by default.</summary>
+    public static int DeviceLanguage => LanguageChoice.Code(Platform.Device.SystemLanguage);
 
     public static bool IsJapanese => DeviceLanguage == ThemeLanguage.Japanese;
 
@@ -82,6 +84,20 @@ public class ThemeController : Singleton<ThemeController>
             if (value == null) continue;
             if (ThemeEventDispatcher.HasExist(model.id)) ThemeEventDispatcher.Push(model.id, value);
         }
+    }
+
+    /// <summary>
+    /// Keeps the player's language choice and shows it at once: every themed label and picture of the loaded
+    /// scenes (hidden ones too) asks for its value again, the theme bus's values are pushed again, and the
+    /// texts composed in code hear <see cref="EventID.LanguageChange"/>.
+    /// </summary>
+    public void ChangeLanguage(string choice)
+    {
+        LanguageChoice.Choose(choice);
+        foreach (var label in Runtime.Current.FindObjectsOfType<Reference.ThemeAutoGetReferrence>(includeInactive: true))
+            label.Apply();
+        ChangeTheme();
+        if (EventDispatcher.HasExist(EventID.LanguageChange)) EventDispatcher.Push(EventID.LanguageChange);
     }
 
     public void ChangeBackground(ThemeID id, Sprite? sprite) => ThemeEventDispatcher.Push(id, sprite);

@@ -140,6 +140,14 @@ public enum ThemeID
     T140 = 140,
     T141 = 141,
     T150 = 150,
+    T160 = 160,
+    T161 = 161,
+    T162 = 162,
+    T163 = 163,
+    T164 = 164,
+    T180 = 180,
+    T181 = 181,
+    T182 = 182,
 }
 
 public enum ThemeType { THIRTYFOUR = 0, HALLOWEEN = 1, NOEL = 2, NEWYEAR = 3 }

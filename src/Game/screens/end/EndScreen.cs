@@ -8,7 +8,8 @@ namespace Project.Game;
 
 /// <summary>
 /// The screen after game over: score, the month's best, level progress and the next actions, revealed by a
-/// timed sequence. Its buttons ignore presses until the sequence has finished.
+/// timed sequence. Its buttons ignore presses until the sequence has finished; a click or a key skips the
+/// sequence to its last state (the press that skips presses nothing else).
 /// </summary>
 public sealed class EndScreen : Behaviour
 {
@@ -37,9 +38,55 @@ public sealed class EndScreen : Behaviour
     /// <summary>The keys' layer over this screen and the review control; on once the game is over.</summary>
     public FocusLayer? focusLayer;
 
-    public bool IsCompletedAnimAndTutorial => isCompletedAnimAndTutorial;
+    private bool running;
+    private bool skipping;
+    private int skippedFrame = -1;
+    private bool pointerWasDown;
 
-    protected override void Start() => Db = DBController.Instance;
+    public bool IsCompletedAnimAndTutorial => isCompletedAnimAndTutorial && Time.frameCount > skippedFrame;
+
+    /// <summary>True while the end sequence is being run through at once.</summary>
+    public bool Skipping => skipping;
+
+    protected override void Update()
+    {
+        bool down = Runtime.Current.Events.IsPointerDown;
+        bool pressed = down && !pointerWasDown;
+        pointerWasDown = down;
+        if (running && !skipping && (pressed || Runtime.Current.Keyboard.AnyKeyPressed)) Skip();
+    }
+
+    /// <summary>Runs the rest of the end sequence at once; its unlocks and tutorials happen as they would have.</summary>
+    public void Skip()
+    {
+        if (!running) return;
+        skipping = true;
+        skippedFrame = Time.frameCount;
+    }
+
+    /// <summary>The wait between two steps of the sequence, cut short by a skip.</summary>
+    private IEnumerator Wait(float seconds)
+    {
+        for (float waited = 0; waited < seconds && !skipping; waited += Time.deltaTime) yield return null;
+    }
+
+    private void StepSound()
+    {
+        if (!skipping) AudioController.Instance.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
+    }
+
+    private Action<object?>? onLanguage;
+
+    protected override void Start()
+    {
+        Db = DBController.Instance;
+        EventDispatcher.Register(EventID.LanguageChange, onLanguage = _ => ShowTexts());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage != null) EventDispatcher.RemoveListener(EventID.LanguageChange, onLanguage);
+    }
 
     public void Open()
     {
@@ -66,35 +113,39 @@ public sealed class EndScreen : Behaviour
 
     public IEnumerator EndScreenAnimation()
     {
-        var audio = AudioController.Instance;
-        audio.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
+        running = true;
+        skipping = false;
+        StepSound();
         Init();
         endTuto?.Score(() =>
         {
-            AudioController.Instance.PlaySound(ClipName.ANIM_ENDSCREEN, 0.7f);
+            if (!skipping) AudioController.Instance.PlaySound(ClipName.ANIM_ENDSCREEN, 0.7f);
             scoreVfx?.SetActive(true);
         });
-        yield return new WaitForSeconds(ScoreWait);
+        yield return Wait(ScoreWait);
 
-        audio.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
+        StepSound();
         endTuto?.LevelStage(LevelStageDone);
-        yield return new WaitForSeconds(LevelWait);
+        yield return Wait(LevelWait);
 
-        audio.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
+        StepSound();
         fakeReviewBtn?.SetActive(true);
         endTuto?.Review();
         playBtn?.SetActive(true);
-        yield return new WaitForSeconds(ReplayWait);
+        yield return Wait(ReplayWait);
 
-        audio.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
+        StepSound();
         endTuto?.LeaderBoard();
-        yield return new WaitForSeconds(LeaderboardWait);
+        yield return Wait(LeaderboardWait);
 
-        audio.PlaySound(ClipName.ENDSCREEN_MAINMENU_ANIM, 0.7f);
+        StepSound();
         endTuto?.Setting();
         endTuto?.Shop();
         endTuto?.Customize();
         endTuto?.UserProfile();
+        endTuto?.Home();
+        if (skipping) endTuto?.Finish();
+        running = false;
         isCompletedAnimAndTutorial = true;
     }
 
@@ -102,7 +153,8 @@ public sealed class EndScreen : Behaviour
     {
         levelFx?.SetActive(true);
         LevelController.Instance.CalculateExp(stage, expBar);
-        DelayFunctionHelper.Instance.DelayFunction(1f, () =>
+        if (skipping) expBar?.KillTweens(complete: true);
+        DelayFunctionHelper.Instance.DelayFunction(skipping ? 0 : 1f, () =>
         {
             if (endTuto == null) return;
             endTuto.PercentText(new Vector3(0.5f, 0.5f, 0.5f), 0.5f, Ease.Linear, () =>
@@ -121,12 +173,8 @@ public sealed class EndScreen : Behaviour
 
         int final = ScoreController.Instance.Score;
         if (score != null) score.text = final.ToString(CultureInfo.InvariantCulture);
-        var theme = ThemeController.Instance;
-        int month = DateTime.UtcNow.Month;
         if (monthScore != null && monthScore.childCount >= 3)
         {
-            var label = monthScore.GetChild(0).sceneObject.GetComponent<Text>();
-            if (label != null) label.text = theme.GetReferrence<string>(ThemeController.GetMonthBestScore(month)) ?? "";
             int best = db.USER_PROFILE.score.GetBestScoreCurrentMonth();
             bool isBest = best == final;
             monthScore.GetChild(1).sceneObject.SetActive(!isBest);
@@ -137,8 +185,18 @@ public sealed class EndScreen : Behaviour
 
         EventDispatcher.Push(EventID.AvatarChange, MainMenu.PlayerAvatar());
 
+        LevelController.Instance.ExpText(percentText);
+        ShowTexts();
+    }
+
+    /// <summary>The texts composed from the theme tables: made again when the player picks another language.</summary>
+    private void ShowTexts()
+    {
+        var theme = ThemeController.Instance;
+        var db = Db ??= DBController.Instance;
+        if (monthScore != null && monthScore.childCount >= 3 && monthScore.GetChild(0).sceneObject.GetComponent<Text>() is { } label)
+            label.text = theme.GetReferrence<string>(ThemeController.GetMonthBestScore(DateTime.UtcNow.Month)) ?? "";
         var level = LevelController.Instance;
-        level.ExpText(percentText);
         if (nextRewardText != null)
             nextRewardText.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", theme.GetReferrence<string>(ThemeID.T76), level.MaxExp - level.Exp);
         if (gameplayText != null) gameplayText.text = theme.GetReferrence<string>(ThemeID.T14) + " " + db.USER_PROFILE.level.ToString(CultureInfo.InvariantCulture);

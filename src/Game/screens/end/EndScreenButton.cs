@@ -26,6 +26,18 @@ public sealed class EndScreenButton : Behaviour
         });
     }
 
+    /// <summary>Back to the menu; the game is over, so nothing is left to resume.</summary>
+    public void Home()
+    {
+        if (!Ready) return;
+        Tap().OnComplete(static () =>
+        {
+            SpawnHelper.Pool.ClearAll();
+            GameProgressManager.Instance.ClearProgress();
+            Runtime.Current.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+        });
+    }
+
     public void OpenLeaderboard()
     {
         if (!Ready) return;

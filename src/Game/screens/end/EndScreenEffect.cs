@@ -26,6 +26,7 @@ public sealed class EndScreenEffect : Behaviour
     public IEffect? reviewBtn;
     public IEffect? levelStage;
     public IEffect? percentText;
+    public IEffect? homeBtn;
 
     private DBController Store => Db ??= DBController.Instance;
 
@@ -110,6 +111,16 @@ public sealed class EndScreenEffect : Behaviour
         if (percentText == null) return;
         percentText.SetDuration(duration).SetEase(ease).Play(endValue);
         if (action != null) percentText.OnComplete(action);
+    }
+
+    /// <summary>The way back to the menu, there after every game.</summary>
+    public void Home() => Show(homeBtn, true, Ease.Linear);
+
+    /// <summary>Brings every reveal that is still moving to its end at once, running what follows each.</summary>
+    public void Finish()
+    {
+        foreach (var effect in (ReadOnlySpan<IEffect?>)[scoreContainer, levelStage, reviewBtn, leaderBoardBtn, settingBtn, shopBtn, customizeBtn, userBtn, homeBtn])
+            effect?.transform.KillTweens(complete: true);
     }
 
     public void Review() => Reveal(reviewBtn, Ease.Linear);

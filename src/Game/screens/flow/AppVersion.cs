@@ -9,6 +9,6 @@ public sealed class AppVersion : Behaviour
 
     protected override void Start()
     {
-        if (text != null) text.text = "v" + Platform.Device.AppVersion;
+        if (text != null) text.text = Platform.Device.AppVersion;
     }
 }

@@ -34,10 +34,21 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     // Created by the splash for the whole run; a copy made by a lookup must survive too.
     public GlobalCanvasManager() => dontDestroyOnLoad = true;
 
+    // The sign-in screen follows every sign-in change, whichever other screens have been opened so far.
+    public override void CustomAwake() => EventDispatcher.Register(EventID.Free100GemPopup, OnSignInShown);
+
+    protected override void OnDestroy() => EventDispatcher.RemoveListener(EventID.Free100GemPopup, OnSignInShown);
+
+    private void OnSignInShown(object? _)
+    {
+        if (login is Login.LoginHub hub && !hub.IsDestroyed && hub.IsOpen) hub.InitText();
+    }
+
     /// <summary>
     /// Escape (or the gamepad's B) closes the hub on top; with none open, in play or the tutorial, it puts back
     /// a piece held with the keys, else puts the eraser away or leaves the rotate mode, and otherwise opens or
     /// closes the pause menu (B only closes it). Start puts a held piece back and opens or closes the pause menu.
+    /// On the menu, Escape with nothing open asks whether to quit.
     /// </summary>
     protected override void Update()
     {
@@ -57,6 +68,11 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
             || Tutorial.HasInstance && Tutorial.Instance.PutBackKeyPick();
         if (putBack && !start) return;
         if ((escape || back) && GamePlay.HasInstance && GamePlay.Instance.LeavePropKeys()) return;
+        if (escape && Runtime.Current.Scenes.ActiveScene.name == MainMenuSceneBuilder.SceneName)
+        {
+            QuitPrompt.Ask();
+            return;
+        }
         if (start || escape) PauseGame.Current?.Toggle();
         else PauseGame.Current?.Close();
     }

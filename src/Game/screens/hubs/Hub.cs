@@ -19,6 +19,9 @@ public abstract class Hub : Behaviour
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The hub's open and close effect, when its scene data names one; without it the hub scales <see cref="main"/> itself.</summary>
+    protected virtual IEffect? PanelEffect => null;
+
     private Image? dimmer;
     private float dimmerAlpha = -1;
     private FocusLayer? focusLayer;
@@ -45,10 +48,7 @@ public abstract class Hub : Behaviour
         focusLayer ??= GetComponent<FocusLayer>() ?? sceneObject.AddComponent<FocusLayer>();
         focusLayer.enabled = true;
         Dim(true);
-        var panel = main ?? transform;
-        panel.KillTweens(false);
-        var tween = panel.ScaleTo(Vector3.One, seconds).SetEase(ease);
-        if (opened != null) tween.OnComplete(opened);
+        Scale(Vector3.One, ease, seconds, opened);
     }
 
     /// <summary>Scales the panel away and deactivates the hub; <paramref name="closed"/> runs after that.</summary>
@@ -58,13 +58,24 @@ public abstract class Hub : Behaviour
         IsOpen = false;
         if (focusLayer != null) focusLayer.enabled = false;
         Dim(false);
-        var panel = main ?? transform;
-        panel.KillTweens(false);
-        panel.ScaleTo(Vector3.Zero, seconds).SetEase(ease).OnComplete(() =>
+        Scale(Vector3.Zero, ease, seconds, () =>
         {
             sceneObject.SetActive(false);
             closed?.Invoke();
         });
+    }
+
+    private void Scale(Vector3 to, Ease ease, float seconds, Action? then)
+    {
+        var panel = main ?? transform;
+        panel.KillTweens(false);
+        if (PanelEffect is { } effect)
+        {
+            effect.SetEase(ease).SetDuration(seconds).Play(to).OnComplete(then);
+            return;
+        }
+        var tween = panel.ScaleTo(to, seconds).SetEase(ease);
+        if (then != null) tween.OnComplete(then);
     }
 
     private void Dim(bool shown)

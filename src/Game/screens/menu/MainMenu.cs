@@ -35,6 +35,9 @@ public sealed class MainMenu : Behaviour
         GlobalCanvasManager.Instance.CheckDailyRewardReceived();
     }
 
+    /// <summary>Asks whether to quit the game (the Quit button, and Escape with nothing open).</summary>
+    public void Quit() => QuitPrompt.Ask();
+
     /// <summary>The player's avatar picture, its stored index clamped to the pictures there are.</summary>
     public static Sprite? PlayerAvatar()
     {

@@ -10,19 +10,27 @@ public sealed class MenuUserInterface : Behaviour
     public Text? bestScoreMonthTxt;
     public Text? levelInPlayBtnTxt;
 
+    private Action<object?>? onLanguage;
+
     protected override void Start()
     {
         EventDispatcher.Register(EventID.ChangeLevel, OnChangeLevel);
-        var theme = ThemeController.Instance;
-        var month = ThemeController.GetMonthByLanguage(DateTime.UtcNow.Month);
-        if (bestScoreMonthTxt != null) bestScoreMonthTxt.text = theme.GetReferrence<string>(month) + " " + theme.GetReferrence<string>(ThemeID.T57);
-        ShowLevel();
+        EventDispatcher.Register(EventID.LanguageChange, onLanguage = _ => ShowTexts());
+        ShowTexts();
         var profile = DBController.Instance.USER_PROFILE;
         EventDispatcher.Push(EventID.CoinChange, profile.coin.ToString(CultureInfo.InvariantCulture));
         EventDispatcher.Push(EventID.BestScoreChange, profile.score.GetBestScoreOfYear().ToString(CultureInfo.InvariantCulture));
     }
 
     private void OnChangeLevel(object? _) => ShowLevel();
+
+    private void ShowTexts()
+    {
+        var theme = ThemeController.Instance;
+        var month = ThemeController.GetMonthByLanguage(DateTime.UtcNow.Month);
+        if (bestScoreMonthTxt != null) bestScoreMonthTxt.text = theme.GetReferrence<string>(month) + " " + theme.GetReferrence<string>(ThemeID.T57);
+        ShowLevel();
+    }
 
     private void ShowLevel()
     {
@@ -31,5 +39,9 @@ public sealed class MenuUserInterface : Behaviour
             ThemeController.Instance.GetReferrence<string>(ThemeID.T14), DBController.Instance.USER_PROFILE.level);
     }
 
-    protected override void OnDestroy() => EventDispatcher.RemoveEvent(EventID.ChangeLevel);
+    protected override void OnDestroy()
+    {
+        EventDispatcher.RemoveEvent(EventID.ChangeLevel);
+        if (onLanguage != null) EventDispatcher.RemoveListener(EventID.LanguageChange, onLanguage);
+    }
 }

@@ -75,10 +75,12 @@ public sealed class PauseGame : Behaviour
         IsOpen = false;
         ScreenController.Instance.MainScreen?.FxChange(true);
         ui.TrackMusic(music);
-        main?.SetActive(false);
         Dim(false);
+        if (scaleFx == null) main?.SetActive(false);
+        // The content shrinks with the panel and goes once the panel is gone.
         scaleFx?.SetEase(Ease.InBack).SetDuration(ScaleSeconds).Play(Vector3.Zero).OnComplete(() =>
         {
+            main?.SetActive(false);
             backdrop?.SetActive(false);
             TurnOnRayBoard();
         });
@@ -128,6 +130,9 @@ public sealed class PauseGame : Behaviour
             Runtime.Current.Scenes.LoadScene(MainSceneBuilder.SceneName);
         });
     }
+
+    /// <summary>Asks whether to quit; the game is saved after every move, so it resumes on the next start.</summary>
+    public void Quit() => QuitPrompt.Ask(ThemeID.T164);
 
     /// <summary>Back to the menu; the saved game stays, so the next play resumes it.</summary>
     public void Home()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Xml.Linq;
 using Engine;
 using Game.Tests.Analytics;
@@ -61,6 +62,58 @@ public class PauseGameTests
         scene.Host.Step(0.4f);
         Assert.False(pause.backdrop!.activeSelf);
         Assert.All(scene.Grid, b => Assert.True(b.boxCollider2D.enabled));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void QuitAsksFirstAndSaysTheGameIsKept(int answer, bool quits)
+    {
+        using var scene = Resumed();
+        var pause = Opened(scene);
+        var quit = scene.Host.Runtime.FindObjectsOfType<Button>().Single(b => b.name == "Quit");
+        scene.Host.Pointer.Click(quit.rectTransform);
+        scene.Host.Step(0.6f);
+
+        var dialog = GlobalCanvasManager.Instance.notificationHub!;
+        Assert.Equal("Quit the game? This game is saved and carries on when you come back.", dialog.bodyTxt!.text);
+        Assert.False(scene.Host.Runtime.QuitRequested);
+        scene.Host.Pointer.Click(DialogButtons()[answer].selfBtn!.rectTransform);
+        scene.Host.Step(0.6f);
+        Assert.Equal(quits, scene.Host.Runtime.QuitRequested);
+        Assert.Equal(1250, scene.Score.Score);
+    }
+
+    [Fact]
+    public void NoButtonOfThePauseMenuLiesOverATrayPiece()
+    {
+        using var scene = Resumed();
+        var pause = Opened(scene);
+        var buttons = new List<Button>();
+        pause.main!.GetComponentsInChildren(buttons);
+        // Each tray slot, its middle and around it as far as a piece reaches.
+        for (int c = 0; c < 3; c++)
+            for (float dx = -0.8f; dx <= 0.8f; dx += 0.4f)
+                for (float dy = -0.8f; dy <= 0.8f; dy += 0.4f)
+                {
+                    var slot = scene.Spawner.shapeContainers[c].position;
+                    var at = new Vector2(slot.X + dx, slot.Y + dy);
+                    Assert.DoesNotContain(buttons, b => b.rectTransform.ContainsWorldPoint(at));
+                }
+    }
+
+    [Fact]
+    public void TheMenusContentShrinksWithThePanelAndHidesOnceThePanelIsGone()
+    {
+        using var scene = Resumed();
+        var pause = Opened(scene);
+
+        pause.Close();
+        scene.Host.Step(PauseGame.ScaleSeconds / 2);
+        Assert.True(pause.main!.activeSelf);
+        scene.Host.Step(PauseGame.ScaleSeconds);
+        Assert.False(pause.main.activeSelf);
+        Assert.False(pause.backdrop!.activeSelf);
     }
 
     [Fact]

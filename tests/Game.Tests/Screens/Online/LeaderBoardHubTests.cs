@@ -22,7 +22,9 @@ public class LeaderBoardHubTests
         public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => Gate(() => inner.GetKeysAsync(path, cancel));
         public Task PutAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PutAsync(path, json, cancel));
         public Task PatchAsync(string path, string json, CancellationToken cancel = default) => Gate(() => inner.PatchAsync(path, json, cancel));
+        public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Gate(() => inner.TransactAsync(path, change, cancel));
         public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.ReadChildrenAsync(path, onChild, cancel));
+        public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Gate(() => inner.QueryChildrenAsync(path, query, onChild, cancel));
     }
 
     private static void Seed(HeadlessHost host, int players)
@@ -107,6 +109,9 @@ public class LeaderBoardHubTests
         Assert.False(hub.InternetFailed!.activeSelf);
         host.Step(1f);
         Assert.True(hub.InternetFailed.activeSelf);
+        Assert.Same(hub.InternetFailed.transform, hub._InternetErrorPopup!.transform);
+        host.Step(1f);
+        Assert.Equal(System.Numerics.Vector3.One, hub.InternetFailed.transform.localScale);
         Assert.False(hub.LoadingIcon!.activeSelf);
         Assert.Equal("##", hub.CurrentUserInfo!.RankText!.text);
 
@@ -199,6 +204,43 @@ public class LeaderBoardHubTests
 
         Assert.Equal("#4", hub.CurrentUserInfo.RankText.text);
         Assert.Equal("Me", hub.CurrentUserInfo.UserName!.text);
+    }
+
+    [Fact]
+    public void APinnedRankBeyondTheRowsShowsOnceCountedAndTheRowsDoNotWaitForIt()
+    {
+        using var host = new HeadlessHost();
+        for (int i = 0; i < 1010; i++)
+        {
+            string id = "p" + i.ToString("D4", CultureInfo.InvariantCulture);
+            Put(host, "users/" + id, $$"""{"display_name":"P{{i}}","avatar_id":0,"score":{"{{Slot}}":{{5000 - i}}},"user_id":"{{id}}"}""");
+        }
+        DBController.Instance.USER_PROFILE.user_id = "p1005";
+        DBController.Instance.AUTH_USER = """{"userId":"p1005","accessToken":"","loginType":2}""";
+        Assert.True(LoginController.Instance.CheckAutoLogin());
+        var hub = (LeaderBoardHub)HubsBuilder.Build().leaderBoardHub!;
+        var data = hub.leaderBoardData!;
+        // Every read once the rows are in is the count of the players ahead: it waits.
+        var cloud = new GatedCloud(host.Cloud) { holds = _ => data.LoadingIsDone };
+        data.dtbRealTime = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        data.dtbRealTime.reference = cloud;
+
+        hub.Open();
+        // The held count keeps a worker busy, so the frames run on without waiting for the workers.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (hub.firstLoad && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            host.Frame();
+        }
+        host.Step(0.2f);
+        Assert.Equal(20, hub.LeaderBoardItems.Count);
+        Assert.False(hub.CurrentUserInfo!.sceneObject.activeSelf);
+
+        cloud.Release();
+        Assert.True(CloudTestKit.WaitFor(host, () => hub.CurrentUserInfo.sceneObject.activeSelf));
+        Assert.Equal("#1006", hub.CurrentUserInfo.RankText!.text);
+        Assert.Equal("P1005", hub.CurrentUserInfo.UserName!.text);
     }
 
     [Fact]

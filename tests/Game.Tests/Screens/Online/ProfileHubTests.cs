@@ -141,6 +141,26 @@ public class ProfileHubTests
         Assert.False(editor.IsOpen);
     }
 
+    [Theory]
+    [InlineData("abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyz", "abcdefghijklmnop")]
+    // Sixteen as a reader counts them: each emoji, and each accented letter, is one, whatever its UTF-16 length.
+    [InlineData("🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂", "🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301", "e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("  Mika  ", "Mika")]
+    public void ANameIsKeptToSixteenCharactersAsAReaderCountsThem(string typed, string kept)
+    {
+        using var host = new HeadlessHost();
+        var (_, editor) = Setup();
+        editor.Open();
+        host.Step(0.6f);
+        editor.editNameIf!.text = typed;
+
+        editor.ConfirmBtn();
+
+        Assert.Equal(kept, DBController.Instance.USER_PROFILE.display_name);
+        Assert.Equal(kept, PlayerName.Clip(typed));
+    }
+
     [Fact]
     public void ConfirmingWithAnEmptyNameSavesOnlyTheAvatar()
     {

@@ -8,7 +8,8 @@ namespace Login;
 
 /// <summary>
 /// A provider's real sign-in on the desktop: OAuth 2.0 authorization code with PKCE in the system browser and
-/// a loopback redirect. With an OpenID Connect authority the account comes from the identity token's claims;
+/// a loopback redirect. With an OpenID Connect authority the account comes from the claims of an identity
+/// token that <see cref="IdentityTokenCheck"/> has checked against the provider's published keys;
 /// without one (an OAuth 2.0 server, as Facebook's), it comes from the graph query afterwards. The access
 /// token is handed to the caller in memory and never logged.
 /// </summary>
@@ -104,6 +105,7 @@ public sealed class OAuthSignIn : IGraphProvider
             DisablePushedAuthorization = true,
             LoadProfile = false,
             HttpClientFactory = _ => BoundedHttp.CreateClient(AnswerTimeout),
+            IdentityTokenValidator = new IdentityTokenCheck(),
         };
         if (authority.Length > 0) options.Authority = authority;
         else
@@ -120,7 +122,7 @@ public sealed class OAuthSignIn : IGraphProvider
     private SignInResult Map(LoginResult login)
     {
         if (login.IsError)
-            return login.Error is "access_denied" or "UserCancel" ? SignInResult.Cancelled : SignInResult.Failed(login.Error + (login.ErrorDescription is { Length: > 0 } d ? " (" + d + ")" : ""));
+            return login.Error is "access_denied" or "UserCancel" ? SignInResult.Cancelled : SignInResult.Failed(Log.Quote(login.Error) + (login.ErrorDescription is { Length: > 0 } d ? " (" + Log.Quote(d) + ")" : ""));
         string token = login.AccessToken ?? "";
         if (authority.Length == 0) return SignInResult.Success("", "", token);
         string sub = login.User?.FindFirst("sub")?.Value ?? "";

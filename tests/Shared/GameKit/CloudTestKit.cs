@@ -1,5 +1,6 @@
 using Engine;
 using Login;
+using Project.Game;
 
 namespace Game.Tests.Online;
 
@@ -8,12 +9,27 @@ internal static class CloudTestKit
     /// <summary>Runs frames, each after the worker work in flight (cloud requests and their follow-ups) has finished.</summary>
     public static void Settle(HeadlessHost host) => host.RunUntil(() => false, maxSeconds: 0.2f);
 
+    /// <summary>A whole load: the rows, then every rank the rows do not give, counted (this month's first, as the screen does; <paramref name="between"/> runs between).</summary>
+    public static async Task<LeaderboardSnapshot> LoadAll(ICloudDatabase cloud, int cap, string pinnedId, Action? between = null)
+    {
+        var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        gateway.reference = cloud;
+        var run = new LeaderboardLoad(gateway, cap, DateTime.UtcNow.Month, avatarCount: 12, pinnedId);
+        var snapshot = await run.RowsAsync();
+        var monthly = snapshot.Unranked.Where(LeaderboardEntry.IsMonthly).ToList();
+        if (monthly.Count > 0) snapshot.SetRanks(await run.CountAsync(monthly));
+        between?.Invoke();
+        var allTime = snapshot.Unranked.ToList();
+        if (allTime.Count > 0) snapshot.SetRanks(await run.CountAsync(allTime));
+        return snapshot;
+    }
+
     /// <summary>Frames until the condition holds, each after the worker work in flight has finished.</summary>
     public static bool WaitFor(HeadlessHost host, Func<bool> done) => host.RunUntil(done, maxSeconds: 5);
 }
 
 /// <summary>
-/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", ...) that <see cref="fails"/>
+/// A tree in front of another: an operation ("GET users/a", "PUT users/a/coin", "TRANSACT users/a/exp", ...) that <see cref="fails"/>
 /// names fails, one that <see cref="holds"/> names waits until <see cref="Release"/>.
 /// </summary>
 internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
@@ -42,9 +58,17 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         return 0;
     });
 
+    public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => Run("TRANSACT " + path, () => inner.TransactAsync(path, change, cancel));
+
     public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => Run("READ " + path, async () =>
     {
         await inner.ReadChildrenAsync(path, onChild, cancel);
+        return 0;
+    });
+
+    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) => Run("QUERY " + path, async () =>
+    {
+        await inner.QueryChildrenAsync(path, query, onChild, cancel);
         return 0;
     });
 
@@ -54,23 +78,4 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         if (holds(what)) await gate.Task.ConfigureAwait(false);
         return await work().ConfigureAwait(false);
     }
-}
-
-/// <summary>A provider that answers with a prepared result, from a worker thread as a real one does.</summary>
-internal sealed class ScriptedProvider : IGraphProvider
-{
-    public SignInResult result = SignInResult.Cancelled;
-    public string? graphAnswer;
-    public string? lastQuery;
-    public int signOuts;
-
-    public void SignIn(Action<SignInResult> done) => Task.Run(() => done(result)).Wait();
-
-    public void Get(string query, string accessToken, Action<string?> done)
-    {
-        lastQuery = query;
-        Task.Run(() => done(accessToken == "tok-secret" ? graphAnswer : null)).Wait();
-    }
-
-    public void SignOut() => signOuts++;
 }

@@ -1,9 +1,10 @@
 using System.Text;
 using Engine;
 using Engine.Desktop;
+using Game.Tests.Online;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 public class RestCloudDatabaseTests
 {
@@ -102,6 +103,73 @@ public class RestCloudDatabaseTests
         await Trickle("null"u8.ToArray(), 2, (_, _) => seen.Add("?"));
         Assert.Equal(5, seen.Count);
         await Assert.ThrowsAsync<CloudException>(() => Trickle("[1,2]"u8.ToArray(), 2, (_, _) => { }));
+    }
+
+    private static void Put(ICloudDatabase tree, string path, string json) => tree.PutAsync(path, json).Wait();
+
+    private static string? Stored(ICloudDatabase tree, string path) => tree.GetAsync(path).Result;
+
+    [Fact]
+    public void TwoRaisesInFlightNeverLowerTheValue()
+    {
+        using var host = new HeadlessHost();
+        var tree = new MemoryCloudDatabase();
+        Put(tree, "users/u", """{"display_name":"U","exp":50,"level":1,"coin":0,"score":{},"user_id":"u","avatar_id":0,"free_prop_time":0}""");
+        // Both raises read before either writes, and the lower one writes last.
+        using var bothRead = new CountdownEvent(2);
+        using var higherWritten = new ManualResetEventSlim();
+        var inner = RestTreeServer.Handler(tree, Token);
+        int reads = 0;
+        using var server = new LoopbackHttpServer(request =>
+        {
+            if (request.Method == "GET" && Interlocked.Increment(ref reads) <= 2)
+            {
+                bothRead.Signal();
+                bothRead.Wait(TimeSpan.FromSeconds(5));
+            }
+            if (request.Method == "PUT" && request.Body == "100") higherWritten.Wait(TimeSpan.FromSeconds(5));
+            var answer = inner(request);
+            if (request.Method == "PUT" && request.Body == "200") higherWritten.Set();
+            return answer;
+        });
+        using var rest = Client(server);
+        var db = new SceneObject("Cloud").AddComponent<Login.CloudUserDb>();
+        db.reference = rest;
+
+        db.UpdateExp("u", 200);
+        db.UpdateExp("u", 100);
+        CloudTestKit.Settle(host);
+
+        Assert.Equal("200", Stored(tree, "users/u/exp"));
+        var puts = server.Requests.Where(r => r.Method == "PUT").ToList();
+        Assert.All(puts, r => Assert.NotNull(r.Header("if-match")));
+        Assert.All(server.Requests.Where(r => r.Method == "GET"), r => Assert.Equal("true", r.Header("X-Firebase-ETag")));
+    }
+
+    [Fact]
+    public async Task AWriteThatKeepsMeetingOthersGivesUpAfterItsRounds()
+    {
+        using var server = new LoopbackHttpServer(request => request.Method == "GET"
+            ? LoopbackResponse.Json(200, "5") with { Headers = [("ETag", "e1")] }
+            : LoopbackResponse.Json(412, "6") with { Headers = [("ETag", "e2")] });
+        using var db = Client(server);
+
+        var e = await Assert.ThrowsAsync<CloudException>(() => db.TransactAsync("users/a/exp", _ => "9"));
+
+        Assert.Contains("given up", e.Message, StringComparison.Ordinal);
+        Assert.Equal(RestCloudDatabase.TransactAttempts, server.Requests.Count(r => r.Method == "PUT"));
+        Assert.All(server.Requests.Where(r => r.Method == "PUT"), r => Assert.Equal("e1", r.Header("if-match")));
+    }
+
+    [Fact]
+    public async Task AReadWithoutAnETagWritesNothing()
+    {
+        using var server = new LoopbackHttpServer(_ => LoopbackResponse.Json(200, "5"));
+        using var db = Client(server);
+
+        await Assert.ThrowsAsync<CloudException>(() => db.TransactAsync("users/a/exp", _ => "9"));
+
+        Assert.DoesNotContain(server.Requests, r => r.Method == "PUT");
     }
 
     private static async Task Trickle(byte[] data, int chunk, CloudChildHandler onChild)

@@ -1,8 +1,9 @@
 using Engine;
 using Engine.Desktop.Storage;
+using Game.Tests.Storage;
 using StoreWriter;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 public class KilledWriterTests
 {

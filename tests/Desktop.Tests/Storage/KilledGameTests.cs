@@ -3,9 +3,10 @@ using System.Globalization;
 using System.Xml.Linq;
 using API.Model;
 using Engine.Desktop.Storage;
+using Game.Tests.Storage;
 using Project.Game;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 public class KilledGameTests
 {

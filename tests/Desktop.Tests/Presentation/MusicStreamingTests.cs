@@ -4,11 +4,12 @@ using System.Net.Sockets;
 using API.Model;
 using Engine;
 using Engine.Desktop.Audio;
+using Game.Tests.Presentation;
 using Project.Game;
 using Project.Game.Audio;
 using static Game.Tests.Presentation.AudioTestKit;
 
-namespace Game.Tests.Presentation;
+namespace Desktop.Tests.Presentation;
 
 /// <summary>Downloads from a loopback server: the music link arrives as a JSON text and the track is played if it is audio.</summary>
 public sealed class MusicStreamingTests : IDisposable
@@ -238,11 +239,18 @@ public sealed class MusicStreamingTests : IDisposable
     }
 
     [Fact]
-    public void ATruncatedWavPlaysWhatArrived()
+    public void ATruncatedWavIsRefusedWithItsReason()
     {
         var cut = Wav[..(44 + 400)];
-        var clip = WavCodec.Decode(cut, "cut", out var error);
-        Assert.Null(error);
-        Assert.Equal(200, clip!.Samples.Length);
+        // A data chunk that claims 4 GB, with 1,000 bytes there.
+        byte[] lying = [.. Wav[..44], .. new byte[1000]];
+        BitConverter.TryWriteBytes(lying.AsSpan(40, 4), uint.MaxValue);
+
+        foreach (var data in new[] { cut, lying })
+        {
+            Assert.Null(WavCodec.Decode(data, "cut", out var error));
+            Assert.StartsWith("truncated", error, StringComparison.Ordinal);
+        }
+        Assert.Equal(4410 * 2, WavCodec.Decode(Wav, "whole", out _)!.Samples.Length);
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 /// <summary>A program built with this project and copied beside it, run as a child whose output the test reads.</summary>
 internal static class ChildProcess
