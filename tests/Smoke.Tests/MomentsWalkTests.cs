@@ -48,7 +48,7 @@ public class MomentsWalkTests : IDisposable
     {
         // Ten points short of level 2, which unlocks the next background.
         using var game = PlayTheLastMove(language, 900, exp: 14_990);
-        var popup = walk.WaitFor(game, "the level reward popup's headline", p => IsHeadline(p) && Settled(game, p, IsHeadline));
+        var popup = walk.WaitFor(game, "the level reward popup's headline", p => IsHeadline(p) && StillShown(game, IsHeadline));
         walk.Keep(popup, $"{language}-level-up");
         Close(game);
     }
@@ -126,6 +126,13 @@ public class MomentsWalkTests : IDisposable
     {
         var (r, g, b) = CanvasWalk.Mean(p, Replay, 12);
         return g > 150 && g > r + 40 && g > b + 60;
+    }
+
+    /// <summary>What a capture shows is still there a moment later (the popup's entrance has played, whatever moves behind it).</summary>
+    private static bool StillShown(LiveGame game, Func<int[], bool> shown)
+    {
+        Thread.Sleep(700);
+        return shown(game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels);
     }
 
     /// <summary>What a capture shows is still there a moment later, with the crowns' place unchanged: the entrance has played.</summary>

@@ -25,6 +25,8 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public StatisticsHub? statisticsHub;
     /// <summary>The more-gems popup the rotate prop opens when the player cannot pay.</summary>
     public MoreGemPopup? moreGem;
+    /// <summary>The coins that fly over every screen and hub to the gem counter in front (see <see cref="CoinFlights"/>).</summary>
+    public FakeObjectFly? coinFly;
 
     /// <summary>The wall clock of the daily reward check.</summary>
     public TimeProvider clock = TimeProvider.System;
