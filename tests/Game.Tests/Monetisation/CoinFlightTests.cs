@@ -96,4 +96,23 @@ public class CoinFlightTests
         Assert.True(screen.shopGem!.activeInHierarchy);
         Assert.Equal(unlocked, screen.shopGem.GetComponent<Button>()!.interactable);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenusGemCounterShowsFromTheFirstVisitAndOpensTheShopOnceUnlocked(bool unlocked)
+    {
+        using var host = new HeadlessHost();
+        var db = DBController.Instance;
+        SceneObject.DontDestroyOnLoad(db.sceneObject);
+        db.TUTORIAL_SHOP_ACTIVE = unlocked;
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+        host.Step(3);
+
+        var shop = host.Runtime.FindObjectOfType<MainMenu>()!.shopBtn!.sceneObject;
+        Assert.True(shop.activeInHierarchy);
+        Assert.Equal(unlocked, shop.GetComponent<Button>()!.interactable);
+        Assert.Same(shop.GetComponentInChildren<BalanceLabel>(), CoinFlights.Counter());
+    }
 }
