@@ -18,7 +18,7 @@ public class BoundedAnswerTests
     public static TheoryData<string, long> Readers()
     {
         var data = new TheoryData<string, long>();
-        foreach (var reader in new[] { "record", "collection", "score service", "profile query" })
+        foreach (var reader in new[] { "record", "collection", "score service", "profile query", "sign-in discovery" })
         {
             data.Add(reader, Huge);
             data.Add(reader, -1);
@@ -46,6 +46,13 @@ public class BoundedAnswerTests
                 new APIController().GetLeaderboardData("", (e, l) => score = (e, l));
                 Assert.True(host.RunUntil(() => score != null, maxSeconds: 60));
                 return score!.Value.Error != null && score.Value.List == null;
+            case "sign-in discovery":
+                host.Settings.Values[OAuthSignIn.GoogleClientId] = "app-1";
+                host.Settings.Values[OAuthSignIn.GoogleAuthority] = server.Address.ToString().TrimEnd('/');
+                SignInResult? signedIn = null;
+                OAuthSignIn.Google()!.SignIn(r => signedIn = r);
+                Assert.True(host.RunUntil(() => signedIn != null, maxSeconds: 60));
+                return signedIn!.status == SignInStatus.Failed;
             default:
                 var sign = new OAuthSignIn { graphUrl = server.Address.ToString() };
                 string? graph = "";
@@ -73,6 +80,27 @@ public class BoundedAnswerTests
         Assert.True(allocated < MemorySlack, $"allocated {allocated / (1024 * 1024)} MiB");
         Assert.Single(host.LogLines.Lines, l => l.Message.Contains("larger than", StringComparison.Ordinal));
         Assert.All(host.LogLines.Lines, l => Assert.True(l.Message.Length < 600, Log.Quote(l.Message)));
+    }
+
+    [Fact]
+    public async Task AnEndlessCollectionOfSmallMembersStopsAtItsTotalBound()
+    {
+        using var host = new HeadlessHost();
+        // Members of 64 KiB, well under the member bound: only the bound on the whole answer ends it.
+        byte[] member = [.. "\"k\":\""u8, .. Enumerable.Repeat((byte)'a', 64 * 1024 - 8), .. "\","u8];
+        using var server = new LoopbackHttpServer(_ => LoopbackResponse.Json(200, "{") with { Parts = Forever(member) });
+        using var db = new RestCloudDatabase(server.Address, null, TimeSpan.FromSeconds(120));
+        long members = 0;
+
+        await Assert.ThrowsAsync<CloudException>(() => db.ReadChildrenAsync("users", (_, _) => members++));
+
+        Assert.InRange(members * member.Length, RestCloudDatabase.CollectionBytes - 2 * member.Length, RestCloudDatabase.CollectionBytes);
+        Assert.Single(host.LogLines.Lines, l => l.Message.Contains("larger than", StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<ReadOnlyMemory<byte>> Forever(byte[] part)
+    {
+        while (true) yield return part;
     }
 
     [Fact]
