@@ -38,6 +38,22 @@ public class RotatePropTests
 
     private static void PressRotateButton() => Rotate.rotateButton!.onClick.Invoke();
 
+    [Theory]
+    // coins, free uses | price shown, payable look
+    [InlineData(30, 0, true, false)]
+    [InlineData(50, 0, true, true)]
+    [InlineData(0, 1, false, true)]
+    public void TheRotateButtonShowsItsPriceUnlessAFreeUseIsLeftAndLooksUnpayableWithoutMeans(int coins, int freeUses, bool priceShown, bool payable)
+    {
+        using var scene = Scene(coins, freeUses, tutorialDone: true);
+        scene.Host.Frame();
+        var price = Rotate.rotateImage!.GetComponent<PropPrice>()!;
+        Assert.Equal(priceShown, price.tag!.activeSelf);
+        Assert.Equal("50", price.price!.text);
+        Assert.Equal(payable ? Engine.Color.White : PropPrice.Unpayable, Rotate.rotateImage.color);
+        Assert.Equal(payable, price.Payable);
+    }
+
     [Fact]
     public void WithoutTheMeansTheButtonOpensTheShopAndThePopupInsteadOfTheMode()
     {
