@@ -22,6 +22,9 @@ public class SettingHubTests
     {
         using var host = new HeadlessHost();
         host.Device.SystemLanguage = language;
+        // With their pages set, so the page buttons are shown.
+        host.Settings.Values["links.about"] = "https://example.com/privacy";
+        host.Settings.Values["links.review"] = "https://example.com/review";
         var hub = HubsBuilder.Build().setting!;
         hub.Open();
         host.Step(0.6f);
@@ -151,6 +154,28 @@ public class SettingHubTests
 
         Assert.Equal(["https://example.com/privacy"], browser.Opened);
         Assert.Contains(host.Host.LogLines.Lines, l => l.Message.Contains("links.review", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void APageButtonIsShownOnlyWithItsAddressAndThePanelClosesUp(bool privacy, bool review)
+    {
+        using var host = new AnalyticsHost();
+        if (privacy) host.Host.Settings.Values["links.about"] = "https://example.com/privacy";
+        if (review) host.Host.Settings.Values["links.review"] = "https://example.com/review";
+        var hub = HubsBuilder.Build().setting!;
+        hub.Open();
+        host.Host.Step(0.6f);
+
+        Assert.Equal(privacy, hub.privacyButton!.sceneObject.activeSelf);
+        Assert.Equal(review, hub.rateButton!.sceneObject.activeSelf);
+        int shown = (privacy ? 1 : 0) + (review ? 1 : 0);
+        Assert.Equal(hub.panelHeight - (2 - shown) * hub.linkStep, ((RectTransform)hub.main!).sizeDelta.Y, 1);
+        // The lowest slot is always taken first.
+        if (privacy && !review) Assert.Equal(hub.lowestLinkY, hub.privacyButton.anchoredPosition.Y, 1);
     }
 
     [Fact]
