@@ -43,6 +43,15 @@ public sealed partial class SqlitePreferenceStore
     public void Write(IReadOnlyDictionary<string, long> values)
     {
         lock (gate)
+        {
+            if (togetherDepth > 0)
+                foreach (var (name, value) in values) togetherStatistics[name] = value;
+            if (State == PreferenceStoreState.Full)
+            {
+                foreach (var (name, value) in values) unsavedStatistics[name] = value;
+                if (togetherDepth == 0) SaveUnsaved();
+                return;
+            }
             WriteTogether(() =>
             {
                 foreach (var (name, value) in values)
@@ -52,6 +61,9 @@ public sealed partial class SqlitePreferenceStore
                         c.Parameters.AddWithValue("$value", value);
                     });
             });
+            if (State == PreferenceStoreState.Full)
+                foreach (var (name, value) in values) unsavedStatistics[name] = value;
+        }
     }
 
     public string? KeepAside()

@@ -23,6 +23,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
     private const int SqliteLocked = 6;
     private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
     /// <summary>Seconds a statement waits for a lock held elsewhere (the driver's default is 30).</summary>
     private const int LockWaitSeconds = 1;
@@ -32,6 +34,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
     private readonly object gate = new();
     private Database db;
     private int togetherDepth;
+    // While the disk is full: the newest value of every key written since (null: deleted), read from here
+    // and written with the next write that finds room, so nothing of the run is lost once there is space.
+    private readonly Dictionary<string, (string Kind, object Value)?> unsaved = new();
+    private readonly Dictionary<string, long> unsavedStatistics = new();
+    // The writes of the running WriteTogether, which a full disk may have rolled back whole.
+    private readonly List<(string Key, (string Kind, object Value)? Value)> together = new();
+    private readonly Dictionary<string, long> togetherStatistics = new();
+    private bool fullNow;
 
     public SqlitePreferenceStore(string databasePath) : this(databasePath, SqliteOpenMode.ReadWriteCreate) { }
 
@@ -77,7 +87,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
 
     public void DeleteKey(string key)
     {
-        lock (gate) Execute(d => d.Delete, "delete", key, c => c.Parameters[0].Value = key);
+        lock (gate)
+        {
+            if (Noted(key, null)) return;
+            if (!Execute(d => d.Delete, "delete", key, c => c.Parameters[0].Value = key) && fullNow) unsaved[key] = null;
+        }
     }
 
     public void WriteTogether(Action writes)
@@ -92,10 +106,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
                 return;
             }
 
+            bool wasFull = State == PreferenceStoreState.Full;
             // BEGIN IMMEDIATE takes the write lock at once, so nothing can fail for want of it half-way.
-            var began = Execute(d => d.Begin, "begin", "several keys") ? db : null;
+            var began = !wasFull && Execute(d => d.Begin, "begin", "several keys") ? db : null;
             bool done = false;
             togetherDepth = 1;
+            together.Clear();
+            togetherStatistics.Clear();
             try
             {
                 writes();
@@ -108,8 +125,17 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
                 if (began == db)
                 {
                     if (!done) Execute(d => d.Rollback, "rollback", "several keys");
-                    else if (!Execute(d => d.Commit, "commit", "several keys")) TryRollback();
+                    else if (State == PreferenceStoreState.Full || !Execute(d => d.Commit, "commit", "several keys")) TryRollback();
                 }
+                // A full disk undid the block: all of it is kept, so it is saved together with the rest later.
+                if (done && State == PreferenceStoreState.Full)
+                {
+                    foreach (var (key, value) in together) unsaved[key] = value;
+                    foreach (var (name, value) in togetherStatistics) unsavedStatistics[name] = value;
+                    if (wasFull) SaveUnsaved();
+                }
+                together.Clear();
+                togetherStatistics.Clear();
             }
         }
     }
@@ -127,7 +153,24 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
 
     public void Dispose()
     {
-        lock (gate) db.Dispose();
+        lock (gate)
+        {
+            // A last try, in case room was made since the last write.
+            if (State == PreferenceStoreState.Full) SaveUnsaved();
+            db.Dispose();
+        }
+    }
+
+    /// <summary>Caps the file at its current size plus <paramref name="pages"/> pages, as a full disk would; for tests.</summary>
+    internal void LimitGrowth(long pages)
+    {
+        lock (gate)
+        {
+            using var size = db.Command("PRAGMA page_count");
+            long now = (long)size.ExecuteScalar()!;
+            using var limit = db.Command(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {now + pages}"));
+            limit.ExecuteScalar();
+        }
     }
 
     // --- Reads and writes -------------------------------------------------------------------------
@@ -141,6 +184,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
 
     private bool TryRead(string key, out string kind, out object? value)
     {
+        if (unsaved.TryGetValue(key, out var kept))
+        {
+            (kind, value) = kept is var (k, v) ? (k, v) : ("", null);
+            return kept != null;
+        }
         for (int attempt = 0; ; attempt++)
         {
             try
@@ -168,12 +216,64 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
     private void Write(string key, string kind, object value)
     {
         lock (gate)
-            Execute(d => d.Upsert, "write", key, c =>
+        {
+            if (Noted(key, (kind, value))) return;
+            bool written = Execute(d => d.Upsert, "write", key, c =>
             {
                 c.Parameters[0].Value = key;
                 c.Parameters[1].Value = kind;
                 c.Parameters[2].Value = value;
             });
+            if (!written && fullNow) unsaved[key] = (kind, value);
+        }
+    }
+
+    /// <summary>
+    /// Notes a write for a WriteTogether that may need it again; while the disk is full, keeps it with the
+    /// unsaved ones and tries them all (outside a WriteTogether, which tries at its end). True when handled.
+    /// </summary>
+    private bool Noted(string key, (string Kind, object Value)? value)
+    {
+        if (togetherDepth > 0) together.Add((key, value));
+        if (State != PreferenceStoreState.Full) return false;
+        unsaved[key] = value;
+        if (togetherDepth == 0) SaveUnsaved();
+        return true;
+    }
+
+    /// <summary>Writes everything kept while the disk was full, in one transaction; the store is usable again when it succeeds.</summary>
+    private void SaveUnsaved()
+    {
+        fullNow = false;
+        bool began = Execute(d => d.Begin, "begin", "unsaved keys");
+        bool ok = began;
+        foreach (var (key, value) in unsaved)
+        {
+            if (!ok) break;
+            ok = value is var (kind, v)
+                ? Execute(d => d.Upsert, "write", key, c => { c.Parameters[0].Value = key; c.Parameters[1].Value = kind; c.Parameters[2].Value = v; })
+                : Execute(d => d.Delete, "delete", key, c => c.Parameters[0].Value = key);
+        }
+        foreach (var (name, value) in unsavedStatistics)
+        {
+            if (!ok) break;
+            ok = Run(UpsertStatistic, "write", StatisticsTable + "." + name, c =>
+            {
+                c.Parameters.AddWithValue("$name", name);
+                c.Parameters.AddWithValue("$value", value);
+            });
+        }
+        if (ok) ok = Execute(d => d.Commit, "commit", "unsaved keys");
+        if (!ok)
+        {
+            if (began) TryRollback();
+            return;
+        }
+        int count = unsaved.Count + unsavedStatistics.Count;
+        unsaved.Clear();
+        unsavedStatistics.Clear();
+        State = PreferenceStoreState.Ok;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Preference store {path} has room again: the {count} values kept meanwhile are saved."));
     }
 
     /// <summary>Runs one prepared statement of the open database; false when it failed (and was logged).</summary>
@@ -214,6 +314,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
             db = Recover($"{operation} of {key} failed: {e.Message}");
             return true;
         }
+        if (e.SqliteErrorCode == SqliteFull)
+        {
+            fullNow = true;
+            // Said once; the values are kept and tried again with every later write.
+            if (State == PreferenceStoreState.Ok)
+                Log.Error($"Preference store {path} is full ({e.Message}): what this run changes is kept in memory and saved as soon as there is room.");
+            if (State == PreferenceStoreState.Ok) State = PreferenceStoreState.Full;
+            return false;
+        }
         Log.Error($"Preference store: {operation} of {key} failed: {e.Message}");
         return false;
     }
@@ -232,9 +341,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
         {
             return Recover(e.Message);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly || (e.SqliteErrorCode == SqliteCantOpen && File.Exists(path)))
         {
-            // The file is writable but its folder is not, so the write-ahead log cannot be made.
+            // The file cannot be written, or its folder cannot, so the write-ahead log cannot be made.
             return OpenReadOnly(e.Message);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
@@ -253,6 +362,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IStatistic
         try { return Opened(Database.Open(path, SqliteOpenMode.ReadOnly)); }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // Reading a write-ahead-log file needs an index beside it, which a read-only folder cannot hold.
+            // Without a log left behind the file alone is the whole store, and can be read as it stands.
+            if (!File.Exists(path + "-wal"))
+            {
+                try { return Opened(Database.Open(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly)); }
+                catch (Exception i) when (i is SqliteException or IOException or UnauthorizedAccessException) { reason += "; " + i.Message; }
+            }
             return InMemory(PreferenceStoreState.Unavailable, reason + "; " + e.Message);
         }
     }

@@ -11,4 +11,6 @@ public enum PreferenceStoreState
     Locked,
     /// <summary>The store could not be opened at all; nothing could be read.</summary>
     Unavailable,
+    /// <summary>The disk is full: what is written is kept in memory, read back from there and saved as soon as a write finds room.</summary>
+    Full,
 }

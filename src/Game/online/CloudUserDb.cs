@@ -11,8 +11,9 @@ namespace Login;
 /// <summary>
 /// The game's only gateway to the cloud tree: player records under "users/{userId}" and music links
 /// under "musics/{id}/link". Every operation returns at once; its callback, and every decision taken on
-/// what was read (comparisons, local profile changes, follow-up writes), runs on the main thread. An id
-/// that cannot be a path key fails the operation with a log line and touches nothing.
+/// what was read (local profile changes, follow-up writes), runs on the main thread, except the
+/// comparison of a raise, which runs inside the tree's transaction so that no other write lands between
+/// it and its write. An id that cannot be a path key fails the operation with a log line and touches nothing.
 /// </summary>
 public sealed class CloudUserDb : Behaviour
 {

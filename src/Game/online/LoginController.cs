@@ -42,12 +42,22 @@ public sealed class LoginController : Singleton<LoginController>
     protected override void Start()
     {
         if (!CheckAutoLogin()) return;
-        var profile = DBController.Instance.USER_PROFILE;
+        var db = DBController.Instance;
+        var profile = db.USER_PROFILE;
         string id = GetCurrentUserId();
-        if (id.Length == 0 || profile.user_id == id) return;
+        if (!CloudPath.IsSafeKey(id))
+        {
+            // Kept by an older version: no write could reach that account, so the player plays on signed out with the profile as it is.
+            Log.Warning($"The stored sign-in names the account '{CloudPath.Printable(id)}', which cannot be a cloud key; it is dropped.");
+            db.AUTH_USER = "";
+            db.Save(DBKey.AUTH_USER, db.AUTH_USER);
+            isLogin = false;
+            return;
+        }
+        if (profile.user_id == id) return;
         Log.Warning($"The profile names the account '{CloudPath.Printable(profile.user_id)}' but the sign-in is '{CloudPath.Printable(id)}'; the profile is corrected.");
         profile.user_id = id;
-        DBController.Instance.Save(DBKey.USER_PROFILE, profile);
+        db.Save(DBKey.USER_PROFILE, profile);
     }
 
     public bool CheckAutoLogin()

@@ -93,6 +93,7 @@ public static class SplashSceneBuilder
             run.AddComponent<AttributionController>();
             run.AddComponent<DelayFunctionHelper>();
             run.AddComponent<TimerController>();
+            run.AddComponent<FullDiskNotice>();
         });
         // The store delivers an earlier run's purchases as soon as it starts; their coins go to the cloud
         // record through the sign-in controller, so both come together.

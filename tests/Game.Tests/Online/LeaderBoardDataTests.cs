@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text;
 using API.Model;
 using Engine;
-using Engine.Desktop.Storage;
-using Game.Tests.Storage;
 using Helper;
 using Login;
 using Project.Game;
@@ -134,31 +132,6 @@ public class LeaderBoardDataTests
         Assert.Equal([0, 4, 0], rows.Select(u => u.avatar_id));
         Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("2 member(s) of users are not player records", StringComparison.Ordinal));
         Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("2 player(s) have an avatar outside the list", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public async Task TwoGamesSharingTheEmbeddedFileSeeEachOthersScores()
-    {
-        using var host = new HeadlessHost();
-        using var dir = new TempDirectory();
-        using var mine = new SqliteCloudDatabase(dir.File("cloud.db"));
-        using var theirs = new SqliteCloudDatabase(dir.File("cloud.db"));
-        await theirs.PutAsync("users/them", Record("them", 900));
-        var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
-        gateway.reference = mine;
-
-        gateway.NewUser("me", "Me", null);
-        CloudTestKit.Settle(host);
-        gateway.UpdateBestScore("me", 500, null);
-        CloudTestKit.Settle(host);
-
-        var data = new SceneObject("Board").AddComponent<LeaderBoardData>();
-        data.dtbRealTime = new SceneObject("OtherCloud").AddComponent<CloudUserDb>();
-        data.dtbRealTime.reference = theirs;
-        data.GetDataUsers();
-        Assert.True(CloudTestKit.WaitFor(host, () => data.LoadingIsDone));
-        Assert.Equal("them,me", Ids(data.SortUsersByMonthlyRanking()));
-        Assert.Equal(500, data.allUser[1].score.GetBestScoreCurrentMonth());
     }
 
     private sealed class DownCloud : ICloudDatabase

@@ -339,6 +339,30 @@ public class SignInTests
     }
 
     [Theory]
+    [InlineData("""{"userId":"../../x","accessToken":"","loginType":2}""")]
+    [InlineData("""{"userId":" ","accessToken":"","loginType":3}""")]
+    [InlineData("""{"userId":"a.b"}""")]
+    [InlineData("not a sign-in record")]
+    public void AStoredSignInWithAnUnsafeAccountIsDroppedAtStartAndTheProfileKept(string auth)
+    {
+        using var host = new HeadlessHost();
+        var db = DBController.Instance;
+        db.USER_PROFILE.coin = 420;
+        db.AUTH_USER = auth;
+        db.Save(DBKey.AUTH_USER, db.AUTH_USER);
+
+        var login = new SceneObject("Login").AddComponent<LoginController>();
+        host.Frames(2);
+        login.UpdateCoins(1);
+        Settle(host);
+
+        Assert.False(login.IsLogin);
+        Assert.Equal("", host.Preferences.GetString(DBKey.AUTH_USER));
+        Assert.Equal(420, db.USER_PROFILE.coin);
+        Assert.Empty(host.Cloud.Requests);
+    }
+
+    [Theory]
     [InlineData("../../x")]
     [InlineData("a.b")]
     [InlineData("a/b")]

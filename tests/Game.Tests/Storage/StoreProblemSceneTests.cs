@@ -47,6 +47,30 @@ public class StoreProblemSceneTests
     }
 
     [Theory]
+    [InlineData("English", "Progress not saved", "free some space")]
+    [InlineData("Japanese", "保存できません", "空き容量を増やしてください")]
+    public void AFullDiskIsToldOnceAndPlayGoesOn(string language, string title, string advice)
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = language;
+        Platform.Preferences = new MemoryPreferenceStore { State = PreferenceStoreState.Full };
+        var hubs = HubsBuilder.Build();
+        new SceneObject("Notice").AddComponent<FullDiskNotice>();
+        host.Step(0.8f);
+
+        var hub = hubs.notificationHub!;
+        Assert.Equal(title, hub.titleTxt!.text);
+        Assert.Contains(advice, hub.bodyTxt!.text, StringComparison.OrdinalIgnoreCase);
+        var buttons = new List<ActionButton>();
+        hub.btnContainer!.sceneObject.GetComponentsInChildren(buttons);
+        host.Pointer.Click(Assert.Single(buttons).selfBtn!.rectTransform);
+        host.Step(2);
+
+        Assert.False(hub.sceneObject.activeSelf);
+        Assert.False(host.Runtime.QuitRequested);
+    }
+
+    [Theory]
     [InlineData(PreferenceStoreState.Ok)]
     [InlineData(PreferenceStoreState.ReadOnly)]
     public void AStoreWhoseValuesWereReadStartsTheGame(PreferenceStoreState state) => Assert.False(StoreProblemSceneBuilder.Applies(state));

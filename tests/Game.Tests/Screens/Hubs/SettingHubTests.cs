@@ -1,40 +1,13 @@
 using API.Model;
 using Engine;
-using Engine.Desktop;
 using Game.Tests.Analytics;
 using Project.Game;
-using Theme.Reference;
 
 namespace Game.Tests.Screens.Hubs;
 
 public class SettingHubTests
 {
     private static int Events(AnalyticsHost host, string name) => host.Analytics.Events.Count(e => e.Name == name);
-
-    /// <summary>The size a label's text is drawn at once it is fitted to its box.</summary>
-    private static float DrawnSize(Text t) => TextLayout.Build(FontLibrary.Shared, t.text,
-        new TextStyle(t.fontSize, t.bold, t.alignment, t.lineSpacing, t.bestFit, t.minFontSize), t.rectTransform.rect).FontSize;
-
-    [Theory]
-    [InlineData("English")]
-    [InlineData("Japanese")]
-    public void TheRowAndPageNamesAreDrawnAtTheirOwnSize(string language)
-    {
-        using var host = new HeadlessHost();
-        host.Device.SystemLanguage = language;
-        // With their pages set, so the page buttons are shown.
-        host.Settings.Values["links.about"] = "https://example.com/privacy";
-        host.Settings.Values["links.review"] = "https://example.com/review";
-        var hub = HubsBuilder.Build().setting!;
-        hub.Open();
-        host.Step(0.6f);
-
-        var labels = new List<Text>();
-        hub.main!.sceneObject.GetComponentsInChildren(labels);
-        var names = labels.Where(t => t.GetComponent<ThemeAutoGetReferrence>() != null && t.sceneObject.name is "Name" or "Label").ToList();
-        Assert.Equal(8, names.Count);
-        Assert.All(names, t => Assert.True(DrawnSize(t) >= t.fontSize, $"'{t.text}' is drawn at {DrawnSize(t)}, not {t.fontSize}"));
-    }
 
     [Fact]
     public void OpeningWithVibrationOffSendsOneEventAndSavesOncePerSwitch()

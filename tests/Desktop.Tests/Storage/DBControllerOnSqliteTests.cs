@@ -1,9 +1,10 @@
 using API.Model;
 using Engine;
 using Engine.Desktop.Storage;
+using Game.Tests.Storage;
 using Project.Game;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 public class DBControllerOnSqliteTests
 {

@@ -1,5 +1,4 @@
 using Engine;
-using Login;
 
 namespace Game.Tests.Online;
 
@@ -62,23 +61,4 @@ internal sealed class GatedCloud(ICloudDatabase inner) : ICloudDatabase
         if (holds(what)) await gate.Task.ConfigureAwait(false);
         return await work().ConfigureAwait(false);
     }
-}
-
-/// <summary>A provider that answers with a prepared result, from a worker thread as a real one does.</summary>
-internal sealed class ScriptedProvider : IGraphProvider
-{
-    public SignInResult result = SignInResult.Cancelled;
-    public string? graphAnswer;
-    public string? lastQuery;
-    public int signOuts;
-
-    public void SignIn(Action<SignInResult> done) => Task.Run(() => done(result)).Wait();
-
-    public void Get(string query, string accessToken, Action<string?> done)
-    {
-        lastQuery = query;
-        Task.Run(() => done(accessToken == "tok-secret" ? graphAnswer : null)).Wait();
-    }
-
-    public void SignOut() => signOuts++;
 }

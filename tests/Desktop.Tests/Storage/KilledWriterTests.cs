@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Engine;
 using Engine.Desktop.Storage;
+using Game.Tests.Storage;
 using StoreWriter;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 public class KilledWriterTests
 {

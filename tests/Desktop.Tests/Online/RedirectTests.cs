@@ -5,7 +5,7 @@ using Engine.Desktop;
 using Login;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 /// <summary>Redirects from a loopback server to another one (another origin): no body or token ever follows.</summary>
 public sealed class RedirectTests : IDisposable

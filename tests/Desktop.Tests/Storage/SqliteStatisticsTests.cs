@@ -1,9 +1,10 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.Desktop.Storage;
+using Game.Tests.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 public class SqliteStatisticsTests
 {

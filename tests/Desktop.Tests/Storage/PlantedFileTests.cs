@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
+using Game.Tests.Storage;
 using InAppPurchase;
 using Project.Game;
 using Project.Game.Audio;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 /// <summary>Files of the data directory that someone else put there: FIFOs, devices, links, huge files.</summary>
 public class PlantedFileTests

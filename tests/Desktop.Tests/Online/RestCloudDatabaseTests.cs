@@ -1,9 +1,10 @@
 using System.Text;
 using Engine;
 using Engine.Desktop;
+using Game.Tests.Online;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 public class RestCloudDatabaseTests
 {

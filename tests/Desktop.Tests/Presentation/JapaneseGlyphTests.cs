@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine.Desktop;
 using Theme;
 
-namespace Game.Tests.Presentation;
+namespace Desktop.Tests.Presentation;
 
 public class JapaneseGlyphTests
 {

@@ -1,13 +1,40 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using Game.Tests.Monetisation;
+using Project.Game;
+using Theme.Reference;
 
-namespace Game.Tests.Monetisation;
+namespace Desktop.Tests.Screens;
 
-public class ShopLayoutTests
+/// <summary>Game labels as the desktop's text layout draws them: at their own size, clear of their neighbours.</summary>
+public class DrawnLabelTests
 {
     private static TextLayout Drawn(Text t) => TextLayout.Build(FontLibrary.Shared, t.text,
         new TextStyle(t.fontSize, t.bold, t.alignment, t.lineSpacing, t.bestFit, t.minFontSize), t.rectTransform.rect);
+
+    private static float DrawnSize(Text t) => Drawn(t).FontSize;
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    public void TheRowAndPageNamesAreDrawnAtTheirOwnSize(string language)
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = language;
+        // With their pages set, so the page buttons are shown.
+        host.Settings.Values["links.about"] = "https://example.com/privacy";
+        host.Settings.Values["links.review"] = "https://example.com/review";
+        var hub = HubsBuilder.Build().setting!;
+        hub.Open();
+        host.Step(0.6f);
+
+        var labels = new List<Text>();
+        hub.main!.sceneObject.GetComponentsInChildren(labels);
+        var names = labels.Where(t => t.GetComponent<ThemeAutoGetReferrence>() != null && t.sceneObject.name is "Name" or "Label").ToList();
+        Assert.Equal(8, names.Count);
+        Assert.All(names, t => Assert.True(DrawnSize(t) >= t.fontSize, $"'{t.text}' is drawn at {DrawnSize(t)}, not {t.fontSize}"));
+    }
 
     [Fact]
     public void EveryAmountIsDrawnAtItsOwnSizeAndABundlesClearOfItsPrice()

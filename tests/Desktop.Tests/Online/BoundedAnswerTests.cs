@@ -6,7 +6,7 @@ using Login;
 using Project.Game;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 /// <summary>Huge and endless answers from a loopback server: every reader stops at its bound, says so once, and stays small.</summary>
 public class BoundedAnswerTests

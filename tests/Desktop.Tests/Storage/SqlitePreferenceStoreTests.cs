@@ -1,8 +1,9 @@
 using Engine;
 using Engine.Desktop.Storage;
+using Game.Tests.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace Game.Tests.Storage;
+namespace Desktop.Tests.Storage;
 
 public class SqlitePreferenceStoreTests
 {
@@ -192,6 +193,100 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(PreferenceStoreState.Ok, reopened.State);
         Assert.Equal("stored", reopened.GetString("k"));
         Assert.False(reopened.HasKey("n"));
+    }
+
+    /// <summary>A folder no file can be made in, root included (the immutable attribute); its files stay writable.</summary>
+    private static void Immutable(string folder, bool on)
+    {
+        using var chattr = System.Diagnostics.Process.Start("chattr", [on ? "+i" : "-i", folder]);
+        chattr.WaitForExit();
+        Assert.True(chattr.ExitCode == 0, "chattr is needed to make a folder read-only for root");
+    }
+
+    [Fact]
+    public void AStoreInAReadOnlyFolderIsPlayedOnInMemoryWithOneWarning()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        using (var writable = new SqlitePreferenceStore(path)) writable.SetString("k", "stored");
+        host.LogLines.Clear();
+        Immutable(dir.Path, true);
+        try
+        {
+            using (var store = new SqlitePreferenceStore(path))
+            {
+                Assert.True(store.State == PreferenceStoreState.ReadOnly, string.Join("\n", host.LogLines.Lines.Select(l => l.Message)));
+                Assert.Equal("stored", store.GetString("k"));
+                store.SetString("k", "changed");
+                Assert.Equal("changed", store.GetString("k"));
+            }
+            var warning = Assert.Single(host.LogLines.Lines, l => l.Level != LogLevel.Info);
+            Assert.Contains("read-only", warning.Message, StringComparison.Ordinal);
+            Assert.Equal(["player.db"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        }
+        finally { Immutable(dir.Path, false); }
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal("stored", reopened.GetString("k"));
+    }
+
+    [Fact]
+    public void AFullDiskIsSaidOnceAndEveryValueIsSavedWhenThereIsRoomAgain()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        var big = new string('x', 256 * 1024);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetString("a", "saved");
+            store.LimitGrowth(0);
+
+            store.SetString("big", big);
+            Assert.Equal(PreferenceStoreState.Full, store.State);
+            for (int i = 0; i < 25; i++) store.SetInt("moves", i);
+            store.WriteTogether(() =>
+            {
+                store.SetString("a", "changed");
+                store.DeleteKey("gone");
+                store.Write(new Dictionary<string, long> { ["games"] = 3 });
+            });
+            Assert.Equal(("changed", 24, big), (store.GetString("a"), store.GetInt("moves"), store.GetString("big")));
+            Assert.Equal(PreferenceStoreState.Full, store.State);
+
+            store.LimitGrowth(10_000);
+            store.SetInt("after", 1);
+            Assert.Equal(PreferenceStoreState.Ok, store.State);
+        }
+
+        Assert.Single(host.LogLines.Lines, l => l.Level != LogLevel.Info);
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(("changed", 24, big, 1), (reopened.GetString("a"), reopened.GetInt("moves"), reopened.GetString("big"), reopened.GetInt("after")));
+        Assert.Equal(3, reopened.Read(out _)!["games"]);
+    }
+
+    [Fact]
+    public void ARunThatEndsOnAFullDiskLeavesWhatWasSavedBefore()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempDirectory();
+        var path = dir.File("player.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetString("a", "saved");
+            store.SetInt("n", 1);
+            store.LimitGrowth(0);
+            store.WriteTogether(() =>
+            {
+                store.SetInt("n", 2);
+                store.SetString("big", new string('x', 256 * 1024));
+            });
+            Assert.Equal(2, store.GetInt("n"));
+        }
+
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(PreferenceStoreState.Ok, reopened.State);
+        Assert.Equal(("saved", 1, false), (reopened.GetString("a"), reopened.GetInt("n"), reopened.HasKey("big")));
     }
 
     /// <summary>The rows of the side table, read straight from the file.</summary>

@@ -5,7 +5,7 @@ using Engine.Desktop.Storage;
 using Game.Tests.Storage;
 using Testing.Loopback;
 
-namespace Game.Tests.Online;
+namespace Desktop.Tests.Online;
 
 /// <summary>The tree semantics every gateway shares, run against each of them.</summary>
 public sealed class CloudTreeTests : IDisposable

@@ -4,11 +4,12 @@ using System.Net.Sockets;
 using API.Model;
 using Engine;
 using Engine.Desktop.Audio;
+using Game.Tests.Presentation;
 using Project.Game;
 using Project.Game.Audio;
 using static Game.Tests.Presentation.AudioTestKit;
 
-namespace Game.Tests.Presentation;
+namespace Desktop.Tests.Presentation;
 
 /// <summary>Downloads from a loopback server: the music link arrives as a JSON text and the track is played if it is audio.</summary>
 public sealed class MusicStreamingTests : IDisposable
