@@ -278,8 +278,22 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         previewRows.Clear();
         previewColumns.Clear();
         CreateBreakingList(previewRows, previewColumns);
-        HightlightCurrentShape(previewRows, previewColumns);
         HighlightBoard(previewRows, previewColumns);
+        KeepPieceLook(currentShape, highlightingBlocks, _tempBrokeBlock);
+    }
+
+    /// <summary>
+    /// The marks of the lines a drop would clear go on the lines' other cells: the held piece and the cells
+    /// under it keep the piece's own look, so the piece never vanishes into the marked lines.
+    /// </summary>
+    internal static void KeepPieceLook(ShapeInfo? piece, List<Block> targets, List<Block> marked)
+    {
+        if (piece != null)
+            for (int i = 0; i < piece.highlightBlocks.Count; i++) piece.highlightBlocks[i].OffEffect();
+        for (int i = 0; i < targets.Count; i++) targets[i].OffHighlight();
+        // A target cell is in the list once per line through it.
+        for (int i = marked.Count - 1; i >= 0; i--)
+            if (targets.Contains(marked[i])) marked.RemoveAt(i);
     }
 
     public void HightlightCurrentShape(List<int> rows, List<int> columns)

@@ -38,6 +38,23 @@ public class RotatePropTests
 
     private static void PressRotateButton() => Rotate.rotateButton!.onClick.Invoke();
 
+    [Fact]
+    public void ATurnedPieceKeepsItsColours()
+    {
+        using var scene = Scene(coins: 100, tutorialDone: true);
+        var piece = scene.PutPiece(1, "shape3_2_r0");
+        var before = piece.shapeImageList.Select(i => i.sprite).ToList();
+        var ids = piece.shapeImagesId.ToList();
+        PressRotateButton();
+        scene.Host.Frame();
+
+        var turned = Tap(scene, 1);
+
+        Assert.NotSame(piece, turned);
+        Assert.Equal(before, turned.shapeImageList.Select(i => i.sprite));
+        Assert.Equal(ids, turned.shapeImagesId);
+    }
+
     [Theory]
     // coins, free uses | price shown, payable look
     [InlineData(30, 0, true, false)]

@@ -170,8 +170,8 @@ public sealed partial class Tutorial : IPointerDownHandler, IBeginDragHandler, I
         rowsBuffer.Clear();
         columnsBuffer.Clear();
         CreateBreakingList(highlightingBlocks, rowsBuffer, columnsBuffer);
-        HightlightCurrentShape(rowsBuffer, columnsBuffer);
         HighlightBoard(rowsBuffer, columnsBuffer);
+        GamePlay.KeepPieceLook(currentShape, highlightingBlocks, _tempBrokeBlock);
     }
 
     private readonly List<int> rowsBuffer = new(GameConfig.MAX_ROW);
