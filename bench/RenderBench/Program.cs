@@ -1,49 +1,48 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
-using Engine.Desktop;
-using Engine.Desktop.Storage;
-using Project.Game;
 using RL = Raylib_cs.Raylib;
 
-// The desktop frame loop against a bare raylib window of the same size, each side in its own process (so
-// peak memory is its own), paired runs, medians. Needs a display: run it under xvfb-run.
-//   dotnet run -c Release --project bench/RenderBench -- [--scene NAME] [--frames N] [--runs N] [--window WxH] [--churn] [--moving] [--jit]
-// The sides run from a ReadyToRun publish, as the game ships; --jit runs them from this build instead.
-// The game side starts in the splash as a returning player (an uncounted first run makes the player's
-// data) and plays into the scene (MainScene by default, through the menu; another scene is reached
-// through the splash alone, as the game's --scene does), then measures the scene at 60 fps (process CPU per frame) and uncapped (frame time,
-// allocation). --churn adds a label whose text changes every frame, as a counting score does; --moving a
-// square that moves every frame, as a dragged piece does (so every frame is drawn).
+// What a player's machine spends on the game's steady screens, measured from outside: the published game
+// (the executable a player starts) runs with a veteran player's data (every tutorial done, so the idle
+// hint runs in play), and its process CPU (/proc) and presents (X damage on its window) are read over
+// --seconds per scene while the benchmark plays the scene through X: menu idle, play idle, dragging a
+// piece round the board, and the leaderboard, shop and backgrounds hubs dragged up and down. Beside each
+// game run, interleaved in the same run, two bare raylib windows of the same size: one presenting every
+// frame (a clear and one rectangle), and one presenting the share of frames the game presented (the
+// same work on screen, done the cheapest way). --tour walks every hub and tries every background, for
+// the peak memory against a bare window's. Needs a display: run it under xvfb-run.
+//   dotnet run -c Release --project bench/RenderBench -- [--scenes a,b] [--seconds 10] [--runs 3] [--tour] [--look DIR]
+// --look DIR writes what each scene shows when its measuring starts. --profile DIR writes the veteran's data and exits.
 var o = new Dictionary<string, string>(StringComparer.Ordinal)
 {
-    ["--scene"] = MainSceneBuilder.SceneName,
-    ["--frames"] = "300",
+    ["--scenes"] = "menu,play,drag,leaderboard,shop,backgrounds",
+    ["--seconds"] = "10",
     ["--runs"] = "3",
-    ["--window"] = "540x960",
-    ["--data-dir"] = "",
+    ["--share"] = "1",
+    ["--look"] = "",
+    ["--profile"] = "",
 };
-bool churn = false, moving = false, jit = false;
+bool tour = false;
 string? side = null;
 for (int i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--churn") { churn = true; continue; }
-    if (args[i] == "--moving") { moving = true; continue; }
-    if (args[i] == "--jit") { jit = true; continue; }
+    if (args[i] == "--tour") { tour = true; continue; }
     if (i + 1 >= args.Length) return Bad(args[i]);
     if (args[i] == "--side") side = args[++i];
     else if (o.ContainsKey(args[i])) o[args[i]] = args[++i];
     else return Bad(args[i]);
 }
-int frames = int.Parse(o["--frames"], CultureInfo.InvariantCulture);
-var size = o["--window"].Split('x');
-int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse(size[1], CultureInfo.InvariantCulture);
 
+if (o["--profile"].Length > 0)
+{
+    VeteranProfile.Write(o["--profile"]);
+    return 0;
+}
 return side switch
 {
-    "bare" => Bare(width, height, frames),
-    "game" => Game(width, height, frames, o["--scene"], churn, moving, o["--data-dir"]),
-    null => BenchSides.UseShipped(!jit) ? Compare(args, int.Parse(o["--runs"], CultureInfo.InvariantCulture)) : 1,
+    "bare" => Bare(double.Parse(o["--share"], CultureInfo.InvariantCulture)),
+    null => Compare(o["--scenes"].Split(',', StringSplitOptions.RemoveEmptyEntries), double.Parse(o["--seconds"], CultureInfo.InvariantCulture),
+        int.Parse(o["--runs"], CultureInfo.InvariantCulture), tour, o["--look"]),
     _ => Bad("--side " + side),
 };
 
@@ -53,261 +52,94 @@ static int Bad(string arg)
     return 2;
 }
 
-// --- The two sides ------------------------------------------------------------------------------------
-
-static int Bare(int width, int height, int frames)
+// A bare window paced as the game paces an idle frame (one sleep per frame), presenting a share of frames.
+static int Bare(double share)
 {
-    BenchSides.OpenBareWindow(width, height);
+    BenchSides.OpenBareWindow(Walk.Width, Walk.Height);
     RL.SetTargetFPS(0);
-    static void Frame() => BenchSides.BareFrame();
-    Frame();
-    Probe.Startup();
-    // Paced as the host paces: sleep and poll until the next frame is due.
-    var pacer = new Pacer();
-    for (int i = 0; i < 60; i++) { Frame(); pacer.Wait(RL.PollInputEvents); }
-    var cpu = Probe.Cpu();
-    for (int i = 0; i < frames; i++) { Frame(); pacer.Wait(RL.PollInputEvents); }
-    Probe.Print("cpu_ms_per_frame_60fps", (Probe.Cpu() - cpu) / frames);
-    var times = new double[frames];
-    for (int i = 0; i < frames; i++)
+    BenchSides.BareFrame();
+    var clock = Stopwatch.StartNew();
+    double owed = 0;
+    for (long frame = 1; !RL.WindowShouldClose(); frame++)
     {
-        long t = Stopwatch.GetTimestamp();
-        Frame();
-        times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        owed += share;
+        if (owed >= 1)
+        {
+            owed -= 1;
+            BenchSides.BareFrame();
+        }
+        else RL.PollInputEvents();
+        int ms = (int)(frame * 1000 / 60.0 - clock.Elapsed.TotalMilliseconds);
+        if (ms > 0) Thread.Sleep(ms);
     }
-    Probe.Times("frame_ms", times);
-    Probe.Print("max_rss_mib", Probe.MaxRssMiB());
     RL.CloseWindow();
     return 0;
 }
 
-static int Game(int width, int height, int frames, string scene, bool churn, bool moving, string dataDir)
+static int Compare(string[] scenes, double seconds, int runs, bool tour, string look)
 {
-    Log.Enabled = false;
-    bool own = dataDir.Length == 0;
-    var data = own ? Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)) : dataDir;
+    var game = BenchSides.PublishGame();
+    if (game == null || !BenchSides.UseShipped(true)) return 1;
+    var profile = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Guid.NewGuid().ToString("N"));
+    VeteranProfile.Write(profile);
+    using var x = new XDisplay();
+    Walk.WarmUp(x, game, profile);
+    if (look.Length > 0) Directory.CreateDirectory(look);
+    Console.WriteLine(FormattableString.Invariant($"started: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+    Console.WriteLine(FormattableString.Invariant($"runs: {runs}, {seconds:0} s per side and scene; bare sides: a {Walk.Width}x{Walk.Height} raylib window presenting every frame, and one presenting the game's share"));
+    var results = new Dictionary<string, List<Sample>>(StringComparer.Ordinal);
     try
     {
-        using var game = DesktopGame.Open(new HostOptions { DataDir = data, WindowWidth = width, WindowHeight = height });
-        if (game == null) return 1;
-        var host = game.Host;
-        // Read after the first frame, whose time the first reading would add to.
-        long hostReady = Stopwatch.GetTimestamp();
-        bool viaSplash = scene == MainSceneBuilder.SceneName;
-        if (!game.Start(viaSplash ? SplashSceneBuilder.SceneName : scene)) return 1;
-        host.Runtime.targetFrameRate = 0;
-        host.Step();
-        Probe.Startup();
-        Probe.Print("window_and_host_ms", Probe.SinceStart() - Stopwatch.GetElapsedTime(hostReady).TotalMilliseconds);
-        host.Runtime.targetFrameRate = 60;
-
-        if (viaSplash)
-        {
-            // Every frame from the splash to where it leads (the menu), then into play,
-            // until a second into play.
-            double worst = 0;
-            int stage = 0, count = 0;
-            var start = Stopwatch.StartNew();
-            while (stage < 3 && start.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                long t = Stopwatch.GetTimestamp();
-                host.Step();
-                worst = Math.Max(worst, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                var active = host.Runtime.Scenes.ActiveScene.name;
-                if (stage == 0 && active != SplashSceneBuilder.SceneName) (stage, count) = (1, 0);
-                else if (stage == 1 && ++count >= 60)
-                {
-                    stage = 2;
-                    if (active != scene) host.Runtime.Scenes.LoadScene(scene);
-                }
-                else if (stage == 2 && active == scene && ++count >= 120) stage = 3;
-            }
-            Probe.Print("splash_to_play_worst_frame_ms", worst);
-            Probe.Print("splash_to_play_s", start.Elapsed.TotalSeconds);
-        }
-
-        Text? label = null;
-        var numbers = Enumerable.Range(0, 1000).Select(n => (n * 37).ToString("N0", CultureInfo.InvariantCulture)).ToArray();
-        if (churn)
-        {
-            var canvas = Canvas.CreateRoot("Churn", 10);
-            label = SceneObject.CreateUI("Score", canvas.rectTransform).AddComponent<Text>();
-            label.rectTransform.sizeDelta = new System.Numerics.Vector2(500, 120);
-            label.fontSize = 96;
-            label.bold = true;
-            label.outlineWidth = 4;
-            label.outlineColor = Engine.Color.Black;
-        }
-        RectTransform? square = null;
-        if (moving)
-        {
-            var canvas = Canvas.CreateRoot("Moving", 10);
-            square = SceneObject.CreateUI("Square", canvas.rectTransform).AddComponent<Engine.Image>().rectTransform;
-            square.sizeDelta = new System.Numerics.Vector2(120, 120);
-        }
-        int tick = 0;
-        void Step()
-        {
-            if (label != null) label.text = numbers[tick % numbers.Length];
-            if (square != null) square.anchoredPosition = new System.Numerics.Vector2(tick % 400 - 200, 0);
-            tick++;
-            host.Step();
-        }
-
-        // Long enough for start-up work on other threads (sound synthesis) to have finished.
-        for (int i = 0; i < 180; i++) Step();
-        var cpu = Probe.Cpu();
-        long rendered = host.RenderedFrames;
-        for (int i = 0; i < frames; i++) Step();
-        Probe.Print("cpu_ms_per_frame_60fps", (Probe.Cpu() - cpu) / frames);
-        Probe.Print("rendered_frame_share_60fps", (host.RenderedFrames - rendered) / (double)frames);
-
-        host.Runtime.targetFrameRate = 0;
-        var times = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            Step();
-            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Probe.Times("frame_ms", times);
-        Probe.Print("allocated_bytes_per_frame", allocated / (double)frames);
-        Probe.Print("gen0_collections", GC.CollectionCount(0) - gcBefore);
-        Probe.Print("max_rss_mib", Probe.MaxRssMiB());
-        // How much of the peak is the managed heap (live after a full collection, and what the collector keeps).
-        GC.Collect();
-        var gc = GC.GetGCMemoryInfo();
-        Probe.Print("managed_live_mib", gc.HeapSizeBytes / 1048576.0);
-        Probe.Print("managed_committed_mib", gc.TotalCommittedBytes / 1048576.0);
-    }
-    finally
-    {
-        if (own) try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-    }
-    return 0;
-}
-
-// --- The comparison -----------------------------------------------------------------------------------
-
-static int Compare(string[] args, int runs)
-{
-    var bare = new List<Dictionary<string, double>>();
-    var game = new List<Dictionary<string, double>>();
-    // The game is measured as a returning player starts it: one uncounted run makes the player's data, and
-    // the player has been through the tutorial.
-    var data = Path.Combine(Path.GetTempPath(), "bp-renderbench-" + Guid.NewGuid().ToString("N"));
-    var gameArgs = args.Concat(new[] { "--data-dir", data }).ToArray();
-    Dictionary<string, double> firstStart;
-    try
-    {
-        firstStart = BenchSides.Child(gameArgs, "game");
-        using (var store = new SqlitePreferenceStore(Path.Combine(data, "player.db"))) store.SetInt(DBKey.NEW_PLAYER, 0);
         for (int r = 0; r < runs; r++)
         {
-            bare.Add(BenchSides.Child(args, "bare"));
-            game.Add(BenchSides.Child(gameArgs, "game"));
+            foreach (var scene in scenes)
+            {
+                var every = Walk.MeasureBare(x, 1, seconds);
+                var played = Walk.MeasureGame(x, game, profile, scene, seconds, look.Length > 0 && r == 0 ? Path.Combine(look, scene + ".png") : null);
+                var same = Walk.MeasureBare(x, played.Share, seconds);
+                if (!results.TryGetValue(scene, out var list)) results[scene] = list = new();
+                list.Add(new Sample(played, every, same));
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  run {r + 1} {scene}: game {played.CpuPerSecond:0} ms/s ({played.Share:0.000} presented, mean box {played.MeanArea} px), bare every frame {every.CpuPerSecond:0}, bare same share {same.CpuPerSecond:0}"));
+            }
+        }
+        foreach (var (scene, list) in results)
+        {
+            Console.WriteLine($"{scene}:");
+            Print(scene, "game_cpu_ms_per_s", list.Select(s => s.Game.CpuPerSecond));
+            Print(scene, "presented_share", list.Select(s => s.Game.Share), "0.000");
+            Print(scene, "mean_present_px", list.Select(s => (double)s.Game.MeanArea), "0");
+            Print(scene, "bare_every_frame_cpu_ms_per_s", list.Select(s => s.Every.CpuPerSecond));
+            Print(scene, "bare_same_share_cpu_ms_per_s", list.Select(s => s.Same.CpuPerSecond));
+            Print(scene, "ratio_vs_every_frame", list.Select(s => s.Game.CpuPerSecond / s.Every.CpuPerSecond), "0.00");
+            Print(scene, "ratio_vs_same_share", list.Select(s => s.Game.CpuPerSecond / Math.Max(1, s.Same.CpuPerSecond)), "0.00");
+        }
+        if (tour)
+        {
+            var bare = Walk.MeasureBare(x, 1, seconds);
+            var peak = Walk.Tour(x, game, profile, look.Length > 0 ? look : null);
+            Console.WriteLine("tour (every hub, every background tried):");
+            Console.WriteLine(FormattableString.Invariant($"tour.game_peak_mib: {peak.PeakMiB:0}"));
+            Console.WriteLine(FormattableString.Invariant($"tour.bare_peak_mib: {bare.PeakMiB:0}"));
+            Console.WriteLine(FormattableString.Invariant($"tour.ratio_peak: {peak.PeakMiB / bare.PeakMiB:0.00} (target <= 1.6)"));
+            Console.WriteLine(FormattableString.Invariant($"tour.game_peak_before_tour_mib: {peak.PeakBeforeMiB:0}"));
         }
     }
     finally
     {
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(profile, recursive: true); } catch (IOException) { }
     }
-    var b = Medians(bare);
-    var g = Medians(game);
-    Console.WriteLine($"runs: {runs} (medians)");
-    foreach (var (name, value) in b) Console.WriteLine(FormattableString.Invariant($"bare.{name}: {value:0.###}"));
-    foreach (var (name, value) in g) Console.WriteLine(FormattableString.Invariant($"game.{name}: {value:0.###}"));
-    void Ratio(string name, string target)
-    {
-        if (b.TryGetValue(name, out var x) && g.TryGetValue(name, out var y) && x > 0)
-            Console.WriteLine(FormattableString.Invariant($"ratio.{name}: {y / x:0.00} (target {target})"));
-    }
-    Ratio("cpu_ms_per_frame_60fps", "<= 2");
-    Ratio("max_rss_mib", "<= 2");
-    // The uncounted run is the player's first start: it also makes every sound once, for later starts to read.
-    if (firstStart.TryGetValue("max_rss_mib", out var firstPeak) && b.TryGetValue("max_rss_mib", out var barePeak) && barePeak > 0)
-    {
-        Console.WriteLine(FormattableString.Invariant($"game.first_start_max_rss_mib: {firstPeak:0.###}"));
-        Console.WriteLine(FormattableString.Invariant($"ratio.first_start_max_rss_mib: {firstPeak / barePeak:0.00} (a first start, which also makes every sound once)"));
-    }
-    Ratio("first_frame_ms", "<= 1.3");
-    Ratio("first_frame_cpu_ms", "-");
-    if (g.TryGetValue("splash_to_play_worst_frame_ms", out var worst))
-        Console.WriteLine(FormattableString.Invariant($"splash_to_play_worst_frame_ms: {worst:0.0} (target <= 100)"));
     return 0;
 }
 
-static Dictionary<string, double> Medians(List<Dictionary<string, double>> runs)
+// The median and the spread of one figure over the runs.
+static void Print(string scene, string name, IEnumerable<double> values, string format = "0.0")
 {
-    var result = new Dictionary<string, double>(StringComparer.Ordinal);
-    foreach (var name in runs[0].Keys)
-    {
-        var values = runs.Where(r => r.ContainsKey(name)).Select(r => r[name]).Order().ToArray();
-        result[name] = values[values.Length / 2];
-    }
-    return result;
+    var sorted = values.Order().ToArray();
+    string f(double v) => v.ToString(format, CultureInfo.InvariantCulture);
+    Console.WriteLine($"{scene}.{name}: {f(sorted[sorted.Length / 2])} (min {f(sorted[0])}, max {f(sorted[^1])})");
 }
 
-/// <summary>Process-wide figures: start-up time, CPU time, peak memory.</summary>
-internal static class Probe
-{
-    public static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###}"));
+internal readonly record struct Measured(double CpuPerSecond, double Share, int MeanArea, double PeakMiB, double PeakBeforeMiB = 0);
 
-    /// <summary>Wall and CPU time from the process's start to now (call it right after the first frame is shown).</summary>
-    public static void Startup()
-    {
-        using var self = Process.GetCurrentProcess();
-        Print("first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds);
-        Print("first_frame_cpu_ms", self.TotalProcessorTime.TotalMilliseconds);
-    }
-
-    public static double SinceStart() => BenchSides.SinceStart();
-
-    public static double Cpu()
-    {
-        using var self = Process.GetCurrentProcess();
-        return self.TotalProcessorTime.TotalMilliseconds;
-    }
-
-    public static void Times(string name, double[] times)
-    {
-        var sorted = times.Order().ToArray();
-        Print(name + "_mean", sorted.Average());
-        Print(name + "_p95", sorted[(int)(sorted.Length * 0.95)]);
-    }
-
-    /// <summary>The peak resident set (VmHWM) in MiB, or 0 where /proc is missing.</summary>
-    public static double MaxRssMiB()
-    {
-        const string path = "/proc/self/status";
-        if (!File.Exists(path)) return 0;
-        foreach (var line in File.ReadLines(path))
-        {
-            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
-            var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
-            return double.Parse(kb, CultureInfo.InvariantCulture) / 1024;
-        }
-        return 0;
-    }
-}
-
-/// <summary>Frame pacing at 60 fps the way the desktop host does it: sleep, polling input, until the frame is due.</summary>
-internal sealed class Pacer
-{
-    private double next = RL.GetTime();
-
-    public void Wait(Action poll)
-    {
-        double now = RL.GetTime();
-        next += 1.0 / 60;
-        if (next < now) next = now;
-        while ((now = RL.GetTime()) < next)
-        {
-            if (next - now > 0.0015) Thread.Sleep(1);
-            poll();
-        }
-    }
-}
+internal readonly record struct Sample(Measured Game, Measured Every, Measured Same);

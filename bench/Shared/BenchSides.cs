@@ -17,17 +17,21 @@ internal static class BenchSides
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>A plain raylib window, on the software renderer's threads as the game limits them (like with like).</summary>
     public static void OpenBareWindow(int width, int height)
     {
+        Engine.Desktop.RendererThreads.Limit();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, "bare");
     }
 
+    /// <summary>A bare frame: the window cleared and one rectangle drawn on it, presented whole.</summary>
     public static void BareFrame()
     {
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(14, 15, 20, 255));
+        RL.DrawRectangle(40, 40, 120, 120, new Raylib_cs.Color(200, 80, 60, 255));
         RL.EndDrawing();
     }
 
@@ -62,6 +66,51 @@ internal static class BenchSides
         sides = Path.Combine(output, Path.GetFileName(sides));
         Say("ReadyToRun, as dotnet publish ships the game (--jit: this build)");
         return true;
+    }
+
+    /// <summary>
+    /// Publishes the game as it ships (<c>dotnet publish -c Release src/Game.Desktop</c>) into this benchmark's
+    /// output and returns its executable, the apphost a player starts; null when the publish failed.
+    /// </summary>
+    public static string? PublishGame([CallerFilePath] string program = "")
+    {
+        var project = Path.GetDirectoryName(program)!;
+        var game = Path.GetFullPath(Path.Combine(project, "..", "..", "src", "Game.Desktop"));
+        var output = Path.Combine(project, "bin", "game");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", game, "-c", "Release", "-o", output, "--nologo", "-v:q" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine("the game's publish failed:\n" + log);
+            return null;
+        }
+        var exe = Path.Combine(output, OperatingSystem.IsWindows() ? "BlockPuzzle.exe" : "BlockPuzzle");
+        Console.WriteLine($"game: {exe} (the published executable, measured from outside through /proc and X)");
+        return exe;
+    }
+
+    /// <summary>Starts the published game with these arguments on this benchmark's display.</summary>
+    public static Process StartGame(string exe, params string[] args) => Start(new ProcessStartInfo(exe), args);
+
+    /// <summary>Starts this program as <paramref name="side"/>, left running for the caller to measure and stop.</summary>
+    public static Process StartSide(string side, params string[] args) => Start(new ProcessStartInfo("dotnet"), [sides, "--side", side, .. args]);
+
+    private static Process Start(ProcessStartInfo info, string[] args)
+    {
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var p = Process.Start(info)!;
+        // Read and dropped, so a chatty process never blocks on a full pipe.
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
     }
 
     private static void Say(string build) => Console.WriteLine(FormattableString.Invariant($"build: {build}"));

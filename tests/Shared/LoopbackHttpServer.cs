@@ -33,6 +33,9 @@ public sealed record LoopbackResponse(int Status, byte[] Body, bool Hang = false
 {
     public long Filler { get; init; }
 
+    /// <summary>Pieces sent after the body, chunked, as they are enumerated: a large answer made of slices of data the server holds anyway.</summary>
+    public IEnumerable<ReadOnlyMemory<byte>>? Parts { get; init; }
+
     /// <summary>Extra header lines, such as a redirect's Location.</summary>
     public IReadOnlyList<(string Name, string Value)> Headers { get; init; } = [];
 
@@ -108,9 +111,10 @@ public sealed class LoopbackHttpServer : IDisposable
                 var head = new StringBuilder($"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\nContent-Type: application/json\r\nConnection: close\r\n");
                 foreach (var (name, value) in answer.Headers) head.Append(name).Append(": ").Append(value).Append("\r\n");
                 bool endless = answer.Filler < 0;
-                head.Append(endless ? "Transfer-Encoding: chunked\r\n\r\n" : $"Content-Length: {answer.Body.Length + answer.Filler}\r\n\r\n");
+                head.Append(endless || answer.Parts != null ? "Transfer-Encoding: chunked\r\n\r\n" : $"Content-Length: {answer.Body.Length + answer.Filler}\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token).ConfigureAwait(false);
                 if (endless) await WriteEndless(stream, answer.Body).ConfigureAwait(false);
+                else if (answer.Parts != null) await WriteParts(stream, answer.Body, answer.Parts).ConfigureAwait(false);
                 else
                 {
                     await stream.WriteAsync(answer.Body, stop.Token).ConfigureAwait(false);
@@ -130,13 +134,36 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     /// <summary>Chunks until the client hangs up or the server stops.</summary>
+    private async Task WriteParts(NetworkStream stream, byte[] start, IEnumerable<ReadOnlyMemory<byte>> parts)
+    {
+        var batch = new byte[FillerChunk.Length];
+        int length = 0;
+        async Task Flush()
+        {
+            if (length > 0) await WriteChunk(stream, batch.AsMemory(0, length)).ConfigureAwait(false);
+            length = 0;
+        }
+        foreach (var part in parts.Prepend(start))
+        {
+            if (length + part.Length > batch.Length) await Flush().ConfigureAwait(false);
+            if (part.Length > batch.Length) await WriteChunk(stream, part).ConfigureAwait(false);
+            else
+            {
+                part.CopyTo(batch.AsMemory(length));
+                length += part.Length;
+            }
+        }
+        await Flush().ConfigureAwait(false);
+        await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop.Token).ConfigureAwait(false);
+    }
+
     private async Task WriteEndless(NetworkStream stream, byte[] start)
     {
         if (start.Length > 0) await WriteChunk(stream, start).ConfigureAwait(false);
         while (!stop.IsCancellationRequested) await WriteChunk(stream, FillerChunk).ConfigureAwait(false);
     }
 
-    private async Task WriteChunk(NetworkStream stream, byte[] data)
+    private async Task WriteChunk(NetworkStream stream, ReadOnlyMemory<byte> data)
     {
         await stream.WriteAsync(Encoding.ASCII.GetBytes($"{data.Length:x}\r\n"), stop.Token).ConfigureAwait(false);
         await stream.WriteAsync(data, stop.Token).ConfigureAwait(false);

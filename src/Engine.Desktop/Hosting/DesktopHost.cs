@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         FileSizeSignal.Ignore();
         // Before the sound device's worker, which quiets raylib's log while it opens.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RendererThreads.Limit();
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         // Everything that needs no window gets ready on other threads while the window opens. One plain
         // thread starts it all: the thread pool's first use takes milliseconds the window would wait for.

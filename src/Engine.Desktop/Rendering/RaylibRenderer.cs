@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -97,15 +98,16 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         RL.BeginTextureMode(target);
         RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
         scissor = area;
-        // What lies under an opaque plain rectangle over the whole area never shows: a clear to its colour
-        // replaces it and them (under the software renderer a clear costs no shading at all).
-        int cover = CoveringItem(list);
-        var clear = cover >= 0 ? Premultiplied(list[cover].Color) : Background;
+        // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
+        // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
+        int cover = CoveringItem(list, out bool plain);
+        var clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
         RL.ClearBackground(clear);
+        int first = plain ? cover + 1 : cover;
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         bool drewAny = false;
-        for (int i = cover + 1; i < list.Count; i++)
+        for (int i = first; i < list.Count; i++)
         {
             ref var item = ref list[i];
             if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.Touches(i, area)) continue;
@@ -129,23 +131,57 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     /// </summary>
     public Raylib_cs.Color? SolidCanvas { get; private set; }
 
-    /// <summary>The topmost item that is an opaque, unrotated, unclipped plain rectangle covering the whole area; -1 when none is.</summary>
-    private int CoveringItem(DrawList list)
+    /// <summary>
+    /// The topmost opaque, unrotated, unclipped item covering the whole area: a plain rectangle
+    /// (<paramref name="plain"/>), or a sliced picture whose inside is opaque (a hub's panel under a list
+    /// being scrolled); -1 when none is.
+    /// </summary>
+    private int CoveringItem(DrawList list, out bool plain)
     {
+        plain = true;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             ref var item = ref list[i];
-            if (item.Color.a < 1 || item.Clipped || item.Graphic.IsDestroyed) continue;
-            if (item.Graphic is not Image { sprite: null, type: ImageType.Simple or ImageType.Sliced } image) continue;
+            if (item.Color.a < 1 || item.Clipped || item.Graphic.IsDestroyed || item.Graphic is not Image image) continue;
             var m = item.World * worldToPixels;
             if (m.M12 != 0 || m.M21 != 0) continue;
             var rect = image.LocalRect;
+            bool solid = image.sprite == null && image.type is ImageType.Simple or ImageType.Sliced;
+            if (!solid)
+            {
+                if (image.type != ImageType.Sliced || image.sprite is not { } sprite || sprite.border == Vector4.Zero || !OpaqueInside(sprite)) continue;
+                float unitsPerPixel = image.GetComponentInParent<Canvas>() != null || sprite.pixelsPerUnit <= 0 ? 1 : 1 / sprite.pixelsPerUnit;
+                var b = sprite.border * unitsPerPixel;
+                rect = new Rect(rect.xMin + b.X, rect.yMin + b.Y, rect.width - b.X - b.Z, rect.height - b.Y - b.W);
+                if (rect.width <= 0 || rect.height <= 0) continue;
+            }
             var a = Vector2.Transform(new Vector2(rect.xMin, rect.yMin), m);
-            var b = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), m);
-            if (MathF.Min(a.X, b.X) <= area.X0 && MathF.Min(a.Y, b.Y) <= area.Y0
-                && MathF.Max(a.X, b.X) >= area.X1 && MathF.Max(a.Y, b.Y) >= area.Y1) return i;
+            var c = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), m);
+            if (MathF.Min(a.X, c.X) > area.X0 || MathF.Min(a.Y, c.Y) > area.Y0 || MathF.Max(a.X, c.X) < area.X1 || MathF.Max(a.Y, c.Y) < area.Y1) continue;
+            plain = solid;
+            return i;
         }
         return -1;
+    }
+
+    /// <summary>Sliced sprites whose part inside the border is opaque, as found once per sprite and texture version.</summary>
+    private readonly ConditionalWeakTable<Sprite, StrongBox<(int Version, bool Opaque)>> opaqueInside = new();
+
+    private bool OpaqueInside(Sprite sprite)
+    {
+        var texture = sprite.texture;
+        if (opaqueInside.TryGetValue(sprite, out var known) && known.Value.Version == texture.Version) return known.Value.Opaque;
+        var r = sprite.rect;
+        var b = sprite.border;
+        int x0 = (int)MathF.Ceiling(r.xMin + b.X), x1 = (int)(r.xMax - b.Z), y0 = (int)MathF.Ceiling(r.yMin + b.Y), y1 = (int)(r.yMax - b.W);
+        bool opaque = x1 > x0 && y1 > y0;
+        // Read once; a drawn texture draws its pixels again for it (a panel is small).
+        var pixels = texture.Pixels;
+        for (int y = y0; opaque && y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (pixels[(y * texture.width + x) * 4 + 3] != 255) { opaque = false; break; }
+        opaqueInside.AddOrUpdate(sprite, new StrongBox<(int, bool)>((texture.Version, opaque)));
+        return opaque;
     }
 
     /// <summary>Sets the scissor box for the item (its clip within the area being drawn); false when nothing of it can show.</summary>

@@ -135,15 +135,15 @@ public sealed class RestCloudDatabase : ICloudDatabase, IDisposable
         }, CollectionBytes);
 
     /// <summary>The query travels as the protocol's orderBy, startAt, endAt and limit parameters; the server needs the index rule for the order.</summary>
-    public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default)
+    public async Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default)
     {
         query.OrderKeys();
-        return Send<object?>(HttpMethod.Get, path, shallow: false, null, cancel, async (content, c) =>
+        await Send<object?>(HttpMethod.Get, path, shallow: false, null, cancel, async (content, c) =>
         {
             using var stream = await content.ReadAsStreamAsync(c).ConfigureAwait(false);
             await JsonChildStream.ReadAsync(stream, onChild, path, c).ConfigureAwait(false);
             return null;
-        }, CollectionBytes, query);
+        }, CollectionBytes, query).ConfigureAwait(false);
     }
 
     public void Dispose() => http.Dispose();

@@ -205,7 +205,8 @@ public sealed class SqliteCloudDatabase : ICloudDatabase, IDisposable
         string direction = query.LimitToLast != null ? "DESC" : "ASC";
         using (var rows = connection.CreateCommand())
         {
-            rows.CommandText = $"SELECT path, value, {number} FROM tree WHERE path > $lo AND path < $hi AND instr(substr(path, length($lo) + 1), char(1)) = 0 "
+            // "+path": the range of paths must not win the planner over the index on the number.
+            rows.CommandText = $"SELECT path, value, {number} FROM tree WHERE +path > $lo AND +path < $hi AND instr(substr(path, length($lo) + 1), char(1)) = 0 "
                 + $"AND {number} >= $start AND {number} <= $end ORDER BY {number} {direction}, path {direction}"
                 + (cut ? " LIMIT $limit" : "");
             rows.Parameters.AddWithValue("$lo", prefix);

@@ -165,19 +165,18 @@ public sealed class CloudUserDb : Behaviour
     /// <summary>Raises the cloud EXP; never lowers it. Nothing is written without the member.</summary>
     public void UpdateExp(string userId, int exp) => RaiseMember(userId, "exp", exp, nameof(UpdateExp));
 
-    /// <summary>
-    /// Reads the whole player collection: <paramref name="onChild"/> gets each member (its key and JSON)
-    /// on a worker thread as it arrives, so a caller keeps only what it needs; then
-    /// <paramref name="callback"/> says on the main thread whether the read succeeded.
-    /// </summary>
-    public void GetAllUserData(CloudChildHandler onChild, Action<bool> callback)
-    {
-        Deliver(reference.ReadChildrenAsync(Users, onChild), t =>
-        {
-            if (!t.IsCompletedSuccessfully) Log.Warning($"Cloud read of {Users} failed: {Reason(t)}");
-            callback(t.IsCompletedSuccessfully);
-        });
-    }
+    // The leaderboard's reads: each task completes on a worker thread and hands the members it reads to
+    // onChild there, one at a time as they arrive, so a caller keeps only what it needs.
+
+    /// <summary>Every member of the player collection.</summary>
+    public Task ReadUsersAsync(CloudChildHandler onChild) => reference.ReadChildrenAsync(Users, onChild);
+
+    /// <summary>The members of the player collection that <paramref name="query"/> selects, ordered and cut by the store.</summary>
+    public Task QueryUsersAsync(CloudQuery query, CloudChildHandler onChild) => reference.QueryChildrenAsync(Users, query, onChild);
+
+    /// <summary>The raw JSON of one record; null when there is none or the id cannot be a key.</summary>
+    public Task<string?> GetUserAsync(string userId) =>
+        CloudPath.TryJoin(out var path, Users, userId) ? reference.GetAsync(path) : Task.FromResult<string?>(null);
 
     /// <summary>The raw JSON of the music link of background <paramref name="id"/> (a quoted text); null when the read fails or finds nothing.</summary>
     public void GetMusicBgLink(string id, Action<string?>? callback)
@@ -261,7 +260,7 @@ public sealed class CloudUserDb : Behaviour
     });
 
     /// <summary>Hands the finished request to the main thread; counted as worker work, so a headless test can wait for it.</summary>
-    private static void Deliver(Task task, Action<Task> onMain)
+    internal static void Deliver(Task task, Action<Task> onMain)
     {
         var runtime = Runtime.Current;
         runtime.Workers.Run(async () =>
@@ -272,5 +271,5 @@ public sealed class CloudUserDb : Behaviour
         });
     }
 
-    private static string Reason(Task t) => t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message ?? "unknown";
+    internal static string Reason(Task t) => t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message ?? "unknown";
 }

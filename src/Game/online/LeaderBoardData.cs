@@ -7,10 +7,11 @@ using Project.Game.Artwork;
 namespace Project.Game;
 
 /// <summary>
-/// Fetches and ranks the players for the leaderboard. Every load reads the whole collection, streamed:
-/// each record is parsed as it arrives and only what the screen can show is kept (the best
-/// <see cref="MaxRows"/> of each order, and the current player's record and rank). A failed load ends
-/// the load like a finished one does, so the next opening tries again.
+/// Fetches and ranks the players for the leaderboard. A load asks the store for the top players of each
+/// order rather than reading the whole collection (see <see cref="LeaderboardLoad"/>), so it keeps only
+/// what the screen can show: the best <see cref="MaxRows"/> of each order, and the current player's record.
+/// Its rank beyond those rows is counted after the rows are shown; until then <see cref="RankPending"/>
+/// says so. A failed load ends the load like a finished one does, so the next opening tries again.
 /// </summary>
 public sealed class LeaderBoardData : Behaviour
 {
@@ -28,13 +29,16 @@ public sealed class LeaderBoardData : Behaviour
     private RankOrder order = RankOrder.Loaded;
     private int load;
     private string loadedFor = "";
+    private CancellationTokenSource? running;
+    private LeaderboardLoad? counter;
+    private readonly HashSet<RankOrder> counting = new();
 
     public List<UserProfie> AllUser => allUser;
 
     public List<UserProfie> getAllUserProfiles() => allUser;
 
-    /// <summary>Every player record the last load read, before the cap.</summary>
-    public int PlayerCount => snapshot?.Players ?? 0;
+    /// <summary>Rises whenever a counted rank of the current player arrives.</summary>
+    public int RanksVersion { get; private set; }
 
     public void GetDataUsers()
     {
@@ -43,22 +47,66 @@ public sealed class LeaderBoardData : Behaviour
         IsLoading = true;
         allUser = new List<UserProfie>();
         snapshot = null;
+        counter = null;
+        counting.Clear();
         order = RankOrder.Loaded;
         loadedFor = DBController.Instance.USER_PROFILE.user_id;
-        var ranker = new LeaderboardRanker(MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor);
         int mine = ++load;
         var gateway = dtbRealTime ??= LoginController.Instance.realTimeDb;
-        gateway.GetAllUserData(ranker.Add, ok =>
+        // A rank still being counted for an earlier load is of no use now.
+        running?.Cancel();
+        running?.Dispose();
+        running = new CancellationTokenSource();
+        var run = new LeaderboardLoad(gateway, MaxRows, DateTime.UtcNow.Month, AvatarCount(), loadedFor, running.Token);
+        var rows = run.RowsAsync();
+        CloudUserDb.Deliver(rows, t =>
         {
             if (mine != load) return;
             IsLoading = false;
-            if (!ok) return;
-            snapshot = ranker.Finish();
+            if (!t.IsCompletedSuccessfully)
+            {
+                Log.Warning($"Cloud read of {CloudUserDb.Users} failed: {CloudUserDb.Reason(t)}");
+                return;
+            }
+            snapshot = rows.Result;
             allUser = snapshot.Users(order);
             LoadingIsDone = true;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "loaded :{0}", true));
+            counter = run;
+            CountFor(order);
         });
     }
+
+    /// <summary>
+    /// Starts counting the current player's rank for the order when it is not known: for this month's
+    /// orders at once, for the all-time ones when that tab is first shown, since they read every player.
+    /// </summary>
+    private void CountFor(RankOrder shown)
+    {
+        if (snapshot == null || counter == null) return;
+        bool monthly = LeaderboardEntry.IsMonthly(shown == RankOrder.Loaded ? RankOrder.MonthlyByKey : shown);
+        var orders = snapshot.Unranked.Where(o => LeaderboardEntry.IsMonthly(o) == monthly && !counting.Contains(o)).ToList();
+        if (orders.Count == 0) return;
+        if (counter.CountsWhole(orders)) orders = snapshot.Unranked.Where(o => !counting.Contains(o)).ToList();
+        counting.UnionWith(orders);
+        var counted = snapshot;
+        int mine = load;
+        var task = counter.CountAsync(orders);
+        CloudUserDb.Deliver(task, t =>
+        {
+            if (mine != load) return;
+            if (t.IsCompletedSuccessfully) counted.SetRanks(task.Result);
+            else
+            {
+                Log.Warning($"Leaderboard: the player's rank could not be counted: {CloudUserDb.Reason(t)}");
+                counted.GiveUp(orders);
+            }
+            RanksVersion++;
+        });
+    }
+
+    /// <summary>Whether the current player's rank in the current order is still being counted.</summary>
+    public bool RankPending => snapshot != null && snapshot.RankPending(order);
 
     /// <summary>Orders the players by this UTC month's best, highest first; ties keep their order.</summary>
     public List<UserProfie> SortUsersByMonthlyRanking() => Sort(monthly: true);
@@ -67,8 +115,9 @@ public sealed class LeaderBoardData : Behaviour
     public List<UserProfie> SortUsersByAllTimeRanking() => Sort(monthly: false);
 
     /// <summary>
-    /// The first record of the player <paramref name="userId"/> in the current order and its rank among
-    /// every player of the load, also beyond the rows shown; false when the last load had no such record.
+    /// The record of the player <paramref name="userId"/> and its rank in the current order among
+    /// every player, also beyond the rows shown; false when the last load had no such record or the rank is
+    /// not counted (yet).
     /// </summary>
     public bool TryFindPlayer(string userId, out UserProfie user, out int rank)
     {
@@ -82,6 +131,7 @@ public sealed class LeaderBoardData : Behaviour
         if (snapshot == null) return allUser;
         order = LeaderboardEntry.After(order, monthly);
         allUser = snapshot.Users(order);
+        CountFor(order);
         return allUser;
     }
 

@@ -58,6 +58,7 @@ public sealed class LeaderBoardHub : Hub
 
     private readonly ObjectPool pool = new();
     private Coroutine? loading;
+    private int ranksShown;
     private Coroutine? reload;
     private Action<object?>? onIsLogin;
     private static readonly WaitForSeconds OneSecond = new(1);
@@ -233,6 +234,7 @@ public sealed class LeaderBoardHub : Hub
     protected override void Update()
     {
         if (IsOpen && isLoadMoreItem && !LoadFinished) OnReachEndOfScrollView();
+        if (IsOpen && !firstLoad && ranksShown != Data.RanksVersion) ShowCurrentUserInfo();
     }
 
     public void ClearLeaderBoardContainer()
@@ -248,8 +250,15 @@ public sealed class LeaderBoardHub : Hub
     /// <summary>The pinned row: the player's cloud record and rank when signed in and listed, else the local profile with "##".</summary>
     public void ShowCurrentUserInfo()
     {
+        ranksShown = Data.RanksVersion;
         if (CurrentUserInfo == null) return;
         var local = DBController.Instance.USER_PROFILE;
+        // A rank beyond the rows is still being counted: the row comes when it is known.
+        if (LoginController.Instance.IsLogin && Data.RankPending)
+        {
+            CurrentUserInfo.sceneObject.SetActive(false);
+            return;
+        }
         UserProfie user = local;
         int rank = -1;
         if (LoginController.Instance.IsLogin && Data.TryFindPlayer(local.user_id, out var found, out int at))

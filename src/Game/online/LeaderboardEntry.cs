@@ -18,6 +18,11 @@ public sealed class LeaderboardEntry
         allTime = user.score.GetBestScoreOfYear();
     }
 
+    /// <summary>The four orders a list can be in (<see cref="RankOrder.Loaded"/> shows as the first).</summary>
+    public static readonly RankOrder[] Orders = [RankOrder.MonthlyByKey, RankOrder.AllTimeByKey, RankOrder.MonthlyThenAllTime, RankOrder.AllTimeThenMonthly];
+
+    public static bool IsMonthly(RankOrder order) => order is RankOrder.MonthlyByKey or RankOrder.MonthlyThenAllTime;
+
     /// <summary>Negative when <paramref name="a"/> ranks ahead of <paramref name="b"/> in the order.</summary>
     public static int Compare(RankOrder order, LeaderboardEntry a, LeaderboardEntry b) => Compare(order, a.monthly, a.allTime, a.key, b);
 

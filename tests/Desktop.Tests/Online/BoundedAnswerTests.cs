@@ -18,7 +18,7 @@ public class BoundedAnswerTests
     public static TheoryData<string, long> Readers()
     {
         var data = new TheoryData<string, long>();
-        foreach (var reader in new[] { "record", "collection", "score service", "profile query" })
+        foreach (var reader in new[] { "record", "collection", "score service", "profile query", "sign-in discovery" })
         {
             data.Add(reader, Huge);
             data.Add(reader, -1);
@@ -46,6 +46,13 @@ public class BoundedAnswerTests
                 new APIController().GetLeaderboardData("", (e, l) => score = (e, l));
                 Assert.True(host.RunUntil(() => score != null, maxSeconds: 60));
                 return score!.Value.Error != null && score.Value.List == null;
+            case "sign-in discovery":
+                host.Settings.Values[OAuthSignIn.GoogleClientId] = "app-1";
+                host.Settings.Values[OAuthSignIn.GoogleAuthority] = server.Address.ToString().TrimEnd('/');
+                SignInResult? signedIn = null;
+                OAuthSignIn.Google()!.SignIn(r => signedIn = r);
+                Assert.True(host.RunUntil(() => signedIn != null, maxSeconds: 60));
+                return signedIn!.status == SignInStatus.Failed;
             default:
                 var sign = new OAuthSignIn { graphUrl = server.Address.ToString() };
                 string? graph = "";

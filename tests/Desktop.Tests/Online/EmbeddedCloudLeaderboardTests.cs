@@ -1,15 +1,18 @@
 using System.Globalization;
 using API.Model;
 using Engine;
+using Engine.Desktop;
 using Engine.Desktop.Storage;
 using Game.Tests.Online;
 using Game.Tests.Storage;
 using Helper;
 using Login;
 using Project.Game;
+using Testing.Loopback;
 
 namespace Desktop.Tests.Online;
 
+/// <summary>The leaderboard through the desktop's stores: the embedded file and the hosted database.</summary>
 public class EmbeddedCloudLeaderboardTests
 {
     private static readonly int Month = DateTime.UtcNow.Month;
@@ -44,5 +47,27 @@ public class EmbeddedCloudLeaderboardTests
         Assert.True(CloudTestKit.WaitFor(host, () => data.LoadingIsDone));
         Assert.Equal("them,me", Ids(data.SortUsersByMonthlyRanking()));
         Assert.Equal(500, data.allUser[1].score.GetBestScoreCurrentMonth());
+    }
+
+    [Fact]
+    public async Task AHostedDatabaseWithoutTheIndexRulesStillGivesTheListFromTheWholeCollection()
+    {
+        using var host = new HeadlessHost();
+        var tree = new MemoryCloudDatabase();
+        for (int i = 0; i < 30; i++)
+        {
+            string id = "p" + i.ToString("D2", CultureInfo.InvariantCulture);
+            await tree.PutAsync("users/" + id, Record(id, 1000 - i));
+        }
+        using var server = new LoopbackHttpServer(RestTreeServer.Handler(tree, indexOn: []));
+        using var rest = new RestCloudDatabase(server.Address, null, TimeSpan.FromSeconds(5));
+
+        var snapshot = await CloudTestKit.LoadAll(rest, cap: 10, "p20");
+
+        Assert.Equal("p00,p01,p02,p03,p04,p05,p06,p07,p08,p09", Ids(snapshot.Users(RankOrder.MonthlyByKey)));
+        Assert.True(snapshot.TryFindPinned(RankOrder.AllTimeByKey, out _, out int rank));
+        Assert.Equal(21, rank);
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Index not defined", StringComparison.Ordinal));
+        Assert.Contains(server.Requests, r => r.Query is "" or "?" || !r.Query.Contains("orderBy", StringComparison.Ordinal));
     }
 }

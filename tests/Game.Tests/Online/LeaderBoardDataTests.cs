@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using API.Model;
 using Engine;
 using Helper;
@@ -14,8 +13,10 @@ public class LeaderBoardDataTests
     private static string Slot => ModelHelper.ConvertMonthToString(Month);
     private static string OtherSlot => ModelHelper.ConvertMonthToString(Month % 12 + 1);
 
-    private static string Record(string id, int monthly, int other = 0, int avatar = 0) =>
-        string.Create(CultureInfo.InvariantCulture, $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}}},"user_id":"{{id}}"}""");
+    private static string ThirdSlot => ModelHelper.ConvertMonthToString((Month + 5) % 12 + 1);
+
+    private static string Record(string id, int monthly, int other = 0, int avatar = 0, int third = 0) =>
+        string.Create(CultureInfo.InvariantCulture, $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}},"{{ThirdSlot}}":{{third}}},"user_id":"{{id}}"}""");
 
     private static void Seed(HeadlessHost host, string key, string json) => host.Cloud.PutAsync("users/" + key, json).Wait();
 
@@ -24,7 +25,7 @@ public class LeaderBoardDataTests
         var data = new SceneObject("Board").AddComponent<LeaderBoardData>();
         data.dtbRealTime = new SceneObject("Cloud").AddComponent<CloudUserDb>();
         data.GetDataUsers();
-        Assert.True(CloudTestKit.WaitFor(host, () => !data.IsLoading));
+        Assert.True(CloudTestKit.WaitFor(host, () => !data.IsLoading && !data.RankPending));
         return data;
     }
 
@@ -60,23 +61,40 @@ public class LeaderBoardDataTests
         var rows = data.SortUsersByMonthlyRanking();
 
         Assert.Equal(1000, rows.Count);
-        Assert.Equal(1200, data.PlayerCount);
+        // The store cut the list and counted the rank: the collection was never read whole.
+        Assert.DoesNotContain("READ users", host.Cloud.Requests);
         Assert.Equal(("p0000", "p0999"), (rows[0].user_id, rows[^1].user_id));
         Assert.True(data.TryFindPlayer("p1099", out var me, out int rank));
         Assert.Equal(("p1099", 1100), (me.user_id, rank));
+
+        // The all-time rank is counted from every player, so only once that tab is shown.
+        data.SortUsersByAllTimeRanking();
+        Assert.True(data.RankPending);
+        Assert.False(data.TryFindPlayer("p1099", out _, out _));
+        Assert.True(CloudTestKit.WaitFor(host, () => !data.RankPending));
+        Assert.True(data.TryFindPlayer("p1099", out _, out rank));
+        Assert.Equal(1100, rank);
+        Assert.Contains("READ users", host.Cloud.Requests);
     }
 
     [Fact]
-    public void TabSwitchesKeepThePreviousOrderForTiesAsAFullStableSortWould()
+    public async Task TabSwitchesKeepThePreviousOrderForTiesAsAFullStableSortWould()
     {
         var random = new Random(7);
-        for (int round = 0; round < 20; round++)
+        for (int round = 0; round < 40; round++)
         {
-            var players = Enumerable.Range(0, 60).Select(i => (Key: "k" + random.Next(1000).ToString("D3", CultureInfo.InvariantCulture) + i,
-                Monthly: random.Next(4) * 100, Other: random.Next(4) * 100)).ToList();
-            var ranker = new LeaderboardRanker(cap: 10, Month, avatarCount: 12, pinnedId: players[5].Key);
-            foreach (var p in players.OrderBy(_ => random.Next())) ranker.Add(p.Key, Encoding.UTF8.GetBytes(Record(p.Key, p.Monthly, p.Other)));
-            var snapshot = ranker.Finish();
+            using var host = new HeadlessHost();
+            // Every fourth round has fewer players with a score this month than rows.
+            int zeros = round % 4 == 0 ? 9 : 1;
+            var players = Enumerable.Range(0, 30 + random.Next(50)).Select(i => (Key: "k" + random.Next(1000).ToString("D3", CultureInfo.InvariantCulture) + i,
+                Monthly: random.Next(zeros) == 0 ? random.Next(1, 5) * 100 : 0, Other: random.Next(5) * 100, Third: random.Next(3) * 150)).ToList();
+            foreach (var p in players) Seed(host, p.Key, Record(p.Key, p.Monthly, p.Other, third: p.Third));
+            // Members that are no players, high in every slot the store orders by.
+            Seed(host, "bad1", $$$"""{"coin":"x","score":{"{{{Slot}}}":900,"{{{OtherSlot}}}":900}}""");
+            Seed(host, "bad2", $$$"""{"score":{"{{{Slot}}}":"900"}}""");
+            var me = players[random.Next(players.Count)];
+            bool readWhole = false;
+            var snapshot = await CloudTestKit.LoadAll(host.Cloud, cap: 10, me.Key, () => readWhole = host.Cloud.Requests.Contains("READ users"));
 
             // The reference keeps everyone and sorts stably, as the screen did before the cap.
             var reference = players.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
@@ -85,13 +103,16 @@ public class LeaderBoardDataTests
             {
                 reference = monthly
                     ? reference.OrderByDescending(p => p.Monthly).ToList()
-                    : reference.OrderByDescending(p => Math.Max(p.Monthly, p.Other)).ToList();
+                    : reference.OrderByDescending(p => Math.Max(p.Monthly, Math.Max(p.Other, p.Third))).ToList();
                 order = LeaderboardEntry.After(order, monthly);
                 Assert.Equal(string.Join(",", reference.Take(10).Select(p => p.Key)), Ids(snapshot.Users(order)));
-                Assert.True(snapshot.TryFindPinned(order, out var me, out int rank));
-                Assert.Equal(reference.FindIndex(p => p.Key == players[5].Key) + 1, rank);
-                Assert.Equal(players[5].Key, me.user_id);
+                Assert.True(snapshot.TryFindPinned(order, out var found, out int rank));
+                Assert.Equal(reference.FindIndex(p => p.Key == me.Key) + 1, rank);
+                Assert.Equal(me.Key, found.user_id);
             }
+            // This month's list and rank come from the store's order, unless there is no order to go by.
+            bool scored = players.Count(p => p.Monthly > 0) >= 10;
+            Assert.Equal(!scored || me.Monthly == 0, readWhole);
         }
     }
 

@@ -1,4 +1,6 @@
 using Engine;
+using Login;
+using Project.Game;
 
 namespace Game.Tests.Online;
 
@@ -6,6 +8,21 @@ internal static class CloudTestKit
 {
     /// <summary>Runs frames, each after the worker work in flight (cloud requests and their follow-ups) has finished.</summary>
     public static void Settle(HeadlessHost host) => host.RunUntil(() => false, maxSeconds: 0.2f);
+
+    /// <summary>A whole load: the rows, then every rank the rows do not give, counted (this month's first, as the screen does; <paramref name="between"/> runs between).</summary>
+    public static async Task<LeaderboardSnapshot> LoadAll(ICloudDatabase cloud, int cap, string pinnedId, Action? between = null)
+    {
+        var gateway = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        gateway.reference = cloud;
+        var run = new LeaderboardLoad(gateway, cap, DateTime.UtcNow.Month, avatarCount: 12, pinnedId);
+        var snapshot = await run.RowsAsync();
+        var monthly = snapshot.Unranked.Where(LeaderboardEntry.IsMonthly).ToList();
+        if (monthly.Count > 0) snapshot.SetRanks(await run.CountAsync(monthly));
+        between?.Invoke();
+        var allTime = snapshot.Unranked.ToList();
+        if (allTime.Count > 0) snapshot.SetRanks(await run.CountAsync(allTime));
+        return snapshot;
+    }
 
     /// <summary>Frames until the condition holds, each after the worker work in flight has finished.</summary>
     public static bool WaitFor(HeadlessHost host, Func<bool> done) => host.RunUntil(done, maxSeconds: 5);

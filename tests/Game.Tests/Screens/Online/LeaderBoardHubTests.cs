@@ -207,6 +207,43 @@ public class LeaderBoardHubTests
     }
 
     [Fact]
+    public void APinnedRankBeyondTheRowsShowsOnceCountedAndTheRowsDoNotWaitForIt()
+    {
+        using var host = new HeadlessHost();
+        for (int i = 0; i < 1010; i++)
+        {
+            string id = "p" + i.ToString("D4", CultureInfo.InvariantCulture);
+            Put(host, "users/" + id, $$"""{"display_name":"P{{i}}","avatar_id":0,"score":{"{{Slot}}":{{5000 - i}}},"user_id":"{{id}}"}""");
+        }
+        DBController.Instance.USER_PROFILE.user_id = "p1005";
+        DBController.Instance.AUTH_USER = """{"userId":"p1005","accessToken":"","loginType":2}""";
+        Assert.True(LoginController.Instance.CheckAutoLogin());
+        var hub = (LeaderBoardHub)HubsBuilder.Build().leaderBoardHub!;
+        var data = hub.leaderBoardData!;
+        // Every read once the rows are in is the count of the players ahead: it waits.
+        var cloud = new GatedCloud(host.Cloud) { holds = _ => data.LoadingIsDone };
+        data.dtbRealTime = new SceneObject("Cloud").AddComponent<CloudUserDb>();
+        data.dtbRealTime.reference = cloud;
+
+        hub.Open();
+        // The held count keeps a worker busy, so the frames run on without waiting for the workers.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (hub.firstLoad && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            host.Frame();
+        }
+        host.Step(0.2f);
+        Assert.Equal(20, hub.LeaderBoardItems.Count);
+        Assert.False(hub.CurrentUserInfo!.sceneObject.activeSelf);
+
+        cloud.Release();
+        Assert.True(CloudTestKit.WaitFor(host, () => hub.CurrentUserInfo.sceneObject.activeSelf));
+        Assert.Equal("#1006", hub.CurrentUserInfo.RankText!.text);
+        Assert.Equal("P1005", hub.CurrentUserInfo.UserName!.text);
+    }
+
+    [Fact]
     public void TheReminderDoesNotComeAfterTheScreenClosed()
     {
         using var host = new HeadlessHost();

@@ -122,7 +122,7 @@ public sealed class OAuthSignIn : IGraphProvider
     private SignInResult Map(LoginResult login)
     {
         if (login.IsError)
-            return login.Error is "access_denied" or "UserCancel" ? SignInResult.Cancelled : SignInResult.Failed(login.Error + (login.ErrorDescription is { Length: > 0 } d ? " (" + d + ")" : ""));
+            return login.Error is "access_denied" or "UserCancel" ? SignInResult.Cancelled : SignInResult.Failed(Log.Quote(login.Error) + (login.ErrorDescription is { Length: > 0 } d ? " (" + Log.Quote(d) + ")" : ""));
         string token = login.AccessToken ?? "";
         if (authority.Length == 0) return SignInResult.Success("", "", token);
         string sub = login.User?.FindFirst("sub")?.Value ?? "";

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+
+/// <summary>
+/// The scenes as a player reaches them in the published game, and the measuring of a running window.
+/// Points are canvas units (1080 × 1920); the window shows the canvas at half size.
+/// </summary>
+internal static class Walk
+{
+    public const int Width = 540, Height = 960;
+    private const string Title = "Block Puzzle";
+    private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(60);
+
+    // The menu's buttons, a hub's list, the tray's middle piece and the board's centre.
+    private static readonly (int X, int Y) MenuLeaderboard = (240, 1480), MenuShop = (750, 136), MenuBackgrounds = (540, 1480);
+    private static readonly (int X, int Y) HubList = (540, 1000);
+    private static readonly (int X, int Y) TrayMiddle = (540, 1560), BoardCentre = (540, 850);
+
+    /// <summary>Seconds from the start to the settled screen: the splash's fade and the menu's reveal, or the idle hint in play.</summary>
+    private const double MenuSettle = 8, PlaySettle = 13;
+
+    public static Measured MeasureBare(XDisplay x, double share, double seconds)
+    {
+        var p = BenchSides.StartSide("bare", "--share", share.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            if (!x.Attach("bare", p, WindowLimit)) throw new InvalidOperationException("the bare window never appeared");
+            Thread.Sleep(2000);
+            return Measure(x, p, seconds, null);
+        }
+        finally { ProcessProbe.Stop(p); }
+    }
+
+    /// <summary>One uncounted start on the profile, which makes what a first start makes once (the sounds), as a veteran's data holds.</summary>
+    public static void WarmUp(XDisplay x, string exe, string profile)
+    {
+        var p = BenchSides.StartGame(exe, Args(profile, play: false));
+        try
+        {
+            var started = Stopwatch.StartNew();
+            if (!x.Attach(Title, p, WindowLimit)) throw new InvalidOperationException("the game's window never appeared");
+            Until(started, MenuSettle + 4);
+            x.RequestClose();
+            p.WaitForExit(10_000);
+        }
+        finally { ProcessProbe.Stop(p); }
+    }
+
+    public static Measured MeasureGame(XDisplay x, string exe, string profile, string scene, double seconds, string? look)
+    {
+        var data = CopyProfile(profile);
+        bool play = scene is "play" or "drag";
+        var p = BenchSides.StartGame(exe, Args(data, play));
+        try
+        {
+            var started = Stopwatch.StartNew();
+            if (!x.Attach(Title, p, WindowLimit)) throw new InvalidOperationException("the game's window never appeared");
+            Until(started, play ? PlaySettle : MenuSettle);
+            Action<double>? drive = null;
+            switch (scene)
+            {
+                case "leaderboard" or "shop" or "backgrounds":
+                    Open(x, scene == "leaderboard" ? MenuLeaderboard : scene == "shop" ? MenuShop : MenuBackgrounds);
+                    Press(x, HubList);
+                    drive = t => DragUpAndDown(x, t);
+                    break;
+                case "drag":
+                    Press(x, TrayMiddle);
+                    drive = t => Circle(x, t);
+                    break;
+            }
+            if (look != null) x.SavePng(look, Width, Height);
+            var m = Measure(x, p, seconds, drive);
+            x.Button(false);
+            return m;
+        }
+        finally
+        {
+            ProcessProbe.Stop(p);
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Every hub opened, looked through and closed, and in the backgrounds hub every background chosen once.</summary>
+    public static Measured Tour(XDisplay x, string exe, string profile, string? look)
+    {
+        var data = CopyProfile(profile);
+        var p = BenchSides.StartGame(exe, Args(data, play: false));
+        try
+        {
+            var started = Stopwatch.StartNew();
+            if (!x.Attach(Title, p, WindowLimit)) throw new InvalidOperationException("the game's window never appeared");
+            Until(started, MenuSettle);
+            double before = ProcessProbe.PeakMiB(p);
+            foreach (var hub in new[] { MenuLeaderboard, MenuShop })
+            {
+                Open(x, hub);
+                Press(x, HubList);
+                var watch = Stopwatch.StartNew();
+                while (watch.Elapsed.TotalSeconds < 4) { DragUpAndDown(x, watch.Elapsed.TotalSeconds); Thread.Sleep(16); }
+                x.Button(false);
+                Close(x);
+            }
+            Open(x, MenuBackgrounds);
+            // The focus walks every disc in order (the list scrolls to it), and Enter chooses it.
+            for (int i = 0; i < 40; i++)
+            {
+                x.Key("Tab");
+                Thread.Sleep(60);
+                x.Key("Return");
+                Thread.Sleep(700);
+            }
+            if (look != null) x.SavePng(Path.Combine(look, "tour.png"), Width, Height);
+            Close(x);
+            Thread.Sleep(2000);
+            return new Measured(0, 0, 0, ProcessProbe.PeakMiB(p), before);
+        }
+        finally
+        {
+            ProcessProbe.Stop(p);
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string[] Args(string data, bool play) => play
+        ? ["--data-dir", data, "--window", $"{Width}x{Height}", "--scene", "MainScene"]
+        : ["--data-dir", data, "--window", $"{Width}x{Height}"];
+
+    /// <summary>Process CPU per second and presents over <paramref name="seconds"/>, the driver acting as the player meanwhile.</summary>
+    private static Measured Measure(XDisplay x, Process p, double seconds, Action<double>? drive)
+    {
+        x.TakePresents();
+        double cpu = ProcessProbe.CpuMs(p);
+        var watch = Stopwatch.StartNew();
+        int presents = 0;
+        double area = 0;
+        double nextMove = 0;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            double t = watch.Elapsed.TotalSeconds;
+            if (drive != null && t >= nextMove)
+            {
+                drive(t);
+                nextMove = t + 1 / 60.0;
+            }
+            var (n, box) = x.TakePresents();
+            presents += n;
+            area += box;
+            Thread.Sleep(2);
+        }
+        double elapsed = watch.Elapsed.TotalSeconds;
+        double used = ProcessProbe.CpuMs(p) - cpu;
+        return new Measured(used / elapsed, Math.Min(1, presents / (elapsed * 60)), presents == 0 ? 0 : (int)(area / presents), ProcessProbe.PeakMiB(p));
+    }
+
+    private static void Until(Stopwatch started, double seconds)
+    {
+        var left = TimeSpan.FromSeconds(seconds) - started.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    private static void Open(XDisplay x, (int X, int Y) button)
+    {
+        x.Click(button.X / 2, button.Y / 2);
+        Thread.Sleep(1500);
+    }
+
+    private static void Close(XDisplay x)
+    {
+        x.Key("Escape");
+        Thread.Sleep(1200);
+    }
+
+    private static void Press(XDisplay x, (int X, int Y) at)
+    {
+        x.Move(at.X / 2, at.Y / 2);
+        Thread.Sleep(100);
+        x.Button(true);
+        Thread.Sleep(100);
+    }
+
+    /// <summary>A held press dragged up and down the hub's list, 300 canvas units each way every second.</summary>
+    private static void DragUpAndDown(XDisplay x, double t)
+    {
+        double phase = t % 2 / 2;
+        double offset = (phase < 0.5 ? phase * 4 - 1 : 3 - phase * 4) * 300;
+        x.Move(HubList.X / 2, (int)(HubList.Y + offset) / 2);
+    }
+
+    /// <summary>The held piece carried round the board, one turn every two seconds.</summary>
+    private static void Circle(XDisplay x, double t)
+    {
+        double a = t * Math.PI;
+        x.Move((int)(BoardCentre.X + 250 * Math.Cos(a)) / 2, (int)(BoardCentre.Y + 250 * Math.Sin(a)) / 2);
+    }
+
+    private static string CopyProfile(string profile)
+    {
+        var data = profile + "-" + Guid.NewGuid().ToString("N")[..8];
+        Directory.CreateDirectory(data);
+        foreach (var file in Directory.GetFiles(profile)) File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        return data;
+    }
+}
