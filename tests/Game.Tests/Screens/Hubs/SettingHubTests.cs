@@ -146,7 +146,10 @@ public class SettingHubTests
         Assert.Equal(privacy, hub.privacyButton!.sceneObject.activeSelf);
         Assert.Equal(review, hub.rateButton!.sceneObject.activeSelf);
         int shown = (privacy ? 1 : 0) + (review ? 1 : 0);
-        Assert.Equal(hub.panelHeight - (2 - shown) * hub.linkStep, ((RectTransform)hub.main!).sizeDelta.Y, 1);
+        var panel = (RectTransform)hub.main!;
+        Assert.Equal(hub.panelHeight - (2 - shown) * hub.linkStep, panel.sizeDelta.Y, 1);
+        // Its top edge, and the rows under it, stay put.
+        Assert.Equal(hub.panelHeight / 2, panel.anchoredPosition.Y + panel.sizeDelta.Y / 2, 1);
         // The lowest slot is always taken first.
         if (privacy && !review) Assert.Equal(hub.lowestLinkY, hub.privacyButton.anchoredPosition.Y, 1);
     }

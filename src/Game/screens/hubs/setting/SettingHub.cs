@@ -56,7 +56,11 @@ public sealed class SettingHub : Hub
         loginButton?.SetActive(canSignIn);
         int hiddenLinks = PlaceLinks();
         if (main is RectTransform panel && panelHeight > 0)
+        {
             panel.sizeDelta = new Vector2(panel.sizeDelta.X, (canSignIn ? panelHeight : panelHeight - signInHeight) - hiddenLinks * linkStep);
+            // The rows stay where they are: the panel closes up from the bottom.
+            panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, hiddenLinks * linkStep / 2);
+        }
         if (onLanguage == null) EventDispatcher.Register(EventID.LanguageChange, onLanguage = _ => ShowTexts());
         ShowTexts();
         Show(pushFreeGem ??= static () => EventDispatcher.Push(EventID.Free100GemPopup));
