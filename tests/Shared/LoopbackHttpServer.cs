@@ -88,7 +88,9 @@ public sealed class LoopbackHttpServer : IDisposable
             TcpClient client;
             try { client = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false); }
             catch (Exception) { return; }
-            _ = Serve(client);
+            // On a worker of its own: a request already read in full would otherwise run its handler here, and
+            // a handler that waits for a second request would keep that request from being accepted.
+            _ = Task.Run(() => Serve(client));
         }
     }
 

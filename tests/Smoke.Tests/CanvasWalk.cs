@@ -68,12 +68,46 @@ internal sealed class CanvasWalk
     }
 
     /// <summary>
-    /// A press and release at a canvas point, with the mouse moved there first as a player's would be, after
-    /// <paramref name="settleMs"/> for the screen's entrance to put the control in place.
+    /// Waits until the square around a canvas point (half side in canvas units) shows the same in three
+    /// captures in a row: whatever moves there (an entrance, a piece sliding in, a preview) has come to rest.
     /// </summary>
-    public static void Click(LiveGame game, (int X, int Y) at, int settleMs)
+    public static int[] WaitForRest(LiveGame game, (int X, int Y) at, int half = 60)
     {
-        Thread.Sleep(settleMs);
+        var watch = Stopwatch.StartNew();
+        int[] last = game.X.Capture(game.Window, Width, Height).Pixels;
+        int same = 0;
+        while (watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(120);
+            Assert.False(game.HasExited, "the game ended:\n" + game.Output);
+            var now = game.X.Capture(game.Window, Width, Height).Pixels;
+            same = SameAround(last, now, at, half) ? same + 1 : 0;
+            if (same >= 2) return now;
+            last = now;
+        }
+        throw new TimeoutException($"the screen around {at} never came to rest:\n{game.Output}");
+    }
+
+    private static bool SameAround(int[] a, int[] b, (int X, int Y) at, int half)
+    {
+        int x0 = Math.Max(0, (int)((at.X - half) * Scale)), x1 = Math.Min(Width, (int)((at.X + half) * Scale));
+        int y0 = Math.Max(0, (int)((at.Y - half) * Scale)), y1 = Math.Min(Height, (int)((at.Y + half) * Scale));
+        for (int y = y0; y < y1; y++)
+            if (!a.AsSpan(y * Width + x0, x1 - x0).SequenceEqual(b.AsSpan(y * Width + x0, x1 - x0))) return false;
+        return true;
+    }
+
+    /// <summary>The whole window once it has come to rest.</summary>
+    public static int[] WaitForRest(LiveGame game) => WaitForRest(game, (540, 960), half: 960);
+
+    /// <summary>
+    /// A press and release at a canvas point once the control there has come to rest, with the mouse moved
+    /// there first as a player's would be. The short pauses between the events are the pace of a hand: the
+    /// game sees the pointer arrive before the press.
+    /// </summary>
+    public static void Click(LiveGame game, (int X, int Y) at)
+    {
+        WaitForRest(game, at);
         var to = OnScreen(game, at);
         game.X.MoveMouse(to.X, to.Y);
         Thread.Sleep(100);

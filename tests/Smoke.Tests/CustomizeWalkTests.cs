@@ -54,12 +54,12 @@ public class CustomizeWalkTests : IDisposable
         using var game = new LiveGame("--data-dir", data, "--seed", "5", "--lang", language);
         walk.Keep(walk.WaitFor(game, "the menu over the chosen background", p => IsMenu(p) && IsTurquoise(p)), $"custom-{language}-1-menu");
 
-        CanvasWalk.Click(game, MenuCustomize, settleMs: 600);
+        CanvasWalk.Click(game, MenuCustomize);
         walk.Keep(walk.WaitFor(game, "the customisation hub", IsHub), $"custom-{language}-2-hub");
 
-        CanvasWalk.Click(game, HubClose, settleMs: 600);
+        CanvasWalk.Click(game, HubClose);
         walk.WaitFor(game, "the menu after the hub", p => IsMenu(p) && !IsHub(p));
-        CanvasWalk.Click(game, MenuPlay, settleMs: 600);
+        CanvasWalk.Click(game, MenuPlay);
         walk.Keep(walk.WaitFor(game, "the board over the chosen background", p => CanvasWalk.Luma(p, BoardLeft) < 60 && IsTurquoise(p)), $"custom-{language}-3-play");
 
         game.X.RequestClose(game.Window);

@@ -73,12 +73,12 @@ public class EndScreenWalkTests : IDisposable
             walk.Keep(walk.WaitFor(game, "the end screen's Home button", IsHome), "2-skipped");
             // The whole sequence takes more than seven seconds; the skip shows its end at once.
             Assert.InRange(skipped.Elapsed.TotalSeconds, 0, 4);
-            CanvasWalk.Click(game, EndHome, settleMs: 400);
+            CanvasWalk.Click(game, EndHome);
             walk.Keep(walk.WaitFor(game, "the menu", IsMenu), "3-menu");
 
-            CanvasWalk.Click(game, MenuLeaderboard, settleMs: 400);
+            CanvasWalk.Click(game, MenuLeaderboard);
             walk.Keep(walk.WaitFor(game, "the leaderboard on This Month", p => UnderLine(p, MonthlyTab) && !UnderLine(p, AllTimeTab)), "4-leaderboard");
-            CanvasWalk.Click(game, AllTimeTab, settleMs: 400);
+            CanvasWalk.Click(game, AllTimeTab);
             walk.Keep(walk.WaitFor(game, "the leaderboard on All Time", p => UnderLine(p, AllTimeTab) && !UnderLine(p, MonthlyTab)), "5-all-time");
 
             game.X.RequestClose(game.Window);

@@ -12,6 +12,7 @@ public class LanguageWalkTests : IDisposable
     private static readonly (int X, int Y) DailyClaim = (540, 1350), DailyPanel = (200, 1200), MenuPlay = (440, 1150);
     private static readonly (int X, int Y) MenuSettings = (976, 134), SettingsPanel = (200, 600);
     private static readonly (int X, int Y) LanguagePill = (790, 1038);
+    private static readonly (int Left, int Top, int Right, int Bottom) Pill = (700, 1008, 880, 1068);
     // The settings title, and the play button's word on the menu.
     private static readonly (int Left, int Top, int Right, int Bottom) Title = (300, 225, 780, 295), PlayWord = (300, 1120, 780, 1190);
 
@@ -41,26 +42,24 @@ public class LanguageWalkTests : IDisposable
         using (var game = new LiveGame("--data-dir", data, "--seed", "5", "--lang", "en"))
         {
             walk.WaitFor(game, "the daily reward's claim button", IsDailyReward);
-            CanvasWalk.Click(game, DailyClaim, settleMs: 400);
+            CanvasWalk.Click(game, DailyClaim);
             englishMenu = walk.WaitFor(game, "the menu", IsMenu);
             walk.Keep(englishMenu, "1-menu-en");
 
-            CanvasWalk.Click(game, MenuSettings, settleMs: 400);
-            var system = walk.WaitFor(game, "the settings", IsSettings);
-            Thread.Sleep(600);
-            system = game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels;
+            CanvasWalk.Click(game, MenuSettings);
+            walk.WaitFor(game, "the settings", IsSettings);
+            var system = CanvasWalk.WaitForRest(game);
             walk.Keep(system, "2-settings-system");
 
-            CanvasWalk.Click(game, LanguagePill, settleMs: 100);
-            Thread.Sleep(400);
-            var english = game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels;
+            CanvasWalk.Click(game, LanguagePill);
+            walk.WaitFor(game, "the pill on English", p => Changed(system, p, Pill) > 0.05);
+            var english = CanvasWalk.WaitForRest(game);
             walk.Keep(english, "3-settings-english");
             Assert.True(Changed(system, english, Title) < 0.01, "choosing English on an English system changed the title");
 
-            CanvasWalk.Click(game, LanguagePill, settleMs: 100);
-            var japanese = walk.WaitFor(game, "the title in Japanese", p => Changed(english, p, Title) > 0.05);
-            Thread.Sleep(300);
-            walk.Keep(game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels, "4-settings-japanese");
+            CanvasWalk.Click(game, LanguagePill);
+            walk.WaitFor(game, "the title in Japanese", p => Changed(english, p, Title) > 0.05);
+            walk.Keep(CanvasWalk.WaitForRest(game), "4-settings-japanese");
 
             game.X.RequestClose(game.Window);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, "the game did not close cleanly:\n" + game.Output);

@@ -53,26 +53,25 @@ public class SceneWalkTests : IDisposable
             walk.Keep(daily, "2-daily");
             var (left, right) = InkSpan(daily, DailyAmountsTop, DailyAmountsBottom);
             Assert.InRange((left + right) / 2, CanvasCentreX - 8, CanvasCentreX + 8);
-            CanvasWalk.Click(game, DailyClaim, settleMs: 400);
+            CanvasWalk.Click(game, DailyClaim);
             walk.Keep(walk.WaitFor(game, "the menu's play button", IsMenu), "2-menu");
 
             // Tab shows the focus on the only button, play, and Enter presses it.
-            Thread.Sleep(400);
-            Assert.False(IsFocusRing(game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels));
+            Assert.False(IsFocusRing(CanvasWalk.WaitForRest(game, MenuPlay, half: 200)));
             game.X.Key("Tab");
             walk.Keep(walk.WaitFor(game, "the focus ring around the play button", IsFocusRing), "2-menu-focus");
             game.X.Key("Return");
             walk.Keep(walk.WaitFor(game, "the board", IsPlay), "3-play");
 
-            CanvasWalk.Click(game, PauseButton, settleMs: 400);
+            CanvasWalk.Click(game, PauseButton);
             walk.Keep(walk.WaitFor(game, "the pause menu", IsPaused), "4-pause");
 
-            CanvasWalk.Click(game, PauseStatistics, settleMs: 400);
+            CanvasWalk.Click(game, PauseStatistics);
             walk.Keep(walk.WaitFor(game, "the statistics", IsStatistics), "4-statistics");
-            CanvasWalk.Click(game, StatisticsClose, settleMs: 400);
+            CanvasWalk.Click(game, StatisticsClose);
             walk.WaitFor(game, "the pause menu again", p => IsPaused(p) && !IsStatistics(p));
 
-            CanvasWalk.Click(game, PauseHome, settleMs: 400);
+            CanvasWalk.Click(game, PauseHome);
             walk.Keep(walk.WaitFor(game, "the menu after home", p => IsMenu(p) && !IsPaused(p)), "5-home");
 
             game.X.RequestClose(game.Window);

@@ -43,7 +43,7 @@ public class TutorialWalkTests : IDisposable
             KeyPiece(game);
             walk.Keep(walk.WaitFor(game, "the closing popup", IsPopup), "4-popup");
 
-            Thread.Sleep(600);
+            CanvasWalk.WaitForRest(game, PopupButton);
             game.X.Key("Tab");
             game.X.Key("Return");
             walk.Keep(walk.WaitFor(game, "the first game", p => !IsPopup(p) && !Filled(p, Row3Column0) && !Filled(p, Row0Column4)), "5-game");
@@ -69,7 +69,7 @@ public class TutorialWalkTests : IDisposable
     /// </summary>
     private static void KeyPiece(LiveGame game)
     {
-        Thread.Sleep(600);
+        CanvasWalk.WaitForRest(game, Tray);
         // The keys go to the window under the pointer; the pointer only rests there.
         var rest = CanvasWalk.OnScreen(game, (540, 1300));
         game.X.MoveMouse(rest.X, rest.Y);
@@ -89,7 +89,7 @@ public class TutorialWalkTests : IDisposable
     private static void DragPiece(LiveGame game)
     {
         // The piece slides into the tray first.
-        Thread.Sleep(600);
+        CanvasWalk.WaitForRest(game, Tray);
         var from = CanvasWalk.OnScreen(game, Tray);
         game.X.MoveMouse(from.X, from.Y);
         Thread.Sleep(100);
@@ -103,7 +103,8 @@ public class TutorialWalkTests : IDisposable
             game.X.MoveMouse(at.X, at.Y);
             Thread.Sleep(40);
         }
-        Thread.Sleep(300);
+        // The piece catches up with the pointer and shows its preview there before it is let go.
+        CanvasWalk.WaitForRest(game, Drop);
         game.X.Button(down: false);
     }
 }

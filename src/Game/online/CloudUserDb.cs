@@ -165,6 +165,20 @@ public sealed class CloudUserDb : Behaviour
     /// <summary>Raises the cloud EXP; never lowers it. Nothing is written without the member.</summary>
     public void UpdateExp(string userId, int exp) => RaiseMember(userId, "exp", exp, nameof(UpdateExp));
 
+    /// <summary>
+    /// Reads the whole player collection: <paramref name="onChild"/> gets each member (its key and JSON)
+    /// on a worker thread as it arrives, so a caller keeps only what it needs; then
+    /// <paramref name="callback"/> says on the main thread whether the read succeeded.
+    /// </summary>
+    public void GetAllUserData(CloudChildHandler onChild, Action<bool> callback)
+    {
+        Deliver(ReadUsersAsync(onChild), t =>
+        {
+            if (!t.IsCompletedSuccessfully) Log.Warning($"Cloud read of {Users} failed: {Reason(t)}");
+            callback(t.IsCompletedSuccessfully);
+        });
+    }
+
     // The leaderboard's reads: each task completes on a worker thread and hands the members it reads to
     // onChild there, one at a time as they arrive, so a caller keeps only what it needs.
 

@@ -247,7 +247,7 @@ public sealed class LeaderBoardHub : Hub
         LeaderBoardItems.Clear();
     }
 
-    /// <summary>The pinned row: the player's cloud record and rank when signed in and listed, else the local profile with "##".</summary>
+    /// <summary>The pinned row: the player's cloud record and rank when signed in and listed, else the local profile with "##"; hidden while the rank is counted.</summary>
     public void ShowCurrentUserInfo()
     {
         ranksShown = Data.RanksVersion;

@@ -106,17 +106,26 @@ public sealed class LeaderboardLoad
         public readonly LeaderboardRanker ranker = new(load.cap, load.month, load.avatarCount);
         private readonly Dictionary<string, LeaderboardEntry?> read = new(StringComparer.Ordinal);
 
+        // Ties at the cuts are read whole; so many that the tops hold this many players are better streamed past.
+        private int MostRead => 50 * load.cap;
+
         /// <summary>False when the lists cannot be told from the tops.</summary>
         public async Task<bool> ReadAsync()
         {
-            for (int i = 0; i < 12; i++)
+            try
             {
-                // The current slot first: without its top there is no monthly list, and the rest is not needed.
-                int slot = (load.month - 1 + i) % 12 + 1;
-                if (!await TopAsync(slot).ConfigureAwait(false)) return false;
+                for (int i = 0; i < 12; i++)
+                {
+                    // The current slot first: without its top there is no monthly list, and the rest is not needed.
+                    int slot = (load.month - 1 + i) % 12 + 1;
+                    if (!await TopAsync(slot).ConfigureAwait(false)) return false;
+                }
             }
+            catch (TooMany) { return false; }
             return read.Values.Count(e => e != null) >= load.cap;
         }
+
+        private sealed class TooMany : Exception;
 
         /// <summary>
         /// Keeps the players of the slot's top values until <see cref="cap"/> are complete, or every player
@@ -133,7 +142,7 @@ public sealed class LeaderboardLoad
                 int members = 0;
                 await load.gateway.QueryUsersAsync(new CloudQuery(path, 1, highest, LimitToLast: load.cap), (key, json) =>
                 {
-                    members++;
+                    if (++members > load.cap) throw new CloudException("the store answered more members than the query's limit");
                     if (Read(key, json) is LeaderboardEntry e) page.Add(e);
                 }).ConfigureAwait(false);
                 if (members < load.cap)
@@ -161,6 +170,7 @@ public sealed class LeaderboardLoad
         {
             load.cancel.ThrowIfCancellationRequested();
             if (read.TryGetValue(key, out var known)) return known;
+            if (read.Count >= MostRead) throw new TooMany();
             var e = ranker.Read(key, json);
             read[key] = e;
             if (e != null) ranker.Keep(e);

@@ -43,11 +43,14 @@ public static class CustomizeBuilder
     private const float SpinDegreesPerSecond = 40;
 
     // The reward popup.
-    private static readonly Vector2 PopupSize = new(860, 1000);
-    private const float PopupDiscY = 150, PopupDiscSize = 420, PopupTextY = -170;
+    // The reward popup: the "Level up!" headline, the spinning disc, the unlock text and the use button, top to bottom.
+    private static readonly Vector2 PopupSize = new(860, 1120);
+    private const float PopupHeadlineY = 455, PopupHeadlineFont = 80;
+    private static readonly Color PopupHeadlineInk = Color.FromHex("#F2811D");
+    private const float PopupDiscY = 120, PopupDiscSize = 420, PopupTextY = -200;
     private static readonly Vector2 PopupTextSize = new(740, 170);
     private static readonly Vector2 PopupButtonSize = new(360, 124);
-    private const float PopupButtonY = -370;
+    private const float PopupButtonY = -410;
 
     public static CustomizeHub Build(Transform root)
     {
@@ -192,6 +195,9 @@ public static class CustomizeBuilder
         panel.transform.localScale = Vector3.Zero;
         var popup = backdrop.sceneObject.AddComponent<RewardPopup>();
         popup.scaleFx = panel.transform;
+        // Clear of the close button in the corner.
+        popup.headline = Label("Headline", panel.transform, ThemeID.T182, PopupHeadlineFont, PopupHeadlineInk, new Vector2(560, OneLine(PopupHeadlineFont)));
+        popup.headline.rectTransform.anchoredPosition = new Vector2(0, PopupHeadlineY);
         popup.diskImage = Image("Disc", panel.transform, null, Color.White);
         popup.diskImage.raycastTarget = false;
         popup.diskImage.rectTransform.sizeDelta = new Vector2(PopupDiscSize, PopupDiscSize);

@@ -20,6 +20,9 @@ public static class EndScreenBuilder
 
     private static readonly Vector2 ScoreSize = new(840, 470);
     private const float ScoreY = 420;
+    // A new best of the month takes the month line's place: its words between two crowns.
+    private const float NewBestY = -110, NewBestFont = 60, NewBestCrownX = 355;
+    private static readonly Vector2 NewBestLabelSize = new(600, 84), NewBestCrownSize = new(84, 63);
 
     private static readonly Vector2 LevelSize = new(840, 330);
     private const float LevelY = -20;
@@ -69,6 +72,14 @@ public static class EndScreenBuilder
         ScreenParts.Picture("Crown", month, ArtNames.Crown, new Vector2(80, 60), new Vector2(-120, -62));
         ScreenParts.Label("Best", month, 56, Color.White, new Vector2(300, 76), new Vector2(50, -62));
         end.monthScore = month;
+        var newBest = SceneObject.CreateUI("NewBest", scorePanel);
+        newBest.rectTransform.anchoredPosition = new Vector2(0, NewBestY);
+        MainSceneBuilder.Rimmed(ScreenParts.Themed("Label", newBest.transform, ThemeID.T59, NewBestFont, Gold, NewBestLabelSize, Vector2.Zero));
+        ScreenParts.Picture("CrownLeft", newBest.transform, ArtNames.Crown, NewBestCrownSize, new Vector2(-NewBestCrownX, 0));
+        ScreenParts.Picture("CrownRight", newBest.transform, ArtNames.Crown, NewBestCrownSize, new Vector2(NewBestCrownX, 0));
+        end.newBestVfx = Sparkles("NewBestVfx", newBest.transform, 10, new Vector2(410, 60), Vector2.Zero);
+        newBest.SetActive(false);
+        end.newBest = newBest.transform;
 
         // Level progress.
         var glow = ScreenParts.Picture("LevelFx", screen, ArtNames.CircleSoft, new Vector2(1000, 520), new Vector2(0, LevelY), new Color(0.45f, 0.85f, 1f, 0.35f));

@@ -83,6 +83,27 @@ public class BoundedAnswerTests
     }
 
     [Fact]
+    public async Task AnEndlessCollectionOfSmallMembersStopsAtItsTotalBound()
+    {
+        using var host = new HeadlessHost();
+        // Members of 64 KiB, well under the member bound: only the bound on the whole answer ends it.
+        byte[] member = [.. "\"k\":\""u8, .. Enumerable.Repeat((byte)'a', 64 * 1024 - 8), .. "\","u8];
+        using var server = new LoopbackHttpServer(_ => LoopbackResponse.Json(200, "{") with { Parts = Forever(member) });
+        using var db = new RestCloudDatabase(server.Address, null, TimeSpan.FromSeconds(120));
+        long members = 0;
+
+        await Assert.ThrowsAsync<CloudException>(() => db.ReadChildrenAsync("users", (_, _) => members++));
+
+        Assert.InRange(members * member.Length, RestCloudDatabase.CollectionBytes - 2 * member.Length, RestCloudDatabase.CollectionBytes);
+        Assert.Single(host.LogLines.Lines, l => l.Message.Contains("larger than", StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<ReadOnlyMemory<byte>> Forever(byte[] part)
+    {
+        while (true) yield return part;
+    }
+
+    [Fact]
     public async Task AnAnswerOfExactlyTheBoundStillReads()
     {
         using var host = new HeadlessHost();

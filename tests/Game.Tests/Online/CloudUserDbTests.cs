@@ -84,6 +84,28 @@ public class CloudUserDbTests
     }
 
     [Fact]
+    public void TheWholeCollectionStreamsMemberByMemberAndAFailedReadSaysSo()
+    {
+        using var host = new HeadlessHost();
+        Seed(host, "users/b", """{"coin":2}""");
+        Seed(host, "users/a", """{"coin":1}""");
+        var gateway = Gateway();
+        var seen = new List<string>();
+        bool? ok = null;
+
+        gateway.GetAllUserData((key, json) => seen.Add(key + System.Text.Encoding.UTF8.GetString(json)), r => ok = r);
+        Settle(host);
+        Assert.Equal(["a{\"coin\":1}", "b{\"coin\":2}"], seen);
+        Assert.True(ok);
+
+        gateway.reference = new GatedCloud(host.Cloud) { fails = what => what == "READ users" };
+        gateway.GetAllUserData((_, _) => { }, r => ok = r);
+        Settle(host);
+        Assert.False(ok);
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Cloud read of users failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutARecordNothingIsRaised()
     {
         using var host = new HeadlessHost();

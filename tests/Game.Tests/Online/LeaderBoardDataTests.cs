@@ -116,6 +116,44 @@ public class LeaderBoardDataTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 620)]
+    [InlineData(true, 100)]
+    public async Task ATieTooLargeToHoldOrAStoreThatIgnoresTheLimitGivesTheListFromTheWholeCollection(bool ignoresLimit, int players)
+    {
+        using var host = new HeadlessHost();
+        // Without the store's limit, 100 players; else 600 share the top score, more than the tops hold for 10 rows.
+        for (int i = 0; i < players; i++)
+        {
+            string id = "p" + i.ToString("D3", CultureInfo.InvariantCulture);
+            Seed(host, id, Record(id, ignoresLimit || i >= 600 ? 1000 - i : 500));
+        }
+        ICloudDatabase cloud = ignoresLimit ? new Unlimited(host.Cloud) : host.Cloud;
+        string me = "p" + (players - 10).ToString("D3", CultureInfo.InvariantCulture);
+
+        bool readWhole = false;
+        var snapshot = await CloudTestKit.LoadAll(cloud, cap: 10, me, () => readWhole = host.Cloud.Requests.Contains("READ users"));
+
+        Assert.Equal("p000,p001,p002,p003,p004,p005,p006,p007,p008,p009", Ids(snapshot.Users(RankOrder.MonthlyByKey)));
+        Assert.True(snapshot.TryFindPinned(RankOrder.MonthlyByKey, out _, out int rank));
+        Assert.Equal(players - 9, rank);
+        Assert.True(readWhole);
+    }
+
+    /// <summary>A store that answers an ordered read with every child in range, whatever the limit.</summary>
+    private sealed class Unlimited(MemoryCloudDatabase inner) : ICloudDatabase
+    {
+        public string Description => "unlimited";
+        public Task<string?> GetAsync(string path, CancellationToken cancel = default) => inner.GetAsync(path, cancel);
+        public Task<IReadOnlyList<string>> GetKeysAsync(string path, CancellationToken cancel = default) => inner.GetKeysAsync(path, cancel);
+        public Task PutAsync(string path, string json, CancellationToken cancel = default) => inner.PutAsync(path, json, cancel);
+        public Task PatchAsync(string path, string json, CancellationToken cancel = default) => inner.PatchAsync(path, json, cancel);
+        public Task<CloudTransaction> TransactAsync(string path, Func<string?, string?> change, CancellationToken cancel = default) => inner.TransactAsync(path, change, cancel);
+        public Task ReadChildrenAsync(string path, CloudChildHandler onChild, CancellationToken cancel = default) => inner.ReadChildrenAsync(path, onChild, cancel);
+        public Task QueryChildrenAsync(string path, CloudQuery query, CloudChildHandler onChild, CancellationToken cancel = default) =>
+            inner.QueryChildrenAsync(path, query with { LimitToFirst = null, LimitToLast = null }, onChild, cancel);
+    }
+
     [Fact]
     public void AFailedLoadDoesNotBlockTheNextOne()
     {

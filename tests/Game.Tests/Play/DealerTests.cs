@@ -80,6 +80,8 @@ public class DealerTests
         scene.Spawner.CheckOnBoardShapeStatus();
         Assert.False(big.canPlace);
         Assert.True(small.canPlace);
+        Assert.All(big.shapeImageList, image => Assert.Equal(0.5f, image.color.a));
+        Assert.All(small.shapeImageList, image => Assert.Equal(1f, image.color.a));
         Assert.False(scene.Play.IsGameOver);
         var rest = big.transform.position;
         scene.Host.Pointer.Down(PlayScene.ScreenOf(big.transform));

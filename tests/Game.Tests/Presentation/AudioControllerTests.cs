@@ -96,17 +96,29 @@ public class AudioControllerTests
         using var host = new HeadlessHost();
         var audio = CreateController(host);
         audio.StartBackgroundMusic(MusicType.CALM);
+        Assert.True(host.Audio.IsMusicPlaying);
 
+        // Starting leaves the flag clear, so a pause right after it has nothing to pause.
+        Assert.False(audio.IsPlaying);
         audio.PauseBackgroundMusic();
         Assert.True(host.Audio.IsMusicPlaying);
+        Assert.False(audio.IsPlaying);
 
         audio.ResumeBackgroundMusic();
         Assert.True(audio.IsPlaying);
         audio.PauseBackgroundMusic();
+        Assert.False(audio.IsPlaying);
         Assert.False(host.Audio.IsMusicPlaying);
         audio.ResumeBackgroundMusic();
+        Assert.True(audio.IsPlaying);
         Assert.True(host.Audio.IsMusicPlaying);
         Assert.Equal("calm", host.Audio.CurrentMusic?.name);
+
+        // With the flag set a resume leaves the channel as it is, even paused from elsewhere.
+        host.Audio.PauseMusic();
+        audio.ResumeBackgroundMusic();
+        Assert.False(host.Audio.IsMusicPlaying);
+        Assert.True(audio.IsPlaying);
 
         audio.StopBackgroundMusic();
         Assert.False(audio.IsPlaying);

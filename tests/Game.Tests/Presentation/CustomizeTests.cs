@@ -215,6 +215,24 @@ public class CustomizeTests
         Assert.False(popup.sceneObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("English", "Level up!")]
+    [InlineData("Japanese", "レベルアップ！")]
+    public void TheRewardPopupIsHeadedLevelUp(string language, string headline)
+    {
+        using var host = new HeadlessHost();
+        host.Device.SystemLanguage = language;
+        var popup = Popup(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Ocean, 4), Item(2, CategoryId.Mountain, 5)), 5);
+
+        Assert.True(popup.headline!.sceneObject.activeInHierarchy);
+        Assert.Equal(headline, popup.headline.text);
+        // Above the disc, inside the panel, clear of the close button in its corner.
+        var panel = (RectTransform)popup.scaleFx!;
+        Assert.True(popup.headline.rectTransform.anchoredPosition.Y - popup.headline.rectTransform.sizeDelta.Y / 2
+            > popup.diskImage!.rectTransform.anchoredPosition.Y + popup.diskImage.rectTransform.sizeDelta.Y / 2);
+        Assert.True(popup.headline.rectTransform.anchoredPosition.Y + popup.headline.rectTransform.sizeDelta.Y / 2 < panel.sizeDelta.Y / 2);
+    }
+
     [Fact]
     public void WithoutAnItemForTheNextLevelThePopupStaysClosed()
     {

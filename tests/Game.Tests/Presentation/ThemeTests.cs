@@ -26,18 +26,30 @@ public class ThemeTests
     }
 
     [Theory]
-    [InlineData(1, ThemeID.T2, ThemeID.T65)]
-    [InlineData(2, ThemeID.T3, ThemeID.T66)]
-    [InlineData(5, ThemeID.T6, ThemeID.T69)]
-    [InlineData(6, ThemeID.T7, ThemeID.T78)]
-    [InlineData(7, ThemeID.T8, ThemeID.T70)]
-    [InlineData(12, ThemeID.T13, ThemeID.T75)]
-    [InlineData(0, ThemeID.T2, ThemeID.T65)]
-    [InlineData(13, ThemeID.T2, ThemeID.T65)]
-    public void MonthsMapToTheirNameAndHeading(int month, ThemeID name, ThemeID heading)
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    public void EveryMonthShowsItsOwnNameAndBestScoreHeading(string language)
     {
-        Assert.Equal(name, ThemeController.GetMonthByLanguage(month));
-        Assert.Equal(heading, ThemeController.GetMonthBestScore(month));
+        using var host = new HeadlessHost();
+        var theme = Controller(host, language);
+        for (int month = 1; month <= 12; month++)
+        {
+            string name = language == "Japanese"
+                ? month.ToString(System.Globalization.CultureInfo.InvariantCulture) + "月"
+                : System.Globalization.DateTimeFormatInfo.InvariantInfo.GetMonthName(month);
+            string heading = name + (language == "Japanese" ? "のベストスコア" : " Best Score");
+            Assert.Equal(name, theme.GetReferrence<string>(ThemeController.GetMonthByLanguage(month)));
+            Assert.Equal(heading, theme.GetReferrence<string>(ThemeController.GetMonthBestScore(month)));
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    public void AMonthOutsideTheYearReadsAsJanuary(int month)
+    {
+        Assert.Equal(ThemeController.GetMonthByLanguage(1), ThemeController.GetMonthByLanguage(month));
+        Assert.Equal(ThemeController.GetMonthBestScore(1), ThemeController.GetMonthBestScore(month));
     }
 
     [Theory]

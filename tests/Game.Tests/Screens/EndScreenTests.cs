@@ -62,6 +62,31 @@ public class EndScreenTests
         Assert.Equal(unlocked ? 1 : 0, scene.Host.Preferences.GetInt(DBKey.TUTORIAL_CUSTOMIZE_ACTIVE, 0));
     }
 
+    [Theory]
+    // the game's score, the month's best before it | a new best is celebrated
+    [InlineData(480, 300, true)]
+    [InlineData(480, 900, false)]
+    [InlineData(0, 0, false)]
+    public void ANewBestOfTheMonthIsCelebratedWithTheScore(int final, int bestBefore, bool celebrated)
+    {
+        using var scene = new PlayScene().Load();
+        var profile = DBController.Instance.USER_PROFILE;
+        profile.score ??= new API.Model.ScoreMonth();
+        profile.score.SetScore(DateTime.UtcNow.Month, Math.Max(final, bestBefore));
+        ScoreController.Instance.Score = final;
+        var end = EndGame(scene, 5, shop: true, leaderboard: true);
+        Finish(scene, end);
+
+        Assert.Equal(celebrated, end.IsNewBest);
+        Assert.Equal(celebrated, end.newBest!.sceneObject.activeInHierarchy);
+        Assert.Equal(!celebrated, end.monthScore!.sceneObject.activeSelf);
+        if (celebrated)
+        {
+            Assert.Equal(1f, end.newBest.localScale.X, 2);
+            Assert.True(end.newBestVfx!.activeSelf);
+        }
+    }
+
     [Fact]
     public void ReplayIsIgnoredUntilTheSequenceHasFinishedThenStartsAFreshGame()
     {

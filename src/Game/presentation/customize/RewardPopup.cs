@@ -7,7 +7,7 @@ using Theme;
 
 namespace CustomizeBG;
 
-/// <summary>The popup a level-up opens when it unlocks a background, offering to use it at once.</summary>
+/// <summary>The popup a level-up opens when it unlocks a background, under a "Level up!" headline, offering to use it at once.</summary>
 public sealed class RewardPopup : Behaviour
 {
     /// <summary>The panel and the disc on it, scaled open and closed.</summary>
@@ -18,6 +18,8 @@ public sealed class RewardPopup : Behaviour
     public float duration = 0.4f;
     public Image? diskImage;
     public Text? unlockText;
+    /// <summary>The themed "Level up!" over the disc.</summary>
+    public Text? headline;
 
     private CustomizeData? offered;
 

@@ -22,6 +22,9 @@ public sealed class EndScreen : Behaviour
     public RectTransform? stage;
     public RectTransform? expBar;
     public Transform? monthScore;
+    /// <summary>Shown instead of the month's line when this game's score is the month's best: it pops in with the score.</summary>
+    public Transform? newBest;
+    public SceneObject? newBestVfx;
     public Text? percentText;
     public Text? gameplayText;
     public Text? shopText;
@@ -44,6 +47,10 @@ public sealed class EndScreen : Behaviour
     private bool pointerWasDown;
 
     public bool IsCompletedAnimAndTutorial => isCompletedAnimAndTutorial && Time.frameCount > skippedFrame;
+
+    /// <summary>The game just ended set the month's best score (a score above zero that the best equals).</summary>
+    public bool IsNewBest { get; private set; }
+    public const float NewBestPopSeconds = 0.5f;
 
     /// <summary>True while the end sequence is being run through at once.</summary>
     public bool Skipping => skipping;
@@ -119,8 +126,9 @@ public sealed class EndScreen : Behaviour
         Init();
         endTuto?.Score(() =>
         {
-            if (!skipping) AudioController.Instance.PlaySound(ClipName.ANIM_ENDSCREEN, 0.7f);
+            if (!skipping) AudioController.Instance.PlaySound(IsNewBest ? ClipName.BEST_SCORE : ClipName.ANIM_ENDSCREEN, 0.7f);
             scoreVfx?.SetActive(true);
+            if (IsNewBest) CelebrateNewBest();
         });
         yield return Wait(ScoreWait);
 
@@ -149,6 +157,15 @@ public sealed class EndScreen : Behaviour
         isCompletedAnimAndTutorial = true;
     }
 
+    /// <summary>The new best's words pop in between their crowns, with sparkles around them.</summary>
+    private void CelebrateNewBest()
+    {
+        newBestVfx?.SetActive(true);
+        if (newBest == null) return;
+        if (skipping) newBest.localScale = Vector3.One;
+        else newBest.ScaleTo(Vector3.One, NewBestPopSeconds).SetEase(Ease.OutBack);
+    }
+
     private void LevelStageDone()
     {
         levelFx?.SetActive(true);
@@ -173,9 +190,18 @@ public sealed class EndScreen : Behaviour
 
         int final = ScoreController.Instance.Score;
         if (score != null) score.text = final.ToString(CultureInfo.InvariantCulture);
+        int best = db.USER_PROFILE.score.GetBestScoreCurrentMonth();
+        IsNewBest = final > 0 && best == final;
+        monthScore?.sceneObject.SetActive(!IsNewBest);
+        if (newBest != null)
+        {
+            newBest.KillTweens(false);
+            newBest.localScale = Vector3.Zero;
+            newBest.sceneObject.SetActive(IsNewBest);
+        }
+        newBestVfx?.SetActive(false);
         if (monthScore != null && monthScore.childCount >= 3)
         {
-            int best = db.USER_PROFILE.score.GetBestScoreCurrentMonth();
             bool isBest = best == final;
             monthScore.GetChild(1).sceneObject.SetActive(!isBest);
             monthScore.GetChild(2).sceneObject.SetActive(!isBest);

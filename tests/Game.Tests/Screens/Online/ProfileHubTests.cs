@@ -60,14 +60,22 @@ public class ProfileHubTests
         db.USER_PROFILE.score.SetScore(last, 900);
         db.USER_PROFILE.level = 7;
         var seen = Listen(EventID.BestScoreChange, EventID.BestScoreCurrentChange, EventID.BestScoreLastChange);
+        // The buttons wait off their places and slide in once the screen has opened.
+        Assert.NotEqual(profile.editBtnMoveData.X, profile.editBtnMoveData.Y);
+        Assert.NotEqual(profile.backBtnMoveData.X, profile.backBtnMoveData.Y);
+        Assert.Equal(profile.editBtnMoveData.X, profile.editBtn!.anchoredPosition.X, 1);
+        Assert.Equal(profile.backBtnMoveData.X, profile.backBtn!.anchoredPosition.X, 1);
 
         GlobalCanvasManager.Instance.OpenUserProfile();
-        host.Step(0.9f);
+        host.Step(0.4f);
+        Assert.Equal(profile.editBtnMoveData.X, profile.editBtn.anchoredPosition.X, 1);
+        host.Step(0.5f);
 
         Assert.Equal([(EventID.BestScoreChange, "900"), (EventID.BestScoreCurrentChange, "700"), (EventID.BestScoreLastChange, "900")], seen);
         Assert.EndsWith(" 7", profile.levelTxt!.text, StringComparison.Ordinal);
         Assert.True(profile.freeGemPopup!.activeSelf);
-        Assert.Equal(profile.editBtnMoveData.Y, profile.editBtn!.anchoredPosition.X, 1);
+        Assert.Equal(profile.editBtnMoveData.Y, profile.editBtn.anchoredPosition.X, 1);
+        Assert.Equal(profile.backBtnMoveData.Y, profile.backBtn.anchoredPosition.X, 1);
 
         LoginController.Instance.SaveAuthUser("g-1", "", API.Model.LoginType.Google);
         LoginController.Instance.CheckAutoLogin();
