@@ -257,7 +257,11 @@ public sealed class DesktopHost : IDisposable
     private bool focused, minimized, closing;
     /// <summary>The canvas is rendered at its full 1080 × 1920 (for the frame a screenshot is taken of).</summary>
     private bool fullCanvas;
-    private const int RepresentFrames = 30;
+    /// <summary>
+    /// Frames after which the canvas is presented whole again, should the window have lost its pixels (two
+    /// seconds: each such present costs as much as a full frame, on an idle screen most of what it costs).
+    /// </summary>
+    private const int RepresentFrames = 120;
     private Letterbox presented;
     private int framesSincePresent;
     private bool presentedOnce;

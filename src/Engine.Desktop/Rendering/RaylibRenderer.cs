@@ -133,8 +133,8 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
 
     /// <summary>
     /// The topmost opaque, unrotated, unclipped item covering the whole area: a plain rectangle
-    /// (<paramref name="plain"/>), or a sliced picture whose inside is opaque (a hub's panel under a list
-    /// being scrolled); -1 when none is.
+    /// (<paramref name="plain"/>), or a sliced picture's opaque band between its top and bottom borders (a
+    /// hub's panel under a list being scrolled); -1 when none is.
     /// </summary>
     private int CoveringItem(DrawList list, out bool plain)
     {
@@ -149,10 +149,12 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
             bool solid = image.sprite == null && image.type is ImageType.Simple or ImageType.Sliced;
             if (!solid)
             {
-                if (image.type != ImageType.Sliced || image.sprite is not { } sprite || sprite.border == Vector4.Zero || !OpaqueInside(sprite)) continue;
+                if (image.type != ImageType.Sliced || image.sprite is not { } sprite || sprite.border == Vector4.Zero || OpaqueBand(sprite) is not { } band) continue;
+                // Between the bottom and top borders the sides stretch only upwards: what is opaque of them there is opaque all along.
                 float unitsPerPixel = image.GetComponentInParent<Canvas>() != null || sprite.pixelsPerUnit <= 0 ? 1 : 1 / sprite.pixelsPerUnit;
                 var b = sprite.border * unitsPerPixel;
-                rect = new Rect(rect.xMin + b.X, rect.yMin + b.Y, rect.width - b.X - b.Z, rect.height - b.Y - b.W);
+                float left = band.Left * unitsPerPixel, right = band.Right * unitsPerPixel;
+                rect = new Rect(rect.xMin + left, rect.yMin + b.Y, rect.width - left - right, rect.height - b.Y - b.W);
                 if (rect.width <= 0 || rect.height <= 0) continue;
             }
             var a = Vector2.Transform(new Vector2(rect.xMin, rect.yMin), m);
@@ -164,24 +166,15 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         return -1;
     }
 
-    /// <summary>Sliced sprites whose part inside the border is opaque, as found once per sprite and texture version.</summary>
-    private readonly ConditionalWeakTable<Sprite, StrongBox<(int Version, bool Opaque)>> opaqueInside = new();
+    /// <summary>The opaque band of each sliced sprite looked at (<see cref="SlicedOpacity"/>), per texture version.</summary>
+    private readonly ConditionalWeakTable<Sprite, StrongBox<(int Version, (int Left, int Right)? Band)>> opaqueBands = new();
 
-    private bool OpaqueInside(Sprite sprite)
+    private (int Left, int Right)? OpaqueBand(Sprite sprite)
     {
-        var texture = sprite.texture;
-        if (opaqueInside.TryGetValue(sprite, out var known) && known.Value.Version == texture.Version) return known.Value.Opaque;
-        var r = sprite.rect;
-        var b = sprite.border;
-        int x0 = (int)MathF.Ceiling(r.xMin + b.X), x1 = (int)(r.xMax - b.Z), y0 = (int)MathF.Ceiling(r.yMin + b.Y), y1 = (int)(r.yMax - b.W);
-        bool opaque = x1 > x0 && y1 > y0;
-        // Read once; a drawn texture draws its pixels again for it (a panel is small).
-        var pixels = texture.Pixels;
-        for (int y = y0; opaque && y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (pixels[(y * texture.width + x) * 4 + 3] != 255) { opaque = false; break; }
-        opaqueInside.AddOrUpdate(sprite, new StrongBox<(int, bool)>((texture.Version, opaque)));
-        return opaque;
+        if (opaqueBands.TryGetValue(sprite, out var known) && known.Value.Version == sprite.texture.Version) return known.Value.Band;
+        var band = SlicedOpacity.Band(sprite);
+        opaqueBands.AddOrUpdate(sprite, new StrongBox<(int, (int, int)?)>((sprite.texture.Version, band)));
+        return band;
     }
 
     /// <summary>Sets the scissor box for the item (its clip within the area being drawn); false when nothing of it can show.</summary>

@@ -112,6 +112,22 @@ public class DBController : Singleton<DBController>
             }
             KeepDamaged(k.Key);
         }
+        NoNegativeBalance();
+    }
+
+    /// <summary>
+    /// A balance below 0 (left by an older build that could pay twice) reads as 0, so no save writes it
+    /// back; the stored text is kept aside first, as for a damaged value.
+    /// </summary>
+    private void NoNegativeBalance()
+    {
+        var profile = USER_PROFILE;
+        if (profile.coin >= 0 && profile.free_prop_time >= 0) return;
+        foreach (var (member, value) in new[] { ("coin", profile.coin), ("free_prop_time", profile.free_prop_time) })
+            if (value < 0) Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Stored value of {DBKey.USER_PROFILE} has a negative {member} ({value}); using 0"));
+        KeepDamaged(DBKey.USER_PROFILE);
+        profile.coin = Math.Max(0, profile.coin);
+        profile.free_prop_time = Math.Max(0, profile.free_prop_time);
     }
 
     /// <summary>

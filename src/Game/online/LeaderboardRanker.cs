@@ -32,10 +32,6 @@ public sealed class LeaderboardRanker
         }
     }
 
-    public int Month => month;
-
-    public int AvatarCount => avatarCount;
-
     /// <summary>The member as a player; null (counted for the log) when it is not a player record.</summary>
     public LeaderboardEntry? Read(string key, ReadOnlySpan<byte> json)
     {

@@ -28,6 +28,8 @@ public static class ChestBuilder
     private static readonly Color WaitingTint = Color.FromHex("#B98A5A");
     private static readonly Color GlowTint = new(1, 0.8f, 0.3f, 0.8f);
     private const float RockDegrees = 9, RockSeconds = 1.4f;
+    /// <summary>How many times a second the ready chest's rocking and glow move: every move is a frame drawn.</summary>
+    public const float RockSteps = 20;
 
     // The popup: title, the open chest, the amount, claim and close.
     private static readonly Vector2 PopupSize = new(760, 820);
@@ -100,6 +102,7 @@ public static class ChestBuilder
         });
         anim.AddState("Ready", RockSeconds, loop: true, t =>
         {
+            t = MathF.Floor(t * RockSeconds * RockSteps) / (RockSeconds * RockSteps);
             float wave = MathF.Sin(t * MathF.PI * 2);
             circle.color = ChestTint;
             glow.color = new Color(GlowTint.r, GlowTint.g, GlowTint.b, GlowTint.a * (0.7f + 0.3f * wave));

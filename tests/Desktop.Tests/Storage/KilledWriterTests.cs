@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Desktop.Storage;
 using Game.Tests.Storage;
@@ -12,8 +11,7 @@ public class KilledWriterTests
     /// <summary>Seeds the delays before each kill, so every run tries the same ones; failures print it with the delay.</summary>
     private const int Seed = 8_151;
 
-    /// <summary>The writer is built with this project and copied beside it.</summary>
-    private static string WriterPath => Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll");
+    private const string Writer = "StoreWriter.dll";
 
     [Fact]
     public async Task EveryKeyHoldsAWholeValueWhereverAKillLands()
@@ -22,12 +20,12 @@ public class KilledWriterTests
         using var dir = new TempDirectory();
         var path = dir.File("player.db");
         var random = new Random(Seed);
-        Assert.True(File.Exists(WriterPath), "missing " + WriterPath);
+        Assert.True(File.Exists(ChildProcess.PathOf(Writer)), "missing " + ChildProcess.PathOf(Writer));
 
         for (int round = 0; round < Rounds; round++)
         {
             int delay = random.Next(1, 150);
-            using (var writer = StartWriter(path))
+            using (var writer = ChildProcess.Start(Writer, path))
             {
                 var ready = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
                 Assert.Equal(WrittenValues.Ready, ready);
@@ -48,18 +46,5 @@ public class KilledWriterTests
             Assert.True(rounds.Distinct().Count() == 1 && rounds[0] >= 0, $"{at}: keys written together hold rounds {string.Join(", ", rounds)}");
         }
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Level == LogLevel.Error);
-    }
-
-    private static Process StartWriter(string databasePath)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(WriterPath);
-        start.ArgumentList.Add(databasePath);
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the writer");
     }
 }

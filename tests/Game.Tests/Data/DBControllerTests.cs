@@ -296,6 +296,21 @@ public class DBControllerTests
         Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Info && l.Message == $"The damaged value of {key} is kept in memory");
     }
 
+    [Theory]
+    [InlineData("""{"coin":-50,"free_prop_time":2}""", "coin", 0, 2)]
+    [InlineData("""{"coin":40,"free_prop_time":-1}""", "free_prop_time", 40, 0)]
+    public void ANegativeBalanceReadsAsZeroAndTheStoredTextIsKeptAside(string stored, string member, int coins, int freeUses)
+    {
+        var store = new RecordingPreferenceStore();
+        using (Start(store, out _)) store.SetString(DBKey.USER_PROFILE, stored);
+
+        using var host = Start(store, out var db);
+
+        Assert.Equal((coins, freeUses), (db.USER_PROFILE.coin, db.USER_PROFILE.free_prop_time));
+        Assert.Contains(host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"negative {member}", StringComparison.Ordinal));
+        Assert.Equal(new[] { (DBKey.USER_PROFILE, (object)stored) }, store.KeptAside);
+    }
+
     [Fact]
     public void ADamagedValueFoundAgainIsKeptOnce()
     {

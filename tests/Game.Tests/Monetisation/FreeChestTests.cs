@@ -88,6 +88,23 @@ public class FreeChestTests
     }
 
     [Fact]
+    public void TheReadyChestRocksInSteps()
+    {
+        var (scene, clock, chest) = Play();
+        using var _ = scene;
+        clock.Now += TimerController.MainLength + TimeSpan.FromSeconds(5);
+        scene.Host.Frames(5);
+        var angles = new HashSet<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Host.Frame(1 / 60f);
+            angles.Add(chest.chest!.transform.localEulerAngles.Z);
+        }
+        // A second of frames shows about twenty poses, not sixty.
+        Assert.InRange(angles.Count, 10, (int)ChestBuilder.RockSteps + 1);
+    }
+
+    [Fact]
     public void OfflineTheChestShowsNoTimeAndCannotBeOpened()
     {
         var scene = new PlayScene();

@@ -4,6 +4,7 @@ using API.Model;
 using Engine;
 using Game.Tests.Analytics;
 using Project.Game;
+using Testing.Play;
 
 namespace Game.Tests.Play;
 
@@ -45,26 +46,6 @@ public class CountedOnceTests
         return null;
     }
 
-    /// <summary>Drops a random tray piece on a random cell where it fits, as the keys would; false when nothing can be dropped yet.</summary>
-    private static bool DropSomewhere(PlayScene scene, Random random)
-    {
-        var options = new List<(ShapeInfo Piece, Block Cell)>();
-        for (int c = 0; c < 3; c++)
-        {
-            var piece = scene.Spawner.PieceIn(c);
-            if (piece == null || !piece.canPlace) continue;
-            foreach (var cell in scene.Grid)
-                if (!cell.isFilled && scene.Play.Fits(piece, cell)) options.Add((piece, cell));
-        }
-        if (options.Count == 0) return false;
-        var (p, at) = options[random.Next(options.Count)];
-        scene.Play.currentShape = p;
-        scene.Play.ImageForHighlight();
-        scene.Play.CheckHighlightBlock(at);
-        ((IKeyPickScene)scene.Play).Drop(p);
-        return true;
-    }
-
     [Fact]
     public void FastGamesCountEveryPointOnceBeforeTheirEndAtEveryInstant()
     {
@@ -83,9 +64,8 @@ public class CountedOnceTests
         {
             for (int step = 0; step < 3000 && !scene.Play.IsGameOver; step++)
             {
-                // Quick hands: the next drop often lands inside the half second after a clearing one.
-                bool dropped = DropSomewhere(scene, random);
-                scene.Host.Step(dropped ? 0.02f + (float)random.NextDouble() * 0.3f : 0.05f);
+                bool dropped = QuickHands.DropSomewhere(random);
+                scene.Host.Step(QuickHands.Pause(random, dropped));
             }
             Assert.True(scene.Play.IsGameOver, $"game {game} did not end");
             int final = scene.Score.Score;
@@ -123,7 +103,7 @@ public class CountedOnceTests
             var last = scene.PutPiece(0, "shape1_r0");
             scene.PutPiece(2, "shape2_1_r0");
             log.OnCommit = kept.Add;
-            Assert.True(DropSomewhereAt(scene, last, 9, 9));
+            Assert.True(QuickHands.DropAt(last, scene.Cell(9, 9)));
             scene.Host.Frames(3);
             Assert.True(scene.Play.IsGameOver);
         }
@@ -142,15 +122,5 @@ public class CountedOnceTests
             var profile = DBController.Instance.USER_PROFILE;
             Assert.Equal(StatisticsBook.Current.TotalScore, profile.exp);
         }
-    }
-
-    private static bool DropSomewhereAt(PlayScene scene, ShapeInfo piece, int row, int column)
-    {
-        scene.Play.currentShape = piece;
-        scene.Play.ImageForHighlight();
-        scene.Play.CheckHighlightBlock(scene.Cell(row, column));
-        if (scene.Play.highlightingBlocks.Count == 0) return false;
-        ((IKeyPickScene)scene.Play).Drop(piece);
-        return true;
     }
 }
