@@ -115,7 +115,9 @@ public class RestCloudDatabaseTests
         using var host = new HeadlessHost();
         var tree = new MemoryCloudDatabase();
         Put(tree, "users/u", """{"display_name":"U","exp":50,"level":1,"coin":0,"score":{},"user_id":"u","avatar_id":0,"free_prop_time":0}""");
-        // Both raises read before either writes, and the lower one writes last.
+        // Both raises read before either writes, and the lower one writes last. The server's handler blocks a
+        // pool thread while it waits, so the waits (and the client's time-out) leave room for a loaded machine.
+        var wait = TimeSpan.FromSeconds(30);
         using var bothRead = new CountdownEvent(2);
         using var higherWritten = new ManualResetEventSlim();
         var inner = RestTreeServer.Handler(tree, Token);
@@ -125,14 +127,14 @@ public class RestCloudDatabaseTests
             if (request.Method == "GET" && Interlocked.Increment(ref reads) <= 2)
             {
                 bothRead.Signal();
-                bothRead.Wait(TimeSpan.FromSeconds(5));
+                bothRead.Wait(wait);
             }
-            if (request.Method == "PUT" && request.Body == "100") higherWritten.Wait(TimeSpan.FromSeconds(5));
+            if (request.Method == "PUT" && request.Body == "100") higherWritten.Wait(wait);
             var answer = inner(request);
             if (request.Method == "PUT" && request.Body == "200") higherWritten.Set();
             return answer;
         });
-        using var rest = Client(server);
+        using var rest = Client(server, timeoutSeconds: 60);
         var db = new SceneObject("Cloud").AddComponent<Login.CloudUserDb>();
         db.reference = rest;
 

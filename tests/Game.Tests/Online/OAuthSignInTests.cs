@@ -17,6 +17,7 @@ public class OAuthSignInTests
         WrongState,
         Denied,
         TokenError,
+        EndlessToken,
     }
 
     /// <summary>The identity token the provider's token endpoint gives.</summary>
@@ -94,6 +95,11 @@ public class OAuthSignInTests
                 string verifier = form["code_verifier"] ?? "";
                 string hashed = Convert.ToBase64String(SHA256.HashData(Encoding.ASCII.GetBytes(verifier))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
                 verifierMatched = hashed == challenge && form["code"] == "C1";
+                if (mode == Mode.EndlessToken)
+                {
+                    Endless(response);
+                    return;
+                }
                 bool ok = verifierMatched && mode != Mode.TokenError;
                 string identity = idToken is IdToken kind ? $",\"id_token\":\"{MakeIdToken(kind)}\"" : "";
                 Json(response, ok ? 200 : 400, ok ? $$"""{"access_token":"tok-xyz","token_type":"Bearer","expires_in":3600{{identity}}}""" : """{"error":"invalid_grant"}""");
@@ -119,6 +125,24 @@ public class OAuthSignInTests
             }
             response.StatusCode = 404;
             response.Close();
+        }
+
+        /// <summary>A token answer that never ends, as a misconfigured endpoint might send; it stops when the reader hangs up.</summary>
+        private static void Endless(HttpListenerResponse response)
+        {
+            response.ContentType = "application/json";
+            response.SendChunked = true;
+            var filler = Enumerable.Repeat((byte)'a', 64 * 1024).ToArray();
+            try
+            {
+                response.OutputStream.Write("{\"access_token\":\""u8);
+                for (long sent = 0; sent < 300L * 1024 * 1024; sent += filler.Length) response.OutputStream.Write(filler);
+                response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+            {
+                response.Abort();
+            }
         }
 
         private static void Json(HttpListenerResponse response, int status, string body)
@@ -240,6 +264,22 @@ public class OAuthSignInTests
 
         Assert.Equal(expected, result!.status);
         Assert.Equal("", result.accessToken);
+    }
+
+    [Fact]
+    public void AnEndlessTokenAnswerStopsAtItsBoundAndSignsNobodyIn()
+    {
+        using var host = new HeadlessHost();
+        using var provider = new LoopbackProvider(Mode.EndlessToken);
+
+        GC.Collect();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        var (result, _, _) = SignIn(host, provider);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal(SignInStatus.Failed, result!.status);
+        Assert.Single(host.LogLines.Lines, l => l.Message.Contains("larger than", StringComparison.Ordinal));
+        Assert.True(allocated < 50L * 1024 * 1024, $"allocated {allocated / (1024 * 1024)} MiB");
     }
 
     [Fact]
