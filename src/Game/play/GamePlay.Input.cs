@@ -5,38 +5,20 @@ using Helper;
 namespace Project.Game;
 
 /// <summary>
-/// The input side of play: lifting a tray piece, dragging it with a lift above the pointer, previewing the
-/// target cells and the lines they would clear, and dropping or returning it.
+/// Play's side of taking and letting go of a piece: a take starts the game's clock, sounds and puts the idle
+/// hint away; a release drops the piece on its preview (paying for a turned one), turns a tapped piece in
+/// the rotate mode, or sends it back with a sound.
 /// </summary>
-public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+public sealed partial class GamePlay
 {
     public const float TrayScale = 0.8f;
-    public const float LiftedScale = 1.5f;
-    public const float LiftedCellScale = 0.9f;
-    public const float DragClampX = 2.8f;
-    public const float HoldToLiftSeconds = 0.5f;
     public const float IdleHintSeconds = 5f;
-    private readonly DragFollow follow = new();
 
-    // --- Pointer handlers -------------------------------------------------------------------------
+    protected override float RestingScale => TrayScale;
 
-    public void OnPointerDown(PointerEventData e)
-    {
-        // The pointer takes over from the keys: a piece they hold goes back first, and may be grabbed at once.
-        PutBackKeyPick(quiet: true);
-        if (currentShape != null || isGameOver) return;
-        _pressPossition = e.position;
-        var hit = e.pointerCurrentRaycast;
-        if (hit == null) return;
-        var piece = hit.GetComponent<ShapeInfo>();
-        if (piece == null || piece.transform.childCount == 0) return;
-        Take(piece);
-        if (!piece.rotateMode) ShapeUp();
-        else holdingHand = true;
-    }
+    protected override bool TakesPieces => !isGameOver;
 
-    /// <summary>Makes a tray piece the held one, whether the pointer or the keys picked it.</summary>
-    private void Take(ShapeInfo piece)
+    protected override void Take(ShapeInfo piece)
     {
         if (!GameHelper.checkStartGamePlay)
         {
@@ -46,64 +28,13 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         }
         TellPropTutorial(EventID.OnPoiterEventInGamePlay);
         AudioController.Instance.PlaySound(ClipName.BLOCK_TAP, AudioController.EFFECT_VOLUME);
-        currentShape = piece;
+        base.Take(piece);
         OffHintNoAction();
         HandOffsetY();
-        ImageForHighlight();
-        StopFollowing();
-        piece.transform.KillTweens();
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    protected override void Release(ShapeInfo piece, PointerEventData e)
     {
-        var piece = currentShape;
-        if (piece == null || !piece.canPlace) return;
-        if (piece.rotateMode)
-        {
-            holdingHand = false;
-            hold_Duration = 0;
-            ShapeUp();
-            return;
-        }
-        piece.transform.KillTweens();
-        var world = Camera.ScreenToWorldPoint(e.position);
-        Follow(piece.transform, new Vector3(world.X, world.Y + handOffsetY, 0));
-    }
-
-    public void OnDrag(PointerEventData e)
-    {
-        var piece = currentShape;
-        if (piece == null || !piece.canPlace) return;
-        _pressPossition = e.position;
-        piece.transform.KillTweens();
-        var world = Camera.ScreenToWorldPoint(e.position);
-        float x = Math.Clamp(world.X, -DragClampX, DragClampX);
-        Follow(piece.transform, new Vector3(x, world.Y + handOffsetY, 0) + _HandOffsetWithBlock);
-        UpdateTarget(piece);
-    }
-
-    /// <summary>Finds the board cell under the piece's first cell and previews the drop there.</summary>
-    private void UpdateTarget(ShapeInfo piece)
-    {
-        var cell = CellUnderFirstBlock(piece);
-        if (cell != null)
-        {
-            if (cell.transform == hittingBlock) return;
-            hittingBlock = cell.transform;
-            CheckHighlightBlock(cell);
-        }
-        else if (hittingBlock != null || highlightingBlocks.Count > 0)
-        {
-            StopHighlighting();
-        }
-    }
-
-    public void OnPointerUp(PointerEventData e)
-    {
-        var piece = currentShape;
-        if (piece == null) return;
-        hold_Duration = 0;
-        holdingHand = false;
         var rotate = RotateShapeController.Instance;
         if (_pressPossition == e.pressPosition && piece.rotateMode && rotate.rotatedMode)
             rotate.RotateShape(piece);
@@ -116,9 +47,6 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         noActionCd = IdleHintSeconds;
         noAction = true;
     }
-
-    /// <summary>The middle of the cells of the last drop, where its points and banners appear.</summary>
-    public Vector3 DropPoint { get; private set; }
 
     /// <summary>Places the held piece on its previewed cells: the one drop of the pointer and the keys.</summary>
     private void Drop(ShapeInfo piece)
@@ -152,8 +80,6 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         Helper.Spawn.SpawnHelper.ReturnToCache(piece.transform, Helper.Spawn.SpawnHelper.PoolParent);
     }
 
-    // --- Per frame --------------------------------------------------------------------------------
-
     protected override void Update()
     {
         ShowHint();
@@ -162,157 +88,12 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         StepFollow();
     }
 
-    private void Follow(Transform t, Vector3 target) => follow.Start(t, target);
-
-    private void StopFollowing() => follow.Stop();
-
-    private void StepFollow()
-    {
-        // The pointer may have stopped: preview where the piece has come to rest, not where it was.
-        if (follow.Step(Time.deltaTime) && currentShape != null && currentShape.canPlace) UpdateTarget(currentShape);
-    }
-
-    public void RotateHoldingHand()
-    {
-        if (!holdingHand) return;
-        hold_Duration += Time.deltaTime;
-        if (hold_Duration >= HoldToLiftSeconds && currentShape != null)
-        {
-            holdingHand = false;
-            hold_Duration = 0;
-            ShapeUp();
-        }
-    }
-
-    // --- Steps ------------------------------------------------------------------------------------
-
-    public void ShapeUp()
-    {
-        var piece = currentShape;
-        if (piece == null || !piece.canPlace) return;
-        var t = piece.transform;
-        t.KillTweens();
-        t.LocalMoveTo(Vector3.Zero, 0.01f);
-        ShowLifted(piece);
-        var world = Camera.ScreenToWorldPoint(_pressPossition);
-        t.MoveTo(new Vector3(world.X, world.Y + handOffsetY, 0), 0.15f).SetEase(Ease.OutQuad);
-        _pressPossition = Vector2.Zero;
-    }
-
-    /// <summary>The lifted look: board size, slightly smaller cells, a shadow.</summary>
-    internal static void ShowLifted(ShapeInfo piece)
-    {
-        piece.transform.localScale = new Vector3(LiftedScale, LiftedScale, 1);
-        piece.ShowLiftShadow(true);
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = new Vector3(LiftedCellScale, LiftedCellScale, 1);
-    }
-
     public void HandOffsetY()
     {
         var piece = currentShape;
         if (piece == null || piece.ShapeBlocks.Count == 0) return;
         var last = piece.ShapeBlocks[^1].block.position;
         handOffsetY = MathF.Abs(piece.transform.position.Y - last.Y) + 0.9f;
-    }
-
-    public void ImageForHighlight()
-    {
-        hightlightImage.Clear();
-        var piece = currentShape;
-        if (piece == null) return;
-        for (int i = 0; i < piece.shapeImageList.Count; i++)
-        {
-            int id = i < piece.shapeImagesId.Count ? piece.shapeImagesId[i] : -1;
-            hightlightImage.Add(new BlockImage(id, piece.shapeImageList[i].sprite));
-        }
-    }
-
-    private static Block? CellUnderFirstBlock(ShapeInfo piece)
-    {
-        if (piece.firstBlock == null) return null;
-        var p = piece.firstBlock.block.position;
-        var area = HitQuery.OverlapPoint(new Vector2(p.X, p.Y));
-        return area?.GetComponent<Block>();
-    }
-
-    public void CheckHighlightBlock(Block cell)
-    {
-        if (currentHightlight == null) currentHightlight = cell;
-        else if (currentHightlight != cell)
-        {
-            currentHightlight = cell;
-            StopHighlighting();
-            hittingBlock = cell.transform;
-        }
-        var piece = currentShape;
-        if (piece == null) return;
-        if (!Fits(piece, cell))
-        {
-            StopHighlighting();
-            hittingBlock = cell.transform;
-            return;
-        }
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++)
-        {
-            var target = TargetCell(piece, i, cell)!;
-            if (!highlightingBlocks.Contains(target)) highlightingBlocks.Add(target);
-        }
-        SetHighLightImage();
-    }
-
-    public void SetHighLightImage()
-    {
-        for (int i = 0; i < highlightingBlocks.Count; i++)
-        {
-            var sprite = i < hightlightImage.Count ? hightlightImage[i].blockSprite : null;
-            highlightingBlocks[i].SetHighlightImage(sprite);
-            highlightingBlocks[i].isFilled = true;
-        }
-        ChangeBlockWhenFillFull();
-    }
-
-    public void ChangeBlockWhenFillFull()
-    {
-        // The marks show this preview's lines only; the list is then bounded, so dragging never grows it.
-        ResetToUnBreakBlock();
-        previewRows.Clear();
-        previewColumns.Clear();
-        CreateBreakingList(previewRows, previewColumns);
-        HightlightCurrentShape(previewRows, previewColumns);
-        HighlightBoard(previewRows, previewColumns);
-    }
-
-    public void HightlightCurrentShape(List<int> rows, List<int> columns)
-    {
-        var piece = currentShape;
-        if (piece == null) return;
-        var cell = CellUnderFirstBlock(piece);
-        if (cell == null || piece.firstBlock == null) return;
-        int rowOffset = cell.rowID - piece.firstBlock.rowID, columnOffset = cell.columnID - piece.firstBlock.columnID;
-        for (int i = 0; i < piece.ShapeBlocks.Count && i < piece.highlightBlocks.Count; i++)
-        {
-            var glow = piece.highlightBlocks[i];
-            bool on = rows.Count > 0 ? rows.Contains(piece.ShapeBlocks[i].rowID + rowOffset)
-                : columns.Count > 0 && columns.Contains(piece.ShapeBlocks[i].columnID + columnOffset);
-            if (on) glow.OnEffect();
-            else glow.OffEffect();
-        }
-    }
-
-    public void StopHighlighting()
-    {
-        for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].StopHighlighting();
-        hittingBlock = null;
-        highlightingBlocks.Clear();
-        ResetToUnBreakBlock();
-        ResetToUnBreakCurrentShape();
-    }
-
-    public void ResetToUnBreakCurrentShape()
-    {
-        var piece = currentShape;
-        if (piece == null) return;
-        for (int i = 0; i < piece.highlightBlocks.Count; i++) piece.highlightBlocks[i].OffEffect();
     }
 
     /// <summary>
@@ -326,20 +107,5 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         hold_Duration = 0;
         StopHighlighting();
         ResetLocalPosCurrentShape();
-    }
-
-    public void ResetLocalPosCurrentShape()
-    {
-        var piece = currentShape;
-        if (piece == null) return;
-        StopFollowing();
-        var t = piece.transform;
-        t.KillTweens();
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++) piece.ShapeBlocks[i].block.localScale = Vector3.One;
-        t.LocalMoveTo(Vector3.Zero, 0.1f).SetEase(Ease.OutQuad);
-        t.ScaleTo(new Vector3(TrayScale, TrayScale, 1), 0.1f);
-        piece.ShowLiftShadow(false);
-        currentShape = null;
-        hightlightImage.Clear();
     }
 }

@@ -1,10 +1,9 @@
 using System.Collections;
 using Engine;
-using Helper.Gameplay;
 
 namespace Project.Game;
 
-/// <summary>Committing a drop, the lines it completes, marking and clearing them, and settling the move.</summary>
+/// <summary>Committing a drop, clearing the lines it completes, and settling the move.</summary>
 public sealed partial class GamePlay
 {
     // --- Committing a drop ------------------------------------------------------------------------
@@ -71,8 +70,6 @@ public sealed partial class GamePlay
     /// <summary>The full lines through the current target cells, in the order the cells reach them.</summary>
     public void CreateBreakingList(List<int> rows, List<int> columns) => CreateBreakingList(highlightingBlocks, rows, columns);
 
-    public void CreateBreakingList(List<Block> cells, List<int> rows, List<int> columns) => BoardLines.AddFullLines(this, cells, rows, columns);
-
     /// <summary>
     /// The held piece's preview marks its target cells filled so that the line test counts them. Decisions
     /// about the board as it is (does a piece still fit, which lines did a drop complete) lift it first.
@@ -82,53 +79,7 @@ public sealed partial class GamePlay
         for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].isFilled = counted;
     }
 
-    public bool CheckRowWillBreak(int rowID) => BoardLines.RowFull(this, rowID);
-
-    public bool CheckColumnWillBreak(int columnID) => BoardLines.ColumnFull(this, columnID);
-
     public void SetImageToPlacingBlocks() => SetImageToPlacingBlocks(highlightingBlocks, hightlightImage);
-
-    public void SetImageToPlacingBlocks(List<Block> cells, List<BlockImage> images)
-    {
-        for (int i = 0; i < cells.Count && i < images.Count; i++)
-        {
-            cells[i].PlaceBlockFx();
-            cells[i].SetBlockImage(images[i].id, images[i].blockSprite);
-        }
-    }
-
-    // --- Marking lines ----------------------------------------------------------------------------
-
-    public void HighlightBoard(List<int> rows, List<int> cols)
-    {
-        if (rows.Count > 0) HighlightBreakRow(rows);
-        if (cols.Count > 0) HighlightBreakColumn(cols);
-    }
-
-    public void HighlightBreakRow(List<int> rows)
-    {
-        for (int i = 0; i < rows.Count; i++)
-            for (int c = 0; c < maxColumn; c++) _tempBrokeBlock.Add(CellAt(rows[i], c)!);
-        HighlightBreakBlock(_tempBrokeBlock);
-    }
-
-    public void HighlightBreakColumn(List<int> cols)
-    {
-        for (int i = 0; i < cols.Count; i++)
-            for (int r = 0; r < maxRow; r++) _tempBrokeBlock.Add(CellAt(r, cols[i])!);
-        HighlightBreakBlock(_tempBrokeBlock);
-    }
-
-    public void HighlightBreakBlock(List<Block> blocks)
-    {
-        for (int i = 0; i < blocks.Count; i++) blocks[i].OpenHighlight();
-    }
-
-    public void ResetToUnBreakBlock()
-    {
-        for (int i = 0; i < _tempBrokeBlock.Count; i++) _tempBrokeBlock[i].OffHighlight();
-        _tempBrokeBlock.Clear();
-    }
 
     // --- Clearing ---------------------------------------------------------------------------------
 
@@ -137,10 +88,7 @@ public sealed partial class GamePlay
         if (DBController.Instance.GAME_SETTING.vibration) VibrationHandler.DoVibration();
         int n = rows.Count + columns.Count;
         AudioController.Instance.PlaySound(n > 4 ? ClipName.EAT_FIVE_OR_SIX_COLUMN : n >= 3 ? ClipName.EAT_THREE_OR_FOUR_COLUMN : ClipName.EAT_ONE_OR_TWO_COLUMN, AudioController.EFFECT_VOLUME);
-        var rowBlocks = new List<Block>(rows.Count * maxColumn);
-        foreach (var r in rows) rowBlocks.AddRange(GridHelper.GetRowBlocks(r, maxColumn, blockGrid));
-        var columnBlocks = new List<Block>(columns.Count * maxRow);
-        foreach (var c in columns) columnBlocks.AddRange(GridHelper.GetColumnBlocks(c, maxColumn, maxRow, blockGrid));
+        var (rowBlocks, columnBlocks) = LineCells(rows, columns);
         ClearBlockStatus(rowBlocks, n);
         ClearBlockStatus(columnBlocks, n);
         StartCoroutine(DestroyRowBlock(rowBlocks, n));
@@ -158,34 +106,9 @@ public sealed partial class GamePlay
         for (int i = 0; i < blocks.Count; i++) blocks[i].ClearFilled();
     }
 
-    public IEnumerator DestroyRowBlock(List<Block> rowBlocks, int maxLine)
-    {
-        int lines = rowBlocks.Count / maxColumn;
-        for (int j = 0; j < maxColumn; j++)
-        {
-            for (int k = 0; k < lines; k++) WaveClear(rowBlocks[k * maxColumn + j], maxLine);
-            yield return new WaitForSeconds(RowWaveStep);
-        }
-    }
+    public IEnumerator DestroyRowBlock(List<Block> rowBlocks, int maxLine) => Wave(rowBlocks, maxColumn, maxLine, RowWaveStep);
 
-    public IEnumerator DestroyColumnBlock(List<Block> columnBlocks, int maxLine)
-    {
-        int lines = columnBlocks.Count / maxRow;
-        for (int i = 0; i < maxRow; i++)
-        {
-            for (int k = 0; k < lines; k++) WaveClear(columnBlocks[k * maxRow + i], maxLine);
-            yield return new WaitForSeconds(ColumnWaveStep);
-        }
-    }
-
-    /// <summary>
-    /// The wave only shows what was cleared when it started: a cell that a later drop (or a preview) has
-    /// filled again before the wave reaches it keeps its picture.
-    /// </summary>
-    private static void WaveClear(Block cell, int maxLine)
-    {
-        if (!cell.isFilled) cell.ClearBlock(maxLine);
-    }
+    public IEnumerator DestroyColumnBlock(List<Block> columnBlocks, int maxLine) => Wave(columnBlocks, maxRow, maxLine, ColumnWaveStep);
 
     /// <summary>Points for a move: 10 per placed cell plus the bonus for the lines it cleared.</summary>
     public static int MovePoints(int lines, int cells) => 10 * cells + lines switch

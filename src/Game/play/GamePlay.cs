@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Helper.Gameplay;
 using Tutorial;
@@ -7,27 +6,14 @@ using Tutorial;
 namespace Project.Game;
 
 /// <summary>
-/// The controller of one game: its state, start-up, the board's cells and the fit test. The other parts:
-/// GamePlay.Lines.cs (a drop, its lines and its score), GamePlay.Input.cs (dragging and previews),
+/// The controller of one game, on the board-play core it shares with the tutorial (<see cref="BoardPlay{T}"/>):
+/// its state, start-up and the placements the dealer records. The other parts: GamePlay.Lines.cs (a drop,
+/// its lines and its score), GamePlay.Input.cs (taking, dropping and returning a piece), GamePlay.Keys.cs,
 /// GamePlay.Hint.cs (the idle hint) and GamePlay.GameOver.cs (the end of the game).
 /// </summary>
-public sealed partial class GamePlay : Singleton<GamePlay>
+public sealed partial class GamePlay : BoardPlay<GamePlay>
 {
-    public List<Block> blockGrid = new();
-    public ShapeInfo? currentShape;
-    public Transform? hittingBlock;
-    public List<Block> highlightingBlocks = new();
-    public List<Block> _tempBrokeBlock = new();
     public List<Block> fillBlockAnimEndGame = new();
-    public List<BlockImage> hightlightImage = new();
-    public bool holdingHand;
-    public float hold_Duration;
-    public Vector3 _HandOffsetWithBlock;
-    public Vector2 _pressPossition;
-    public int maxRow = GameConfig.MAX_ROW;
-    public int maxColumn = GameConfig.MAX_COLUMN;
-    public Block? currentHightlight;
-    public float handOffsetY;
     public bool noAction;
     public float noActionCd = 5f;
     public int indexOfPlaceHint;
@@ -49,8 +35,6 @@ public sealed partial class GamePlay : Singleton<GamePlay>
     private static readonly Stack<List<int>> freePlacements = new(MaxPlacements);
     /// <summary>Three pieces, each at most once per board cell.</summary>
     private const int MaxPlacements = 3 * GameConfig.MAX_ROW * GameConfig.MAX_COLUMN;
-    private readonly List<int> previewRows = new(GameConfig.MAX_ROW);
-    private readonly List<int> previewColumns = new(GameConfig.MAX_COLUMN);
 
     protected override void Start()
     {
@@ -63,10 +47,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
 
     public void GamePlayConfig()
     {
-        // Sized for the largest piece and the most lines a drop can complete, so dragging never grows them.
-        highlightingBlocks = new List<Block>(16);
-        hightlightImage = new List<BlockImage>(16);
-        _tempBrokeBlock = new List<Block>(4 * (maxRow + maxColumn));
+        SizeWorkingLists();
         ClearPlacements();
         var db = DBController.Instance;
         db.END_SESSION = false;
@@ -113,34 +94,7 @@ public sealed partial class GamePlay : Singleton<GamePlay>
         noAction = true;
     }
 
-    // --- Cells and the fit test ------------------------------------------------------------------
-
-    /// <summary>The board cell at (row, column), or null off the board (or before it is built).</summary>
-    public Block? CellAt(int row, int column)
-    {
-        if (row < 0 || row >= maxRow || column < 0 || column >= maxColumn) return null;
-        int index = GridHelper.ConvertToGridIndex(row, column, maxColumn);
-        return index < blockGrid.Count ? blockGrid[index] : null;
-    }
-
-    /// <summary>The board cell under cell <paramref name="i"/> of the piece when its first cell is on <paramref name="anchor"/>; null off the board.</summary>
-    public Block? TargetCell(ShapeInfo piece, int i, Block anchor)
-    {
-        var cell = piece.ShapeBlocks[i];
-        return CellAt(anchor.rowID + cell.rowID - piece.startOffsetX, anchor.columnID + cell.columnID - piece.startOffsetY);
-    }
-
-    /// <summary>The one fit test of placement and preview: every cell of the piece lands on a free board cell.</summary>
-    public bool Fits(ShapeInfo piece, Block anchor)
-    {
-        if (piece.ShapeBlocks.Count == 0) return false;
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++)
-        {
-            var target = TargetCell(piece, i, anchor);
-            if (target == null || target.isFilled) return false;
-        }
-        return true;
-    }
+    // --- Placements ------------------------------------------------------------------------------
 
     /// <summary>Does the piece fit with its first cell on <paramref name="placingBlock"/>? A fit is recorded in <see cref="placeIndexs"/>.</summary>
     public bool CheckShapeCanPlace(Block placingBlock, ShapeInfo placingBlockShape)

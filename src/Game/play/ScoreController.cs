@@ -6,7 +6,6 @@ using Engine;
 using Helper;
 using Helper.Spawn;
 using Login;
-using Theme;
 
 namespace Project.Game;
 
@@ -133,33 +132,11 @@ public sealed class ScoreController : Singleton<ScoreController>
     public void BreakLinesCongrat(int index)
     {
         if (linesBreaks.Count == 0) return;
-        var entry = linesBreaks[Math.Clamp(index - 2, 0, linesBreaks.Count - 1)];
-        var banner = SpawnHelper.SpawnFromPool<Image>(PoolKeys.ScoreCongrat, scoreContainer);
-        if (banner == null) return;
-        banner.sprite = ThemeController.Instance.GetReferrence<Sprite>(entry.type);
-        banner.color = Color.White;
-        AudioController.Instance.PlaySound(entry.audio, AudioController.EFFECT_VOLUME);
-        TitleAnimation(banner.transform);
+        var banner = linesBreaks[Math.Clamp(index - 2, 0, linesBreaks.Count - 1)].PopBanner(scoreContainer);
+        if (banner != null) TitleAnimation(banner);
     }
 
-    // The banners' later steps are set up with delays when they start, not chained from completions, so
-    // the frames of a following drag do not pay for creating them.
-    public void TitleAnimation(Transform transform)
-    {
-        transform.KillTweens();
-        transform.localScale = Vector3.One;
-        transform.sceneObject.SetActive(true);
-        var start = DropWorld(BannerRaise);
-        // Keep the banner on screen over a piece dropped at an edge.
-        start.X = Math.Clamp(start.X, -1.2f, 1.2f);
-        transform.position = start;
-        // Pop in with an overshoot, drift up, then shrink away.
-        transform.localScale = new Vector3(0.3f, 0.3f, 1);
-        transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
-        transform.MoveTo(start + new Vector3(0, 0.3f, 0), 1f);
-        transform.ScaleTo(0f, 0.7f).SetDelay(1f).SetEase(Ease.InBack)
-            .OnComplete(() => SpawnHelper.ReturnToCache(transform, SpawnHelper.PoolParent));
-    }
+    public void TitleAnimation(Transform transform) => LineBreak.Animate(transform, DropWorld(BannerRaise));
 
     public const float NewBestGrowSeconds = 0.7f;
     public const float NewBestHoldSeconds = 0.7f;

@@ -1,4 +1,3 @@
-using Engine;
 
 namespace Project.Game;
 
@@ -8,24 +7,9 @@ namespace Project.Game;
 /// stays: a drop anywhere but on the hinted cells sends the piece back, as the pointer's would. Escape and B
 /// put a held piece back through <see cref="GlobalCanvasManager"/>.
 /// </summary>
-public sealed partial class Tutorial : IKeyPickScene
+public sealed partial class Tutorial
 {
-    private KeyPick? keyPick;
-
-    private KeyPick Keys => keyPick ??= new KeyPick(this);
-
-    /// <summary>The board cell under the first cell of the piece held with the keys, or null when none is.</summary>
-    public Block? KeyTarget => Keys.Target;
-
-    /// <summary>Sends the piece held with the keys back to the tray; false when none was held.</summary>
-    public bool PutBackKeyPick(bool quiet = false) => Keys.PutBack(quiet);
-
-    int IBoardCells.Rows => maxRow;
-    int IBoardCells.Columns => maxColumn;
-    ShapeInfo? IKeyPickScene.Held => currentShape;
-    int IKeyPickScene.PreviewedCells => highlightingBlocks.Count;
-
-    ShapeInfo? IKeyPickScene.PieceIn(int container)
+    protected override ShapeInfo? PieceIn(int container)
     {
         var tray = tutorialSpawnBlock.blockObj;
         for (int i = 0; i < tray.Count; i++)
@@ -33,31 +17,7 @@ public sealed partial class Tutorial : IKeyPickScene
         return null;
     }
 
-    public bool Fits(ShapeInfo piece, Block anchor)
-    {
-        if (piece.ShapeBlocks.Count == 0) return false;
-        int baseRow = anchor.rowID - piece.startOffsetX, baseColumn = anchor.columnID - piece.startOffsetY;
-        for (int i = 0; i < piece.ShapeBlocks.Count; i++)
-            if (CellAt(baseRow + piece.ShapeBlocks[i].rowID, baseColumn + piece.ShapeBlocks[i].columnID) is not { isFilled: false }) return false;
-        return true;
-    }
+    protected override void KeyDrop(ShapeInfo piece) => LetGo(piece);
 
-    void IKeyPickScene.Take(ShapeInfo piece)
-    {
-        currentShape = piece;
-        ImageForHighlight();
-        follow.Stop();
-        piece.transform.KillTweens();
-        GamePlay.ShowLifted(piece);
-    }
-
-    void IKeyPickScene.Preview(ShapeInfo piece)
-    {
-        StopHighlighting();
-        UpdateTarget(piece);
-    }
-
-    void IKeyPickScene.Drop(ShapeInfo piece) => LetGo(piece);
-
-    void IKeyPickScene.PutBack(ShapeInfo piece, bool quiet) => ResetLocalPosCurrentShape();
+    protected override void KeyPutBack(ShapeInfo piece, bool quiet) => PutBack();
 }

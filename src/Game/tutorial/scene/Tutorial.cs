@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Helper;
 using Helper.Spawn;
@@ -9,27 +8,13 @@ using Tutorial;
 namespace Project.Game;
 
 /// <summary>
-/// The first-run tutorial's counterpart of <see cref="GamePlay"/>: the same board and drag logic on three
-/// prepared boards, where a piece is placed only on the hinted cells and nothing is scored or dealt.
-/// Input lives in Tutorial.Input.cs and Tutorial.Keys.cs, the drop and its clearing in Tutorial.Lines.cs.
+/// The first-run tutorial's counterpart of <see cref="GamePlay"/>, on the same board-play core
+/// (<see cref="BoardPlay{T}"/>): three prepared boards, where a piece is placed only on the hinted cells and
+/// nothing is scored or dealt. Its release and keys live in Tutorial.Input.cs and Tutorial.Keys.cs, the drop
+/// and its clearing in Tutorial.Lines.cs.
 /// </summary>
-public sealed partial class Tutorial : Singleton<Tutorial>
+public sealed partial class Tutorial : BoardPlay<Tutorial>
 {
-    public List<Block> blockGrid = new();
-    public ShapeInfo? currentShape;
-    public Transform? hittingBlock;
-    public List<Block> highlightingBlocks = new();
-    public List<Block> _tempBrokeBlock = new();
-    public List<BlockImage> hightlightImage = new();
-    public bool holdingHand;
-    public float hold_Duration;
-    public Vector3 _HandOffsetWithBlock;
-    public Vector2 _pressPossition;
-    public int maxRow = GameConfig.MAX_ROW;
-    public int maxColumn = GameConfig.MAX_COLUMN;
-    public Block? currentHightlight;
-    public float handOffsetY = Lift;
-
     public List<LineBreak> lineBreaks = new();
     public Transform? parentContent;
     public PopupEffect? popupEffect;
@@ -58,9 +43,9 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     protected override void Start()
     {
         Runtime.Current.Events.multiTouchEnabled = false;
-        highlightingBlocks = new List<Block>(16);
-        hightlightImage = new List<BlockImage>(16);
-        _tempBrokeBlock = new List<Block>(4 * (maxRow + maxColumn));
+        // A fixed lift, where play's follows the piece's height.
+        handOffsetY = Lift;
+        SizeWorkingLists();
         StartCoroutine(SceneStart());
     }
 
@@ -78,13 +63,6 @@ public sealed partial class Tutorial : Singleton<Tutorial>
         tutorialGenerateBoard.GenerateBoard(TutorialGenerateBoard.TemplateFor(board));
         tutorialSpawnBlock.SetupPreviousSessionShapes();
         CreateCheckList(board);
-    }
-
-    public Block? CellAt(int row, int column)
-    {
-        if (row < 0 || row >= maxRow || column < 0 || column >= maxColumn) return null;
-        int index = row * maxColumn + column;
-        return index < blockGrid.Count ? blockGrid[index] : null;
     }
 
     public void CreateCheckList(int step)
