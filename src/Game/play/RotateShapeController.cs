@@ -198,7 +198,8 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
         GamePlay.Instance.ListOfUseShape(checkRots, fittingRots);
         if (fittingRots.Count > 0) return;
         EndMode();
-        StartCoroutine(RecheckTray());
+        // At once, not after a pause: when this ends the game, the end goes with the move that caused it.
+        Spawner.CheckOnBoardShapeStatus();
     }
 
     private void SwitchOff()

@@ -307,4 +307,25 @@ public class RotatePropTests
         Assert.True(hubs.moreGem!.IsOpen);
         Assert.True(hubs.shopGem!.IsOpen);
     }
+    [Fact]
+    public void ALastMoveInTheModeEndsTheGameInItsOwnTransaction()
+    {
+        using var scene = Scene(coins: 100);
+        // Single holes only, and the corner fills without completing a line: afterwards no orientation of the domino fits.
+        for (int r = 0; r < 10; r++) scene.FillRow(r, except: r % 2 == 0 ? new[] { r } : Array.Empty<int>());
+        foreach (var (r, c) in new[] { (9, 9), (9, 7), (7, 9) }) scene.Cell(r, c).ClearFilled();
+        var single = scene.PutPiece(0, "shape1_r0");
+        scene.PutPiece(1, "shape2_1_r0");
+        PressRotateButton();
+        var store = new Data.RecordingPreferenceStore();
+        Engine.Platform.Preferences = store;
+
+        Assert.True(Testing.Play.QuickHands.DropAt(single, scene.Cell(9, 9)));
+        scene.Host.Frame();
+
+        Assert.True(scene.Play.IsGameOver);
+        var move = Assert.Single(store.WrittenTogether, keys => keys.Contains(DBKey.USER_PROFILE));
+        Assert.Contains(DBKey.END_SESSION, move);
+        Assert.Equal("", store.GetString(DBKey.GAME_DATA));
+    }
 }

@@ -134,7 +134,7 @@ public class CustomizeTests
     }
 
     [Fact]
-    public void TheBackgroundsTriedAreFreedWhenTheHubClosesAndTheChosenOneStays()
+    public void EachBackgroundTriedIsFreedOnceTheNextShowsAndTheChosenOneStays()
     {
         using var host = new HeadlessHost();
         var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Mountain, 0, "BG_Mountain"), Item(2, CategoryId.Ocean, 0, "BG_Sunlight")), 4);
@@ -144,14 +144,14 @@ public class CustomizeTests
             host.Pointer.Click(Disc(hub, id).rectTransform);
             Assert.True(host.RunUntil(() => GameData.Instance.CurrentBg?.name == Item(id, 0, 0, id == 1 ? "BG_Mountain" : "BG_Sunlight").bg));
         }
-        var tried = Project.Game.Artwork.Art.Get("BG_Mountain");
         var chosen = GameData.Instance.CurrentBg!;
+        // The one tried before is let go as soon as the next one shows.
+        Assert.False(Project.Game.Artwork.Art.Library.IsMade("BG_Mountain"));
 
         hub.Close();
         host.Step(0.5f);
 
         Assert.False(Project.Game.Artwork.Art.Library.IsMade("BG_Mountain"));
-        Assert.True(tried.texture.UnloadRequested);
         Assert.True(Project.Game.Artwork.Art.Library.IsMade("BG_Sunlight"));
         Assert.Same(chosen, Project.Game.Artwork.Art.Get("BG_Sunlight"));
         Assert.False(chosen.texture.UnloadRequested);
