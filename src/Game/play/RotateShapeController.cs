@@ -75,10 +75,12 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
     public void ActiveMoreGemPopup()
     {
         if (CanPay) return;
-        var hubs = GlobalCanvasManager.Instance;
-        hubs.OpenShop();
-        if (moreGem != null) moreGem.Open();
-        else hubs.OpenMoreGemPopup();
+        if (moreGem != null)
+        {
+            GlobalCanvasManager.Instance.OpenShop();
+            moreGem.Open();
+        }
+        else GlobalCanvasManager.Instance.OpenShopAndMoreGems();
     }
 
     /// <summary>The button is there once the prop tutorial has run.</summary>
@@ -196,7 +198,8 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
         GamePlay.Instance.ListOfUseShape(checkRots, fittingRots);
         if (fittingRots.Count > 0) return;
         EndMode();
-        StartCoroutine(RecheckTray());
+        // At once, not after a pause: when this ends the game, the end goes with the move that caused it.
+        Spawner.CheckOnBoardShapeStatus();
     }
 
     private void SwitchOff()

@@ -39,6 +39,39 @@ public class RotatePropTests
     private static void PressRotateButton() => Rotate.rotateButton!.onClick.Invoke();
 
     [Fact]
+    public void ATurnedPieceKeepsItsColours()
+    {
+        using var scene = Scene(coins: 100, tutorialDone: true);
+        var piece = scene.PutPiece(1, "shape3_2_r0");
+        var before = piece.shapeImageList.Select(i => i.sprite).ToList();
+        var ids = piece.shapeImagesId.ToList();
+        PressRotateButton();
+        scene.Host.Frame();
+
+        var turned = Tap(scene, 1);
+
+        Assert.NotSame(piece, turned);
+        Assert.Equal(before, turned.shapeImageList.Select(i => i.sprite));
+        Assert.Equal(ids, turned.shapeImagesId);
+    }
+
+    [Theory]
+    // coins, free uses | price shown, payable look
+    [InlineData(30, 0, true, false)]
+    [InlineData(50, 0, true, true)]
+    [InlineData(0, 1, false, true)]
+    public void TheRotateButtonShowsItsPriceUnlessAFreeUseIsLeftAndLooksUnpayableWithoutMeans(int coins, int freeUses, bool priceShown, bool payable)
+    {
+        using var scene = Scene(coins, freeUses, tutorialDone: true);
+        scene.Host.Frame();
+        var price = Rotate.rotateImage!.GetComponent<PropPrice>()!;
+        Assert.Equal(priceShown, price.tag!.activeSelf);
+        Assert.Equal("50", price.price!.text);
+        Assert.Equal(payable ? Engine.Color.White : PropPrice.Unpayable, Rotate.rotateImage.color);
+        Assert.Equal(payable, price.Payable);
+    }
+
+    [Fact]
     public void WithoutTheMeansTheButtonOpensTheShopAndThePopupInsteadOfTheMode()
     {
         using var scene = Scene(coins: 49, tutorialDone: true);
@@ -273,5 +306,26 @@ public class RotatePropTests
         var hubs = GlobalCanvasManager.Instance;
         Assert.True(hubs.moreGem!.IsOpen);
         Assert.True(hubs.shopGem!.IsOpen);
+    }
+    [Fact]
+    public void ALastMoveInTheModeEndsTheGameInItsOwnTransaction()
+    {
+        using var scene = Scene(coins: 100);
+        // Single holes only, and the corner fills without completing a line: afterwards no orientation of the domino fits.
+        for (int r = 0; r < 10; r++) scene.FillRow(r, except: r % 2 == 0 ? new[] { r } : Array.Empty<int>());
+        foreach (var (r, c) in new[] { (9, 9), (9, 7), (7, 9) }) scene.Cell(r, c).ClearFilled();
+        var single = scene.PutPiece(0, "shape1_r0");
+        scene.PutPiece(1, "shape2_1_r0");
+        PressRotateButton();
+        var store = new Data.RecordingPreferenceStore();
+        Engine.Platform.Preferences = store;
+
+        Assert.True(Testing.Play.QuickHands.DropAt(single, scene.Cell(9, 9)));
+        scene.Host.Frame();
+
+        Assert.True(scene.Play.IsGameOver);
+        var move = Assert.Single(store.WrittenTogether, keys => keys.Contains(DBKey.USER_PROFILE));
+        Assert.Contains(DBKey.END_SESSION, move);
+        Assert.Equal("", store.GetString(DBKey.GAME_DATA));
     }
 }
