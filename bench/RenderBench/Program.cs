@@ -118,7 +118,7 @@ static int Compare(string[] scenes, double seconds, int runs, bool tour, string 
         {
             var bare = Walk.MeasureBare(x, 1, seconds);
             var peak = Walk.Tour(x, game, profile, look.Length > 0 ? look : null);
-            Console.WriteLine("tour (every hub, every background tried):");
+            Console.WriteLine("tour (every background chosen, then the leaderboard and shop):");
             Console.WriteLine(FormattableString.Invariant($"tour.game_peak_mib: {peak.PeakMiB:0}"));
             Console.WriteLine(FormattableString.Invariant($"tour.bare_peak_mib: {bare.PeakMiB:0}"));
             Console.WriteLine(FormattableString.Invariant($"tour.ratio_peak: {peak.PeakMiB / bare.PeakMiB:0.00} (target <= 1.6)"));

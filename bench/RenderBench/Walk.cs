@@ -12,7 +12,10 @@ internal static class Walk
 
     // The menu's buttons, a hub's list, the tray's middle piece and the board's centre.
     private static readonly (int X, int Y) MenuLeaderboard = (240, 1480), MenuShop = (750, 136), MenuBackgrounds = (540, 1480);
-    private static readonly (int X, int Y) HubList = (540, 1000);
+    private static readonly (int X, int Y) HubList = (540, 1000), HubTitle = (540, 200);
+    // The backgrounds hub's category tabs (All left out) and the places of its first six discs.
+    private static readonly (int X, int Y)[] CategoryTabs = [(308, 890), (462, 890), (616, 890), (772, 890), (926, 890)];
+    private static readonly (int X, int Y)[] Discs = [(240, 1100), (540, 1100), (840, 1100), (240, 1446), (540, 1446), (840, 1446)];
     private static readonly (int X, int Y) TrayMiddle = (540, 1560), BoardCentre = (540, 850);
 
     /// <summary>Seconds from the start to the settled screen: the splash's fade and the menu's reveal, or the idle hint in play.</summary>
@@ -80,7 +83,7 @@ internal static class Walk
         }
     }
 
-    /// <summary>Every hub opened, looked through and closed, and in the backgrounds hub every background chosen once.</summary>
+    /// <summary>Every background chosen once in the backgrounds hub (category by category), then the leaderboard and shop looked through.</summary>
     public static Measured Tour(XDisplay x, string exe, string profile, string? look)
     {
         var data = CopyProfile(profile);
@@ -91,26 +94,33 @@ internal static class Walk
             if (!x.Attach(Title, p, WindowLimit)) throw new InvalidOperationException("the game's window never appeared");
             Until(started, MenuSettle);
             double before = ProcessProbe.PeakMiB(p);
+            Open(x, MenuBackgrounds);
+            // A category shows at most six discs, two rows of three: each is chosen and its picture drawn.
+            foreach (var tab in CategoryTabs)
+            {
+                x.Click(tab.X / 2, tab.Y / 2);
+                Thread.Sleep(600);
+                foreach (var disc in Discs)
+                {
+                    x.Click(disc.X / 2, disc.Y / 2);
+                    Thread.Sleep(900);
+                }
+            }
+            if (look != null) x.SavePng(Path.Combine(look, "tour.png"), Width, Height);
+            Close(x);
             foreach (var hub in new[] { MenuLeaderboard, MenuShop })
             {
                 Open(x, hub);
                 Press(x, HubList);
                 var watch = Stopwatch.StartNew();
                 while (watch.Elapsed.TotalSeconds < 4) { DragUpAndDown(x, watch.Elapsed.TotalSeconds); Thread.Sleep(16); }
+                // Let go above the list, on the hub's title, so nothing in it is pressed.
+                x.Move(HubTitle.X / 2, HubTitle.Y / 2);
+                Thread.Sleep(100);
                 x.Button(false);
+                Thread.Sleep(600);
                 Close(x);
             }
-            Open(x, MenuBackgrounds);
-            // The focus walks every disc in order (the list scrolls to it), and Enter chooses it.
-            for (int i = 0; i < 40; i++)
-            {
-                x.Key("Tab");
-                Thread.Sleep(60);
-                x.Key("Return");
-                Thread.Sleep(700);
-            }
-            if (look != null) x.SavePng(Path.Combine(look, "tour.png"), Width, Height);
-            Close(x);
             Thread.Sleep(2000);
             return new Measured(0, 0, 0, ProcessProbe.PeakMiB(p), before);
         }

@@ -66,7 +66,8 @@ public class MomentsWalkTests : IDisposable
             store.SetInt("TUTORIAL_PROP_ACTIVE", 1);
             store.SetInt("TUTORIAL_SHOP_ACTIVE", 1);
             string month = MonthSlots[DateTime.UtcNow.Month - 1];
-            store.SetString("USER_PROFILE", "{\"display_name\":\"Walker\",\"level\":1,\"exp\":" + exp.ToString(CultureInfo.InvariantCulture)
+            // Gems enough for an erase, so its offer shows in the bright look of a prop that can be paid.
+            store.SetString("USER_PROFILE", "{\"display_name\":\"Walker\",\"coin\":150,\"level\":1,\"exp\":" + exp.ToString(CultureInfo.InvariantCulture)
                 + ",\"score\":{\"" + month + "\":" + monthBest.ToString(CultureInfo.InvariantCulture) + "}}");
             store.SetString("GAME_DATA", FinishedGame(480));
         }

@@ -43,7 +43,8 @@ public sealed class GameData : Singleton<GameData>
     /// Makes the item's picture (the default one for none) this run's background and pushes it to every
     /// scene's background. A picture not drawn yet is drawn on a worker and comes a few frames later, so
     /// its 8 MB never hold a frame up; a later choice made meanwhile wins. <paramref name="shown"/> gets the
-    /// picture once it is the background.
+    /// picture once it is the background. Once it is, every other full-size background is freed: a player
+    /// trying them one after another holds one at a time.
     /// </summary>
     public void UseBackground(CustomizeData? item, Action<Sprite>? shown = null)
     {
@@ -56,6 +57,7 @@ public sealed class GameData : Singleton<GameData>
             CurrentBg = sprite;
             ThemeController.Instance.ChangeBackground(ThemeID.BG, sprite);
             shown?.Invoke(sprite);
+            Art.Library.ForgetBackgrounds(name);
         });
     }
     /// <summary>

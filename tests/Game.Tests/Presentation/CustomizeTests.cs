@@ -64,6 +64,23 @@ public class CustomizeTests
         Assert.Contains(catalogue.categories, c => c.id == CategoryId.All);
     }
 
+    [Fact]
+    public void TappingALockedBackgroundPopsItsUnlockLevelAndChoosesNothing()
+    {
+        using var host = new HeadlessHost();
+        var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Mountain, 4)), 2);
+        var disc = Disc(hub, 1);
+        int chosen = DBController.Instance.CUSTOMIZE.itemId;
+
+        disc.selectBtn!.onClick.Invoke();
+        host.Frame();
+
+        Assert.True(disc.lockText!.transform.localScale.X > 1.1f);
+        host.Step(CustomizeItem.RefuseSeconds + 0.1f);
+        Assert.Equal(1f, disc.lockText.transform.localScale.X, 2);
+        Assert.Equal(chosen, DBController.Instance.CUSTOMIZE.itemId);
+    }
+
     [Theory]
     [InlineData(2, CustomizeItem.LockedSoon)]
     [InlineData(3, CustomizeItem.Locked)]
@@ -117,7 +134,7 @@ public class CustomizeTests
     }
 
     [Fact]
-    public void TheBackgroundsTriedAreFreedWhenTheHubClosesAndTheChosenOneStays()
+    public void EachBackgroundTriedIsFreedOnceTheNextShowsAndTheChosenOneStays()
     {
         using var host = new HeadlessHost();
         var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Mountain, 0, "BG_Mountain"), Item(2, CategoryId.Ocean, 0, "BG_Sunlight")), 4);
@@ -127,14 +144,14 @@ public class CustomizeTests
             host.Pointer.Click(Disc(hub, id).rectTransform);
             Assert.True(host.RunUntil(() => GameData.Instance.CurrentBg?.name == Item(id, 0, 0, id == 1 ? "BG_Mountain" : "BG_Sunlight").bg));
         }
-        var tried = Project.Game.Artwork.Art.Get("BG_Mountain");
         var chosen = GameData.Instance.CurrentBg!;
+        // The one tried before is let go as soon as the next one shows.
+        Assert.False(Project.Game.Artwork.Art.Library.IsMade("BG_Mountain"));
 
         hub.Close();
         host.Step(0.5f);
 
         Assert.False(Project.Game.Artwork.Art.Library.IsMade("BG_Mountain"));
-        Assert.True(tried.texture.UnloadRequested);
         Assert.True(Project.Game.Artwork.Art.Library.IsMade("BG_Sunlight"));
         Assert.Same(chosen, Project.Game.Artwork.Art.Get("BG_Sunlight"));
         Assert.False(chosen.texture.UnloadRequested);

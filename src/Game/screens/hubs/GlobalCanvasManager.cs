@@ -88,6 +88,13 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenLeaderboard() => Open(leaderBoardHub, nameof(leaderBoardHub));
     public void OpenDailyRewardHub() => Open(dailyRewardHub, nameof(dailyRewardHub));
     public void OpenMoreGemPopup() => Open(moreGem, nameof(moreGem));
+
+    /// <summary>What a press on a prop the player cannot pay opens: the shop, with the more-gems popup over it.</summary>
+    public void OpenShopAndMoreGems()
+    {
+        OpenShop();
+        OpenMoreGemPopup();
+    }
     public void OpenStatistics() => Open(statisticsHub, nameof(statisticsHub));
 
     public void OpenNotification(string title, string body, ButtonConfig[] btnConfig)
