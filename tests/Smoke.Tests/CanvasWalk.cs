@@ -116,9 +116,12 @@ internal sealed class CanvasWalk
         game.X.Button(down: false);
     }
 
-    public void Keep(int[] pixels, string name)
+    public void Keep(int[] pixels, string name) => Keep(pixels, Width, Height, name);
+
+    /// <summary>Keeps a capture of a window of another size than the default.</summary>
+    public void Keep(int[] pixels, int width, int height, string name)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Opaque));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque));
         var argb = new int[pixels.Length];
         for (int i = 0; i < pixels.Length; i++) argb[i] = pixels[i] | unchecked((int)0xFF000000);
         Marshal.Copy(argb, 0, bitmap.GetPixels(), argb.Length);

@@ -48,7 +48,7 @@ public class MomentsWalkTests : IDisposable
     {
         // Ten points short of level 2, which unlocks the next background.
         using var game = PlayTheLastMove(language, 900, exp: 14_990);
-        var popup = walk.WaitFor(game, "the level reward popup's headline", p => IsHeadline(p) && Settled(game, p, IsHeadline));
+        var popup = walk.WaitFor(game, "the level reward popup's headline", p => IsHeadline(p) && StillShown(game, IsHeadline));
         walk.Keep(popup, $"{language}-level-up");
         Close(game);
     }
@@ -66,7 +66,8 @@ public class MomentsWalkTests : IDisposable
             store.SetInt("TUTORIAL_PROP_ACTIVE", 1);
             store.SetInt("TUTORIAL_SHOP_ACTIVE", 1);
             string month = MonthSlots[DateTime.UtcNow.Month - 1];
-            store.SetString("USER_PROFILE", "{\"display_name\":\"Walker\",\"level\":1,\"exp\":" + exp.ToString(CultureInfo.InvariantCulture)
+            // Gems enough for an erase, so its offer shows in the bright look of a prop that can be paid.
+            store.SetString("USER_PROFILE", "{\"display_name\":\"Walker\",\"coin\":150,\"level\":1,\"exp\":" + exp.ToString(CultureInfo.InvariantCulture)
                 + ",\"score\":{\"" + month + "\":" + monthBest.ToString(CultureInfo.InvariantCulture) + "}}");
             store.SetString("GAME_DATA", FinishedGame(480));
         }
@@ -126,6 +127,13 @@ public class MomentsWalkTests : IDisposable
     {
         var (r, g, b) = CanvasWalk.Mean(p, Replay, 12);
         return g > 150 && g > r + 40 && g > b + 60;
+    }
+
+    /// <summary>What a capture shows is still there a moment later (the popup's entrance has played, whatever moves behind it).</summary>
+    private static bool StillShown(LiveGame game, Func<int[], bool> shown)
+    {
+        Thread.Sleep(700);
+        return shown(game.X.Capture(game.Window, CanvasWalk.Width, CanvasWalk.Height).Pixels);
     }
 
     /// <summary>What a capture shows is still there a moment later, with the crowns' place unchanged: the entrance has played.</summary>

@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     public const string Title = "Block Puzzle";
-    private static readonly Raylib_cs.Color Bars = new(14, 15, 20, 255);
+    private static readonly Raylib_cs.Color Bars = LetterboxBars.Clear;
 
     private readonly HostOptions options;
     private readonly RaylibRenderer renderer;
@@ -289,8 +289,10 @@ public sealed class DesktopHost : IDisposable
         // An unchanged canvas in an unchanged window is already on screen: the window keeps its pixels, so
         // only input is polled. It is shown again now and then all the same, should the window have lost them.
         bool changed = renderer.RenderedFrames != drawn;
-        if (changed && box == presented && framesSincePresent + 1 < RepresentFrames && PresentChange(box)) framesSincePresent++;
-        else if (changed || box != presented || ++framesSincePresent >= RepresentFrames)
+        // A new backdrop needs the bars drawn again: the whole window is presented.
+        bool barsStale = Runtime.Backdrop != barsShown;
+        if (changed && !barsStale && box == presented && framesSincePresent + 1 < RepresentFrames && PresentChange(box)) framesSincePresent++;
+        else if (changed || barsStale || box != presented || ++framesSincePresent >= RepresentFrames)
         {
             Present(box);
             BeginAfterFirstFrame();
@@ -386,6 +388,9 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>The backdrop the bars show since the last whole present.</summary>
+    private Sprite? barsShown;
+
     /// <summary>The window box last presented whole by a copy of the canvas.</summary>
     private Letterbox presentedWhole;
 
@@ -418,9 +423,11 @@ public sealed class DesktopHost : IDisposable
         // use (about 25 ms), which would hold that frame back; the copy's first use goes to a later frame.
         bool copying = box.Scale <= 1 && !fullCanvas && copy;
         presentedWhole = copying ? box : default;
-        // A copy that covers the whole window leaves no bars to clear (under the software renderer a clear
+        // A copy that covers the whole window leaves no bars to draw (under the software renderer a clear
         // of the window costs about as much as the copy).
-        if (!copying || w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.ClearBackground(Bars);
+        if (!copying || w != RL.GetScreenWidth() || h != RL.GetScreenHeight())
+            LetterboxBars.Draw(renderer, Runtime.Backdrop, box, RL.GetScreenWidth(), RL.GetScreenHeight());
+        barsShown = Runtime.Backdrop;
         if (copying)
         {
             // The canvas was drawn at the size it is shown: whole pixels, copied one to one (a copy, not a

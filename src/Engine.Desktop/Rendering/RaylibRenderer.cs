@@ -20,6 +20,9 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     private const int SweepInterval = 300;
 
     private readonly GpuTextures textures = new();
+
+    /// <summary>The GPU copy of an engine texture, uploaded when missing or stale (for drawing outside the canvas).</summary>
+    internal Raylib_cs.Texture2D Upload(Engine.Texture2D texture) => textures.Get(texture).Texture;
     private readonly List<TextCache> texts = new();
     private readonly FontLibrary fonts;
     private readonly uint whiteTexture;

@@ -30,6 +30,12 @@ public sealed class Runtime
     /// <summary>The frame rate the host aims for.</summary>
     public int targetFrameRate = 60;
 
+    /// <summary>
+    /// The picture a desktop window shows in the bars beside the letterboxed canvas (the scene's background);
+    /// none leaves them dark.
+    /// </summary>
+    public Sprite? Backdrop { get; set; }
+
     private readonly List<Behaviour> awakeQueue = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();

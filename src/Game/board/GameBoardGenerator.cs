@@ -32,24 +32,27 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
         var grid = GamePlay.Instance.blockGrid;
         for (int row = 0; row < TotalRows; row++)
             for (int column = 0; column < TotalColumns; column++)
-            {
-                var block = GenerateNewBlock(row, column);
-                block.rowID = row;
-                block.columnID = column;
-                block.isFilled = false;
-                grid.Add(block);
-            }
+                grid.Add(GenerateNewBlock(row, column));
         SetupPreviousSessionBoard();
     }
 
-    public Block GenerateNewBlock(int rowIndex, int columnIndex)
+    public Block GenerateNewBlock(int rowIndex, int columnIndex) => NewCell(BoardContent, resolutionSizeBlock, effectsLayer, rowIndex, columnIndex);
+
+    /// <summary>
+    /// An empty board cell from the pool at (row, column), last under <paramref name="content"/>, sized to the
+    /// board, its clearing bursts flying in <paramref name="effects"/>. The tutorial's boards are made of them too.
+    /// </summary>
+    public static Block NewCell(Transform content, ResolutionSizeBlock sizing, Transform? effects, int row, int column)
     {
-        var block = SpawnHelper.SpawnFromPool<Block>(PoolKeys.Block, BoardContent)
+        var block = SpawnHelper.SpawnFromPool<Block>(PoolKeys.Block, content)
             ?? throw new InvalidOperationException("The board cell template is not registered.");
-        resolutionSizeBlock.CheckDeviceSize(block);
-        block.burstLayer = effectsLayer;
+        sizing.CheckDeviceSize(block);
+        block.burstLayer = effects;
         block.transform.SetAsLastSibling();
-        block.sceneObject.name = "Block-" + rowIndex + "-" + columnIndex;
+        block.sceneObject.name = "Block-" + row + "-" + column;
+        block.rowID = row;
+        block.columnID = column;
+        block.isFilled = false;
         return block;
     }
 

@@ -104,6 +104,28 @@ public sealed class ShapeInfo : Behaviour
         }
     }
 
+    /// <summary>Adds this piece's cell pictures and their ids, cell by cell, to the two lists.</summary>
+    public void CopyPictures(List<Sprite?> sprites, List<int> ids)
+    {
+        for (int i = 0; i < shapeImageList.Count && i < shapeImagesId.Count; i++)
+        {
+            sprites.Add(shapeImageList[i].sprite);
+            ids.Add(shapeImagesId[i]);
+        }
+    }
+
+    /// <summary>Dresses the cells with pictures copied from another piece (repeated if it had fewer cells).</summary>
+    public void WearPictures(List<Sprite?> sprites, List<int> ids)
+    {
+        if (sprites.Count == 0 || sprites.Count != ids.Count) return;
+        shapeImagesId.Clear();
+        for (int i = 0; i < shapeImageList.Count; i++)
+        {
+            shapeImageList[i].sprite = sprites[i % sprites.Count];
+            shapeImagesId.Add(ids[i % ids.Count]);
+        }
+    }
+
     /// <summary>Shows or hides the shadow a lifted piece casts, and lifts it above the screen's other parts.</summary>
     public void ShowLiftShadow(bool lifted)
     {

@@ -311,12 +311,23 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 
     // --- Turned pieces ----------------------------------------------------------------------------
 
+    private readonly List<Sprite?> turnedSprites = new();
+    private readonly List<int> turnedIds = new();
+
     public void SetObjectRotate(ShapeInfo shape, int index)
     {
         var old = PieceIn(index);
-        if (old != null && old != shape) Play.ReturnPieceToPool(old);
+        // The same piece turned: it keeps its colours.
+        turnedSprites.Clear();
+        turnedIds.Clear();
+        if (old != null && old != shape)
+        {
+            old.CopyPictures(turnedSprites, turnedIds);
+            Play.ReturnPieceToPool(old);
+        }
         shape.transform.SetParent(shapeContainers[index], false);
         SetupBeforeShowRotate(shape, index);
+        shape.WearPictures(turnedSprites, turnedIds);
     }
 
     /// <summary>Shows a turned piece in its container at once, then checks the tray.</summary>

@@ -214,25 +214,21 @@ public abstract partial class BoardPlay<T> : IPointerDownHandler, IBeginDragHand
         previewRows.Clear();
         previewColumns.Clear();
         CreateBreakingList(highlightingBlocks, previewRows, previewColumns);
-        HightlightCurrentShape(previewRows, previewColumns);
         HighlightBoard(previewRows, previewColumns);
+        KeepPieceLook();
     }
 
-    public void HightlightCurrentShape(List<int> rows, List<int> columns)
+    /// <summary>
+    /// The marks of the lines a drop would clear go on the lines' other cells: the held piece and the cells
+    /// under it keep the piece's own look, so the piece never vanishes into the marked lines.
+    /// </summary>
+    private void KeepPieceLook()
     {
-        var piece = currentShape;
-        if (piece == null) return;
-        var cell = CellUnderFirstBlock(piece);
-        if (cell == null || piece.firstBlock == null) return;
-        int rowOffset = cell.rowID - piece.firstBlock.rowID, columnOffset = cell.columnID - piece.firstBlock.columnID;
-        for (int i = 0; i < piece.ShapeBlocks.Count && i < piece.highlightBlocks.Count; i++)
-        {
-            var glow = piece.highlightBlocks[i];
-            bool on = rows.Count > 0 ? rows.Contains(piece.ShapeBlocks[i].rowID + rowOffset)
-                : columns.Count > 0 && columns.Contains(piece.ShapeBlocks[i].columnID + columnOffset);
-            if (on) glow.OnEffect();
-            else glow.OffEffect();
-        }
+        ResetToUnBreakCurrentShape();
+        for (int i = 0; i < highlightingBlocks.Count; i++) highlightingBlocks[i].OffHighlight();
+        // A target cell is in the list once per line through it.
+        for (int i = _tempBrokeBlock.Count - 1; i >= 0; i--)
+            if (highlightingBlocks.Contains(_tempBrokeBlock[i])) _tempBrokeBlock.RemoveAt(i);
     }
 
     public void StopHighlighting()

@@ -41,7 +41,12 @@ public sealed class EraseBlockController : Singleton<EraseBlockController>
     public void DestructShape(int index)
     {
         var db = DBController.Instance;
-        if (db.USER_PROFILE.coin <= EraseCoin - 1) return;
+        if (db.USER_PROFILE.coin < EraseCoin)
+        {
+            // As the rotate button without means: the way to more gems rather than a press that does nothing.
+            GlobalCanvasManager.Instance.OpenShopAndMoreGems();
+            return;
+        }
         // The price and the piece's going commit together: a restart never brings back a piece that was paid for.
         db.SaveTogether(() =>
         {

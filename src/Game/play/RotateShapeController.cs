@@ -75,10 +75,12 @@ public sealed class RotateShapeController : Singleton<RotateShapeController>
     public void ActiveMoreGemPopup()
     {
         if (CanPay) return;
-        var hubs = GlobalCanvasManager.Instance;
-        hubs.OpenShop();
-        if (moreGem != null) moreGem.Open();
-        else hubs.OpenMoreGemPopup();
+        if (moreGem != null)
+        {
+            GlobalCanvasManager.Instance.OpenShop();
+            moreGem.Open();
+        }
+        else GlobalCanvasManager.Instance.OpenShopAndMoreGems();
     }
 
     /// <summary>The button is there once the prop tutorial has run.</summary>

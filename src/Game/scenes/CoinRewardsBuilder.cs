@@ -45,6 +45,8 @@ public static class CoinRewardsBuilder
         manager.dailyRewardHub = BuildDailyReward(root);
         manager.adsLoadingHub = BuildAdsLoading(root);
         manager.moreGem = BuildMoreGem(root);
+        // The rewarded ad's coin layer carries every other reward's coins too.
+        manager.coinFly = manager.moreGem.fakeObjectFly;
     }
 
     private static Image Picture(string name, Transform parent, string sprite, Color tint, float size, Vector2 position)

@@ -14,6 +14,12 @@ public static class FeatureTutorialsBuilder
     // The hand that points at a button: leaning, below it, never over it.
     private const float HandLean = 40, HandFar = 110, HandNear = 12;
 
+    /// <summary>
+    /// The end-screen tutorials' message box, over the score panel (read by the time they start), so the
+    /// level bar and the buttons it points at stay in view.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 EndScreenMessagePosition = new(0, 420);
+
     public static void Build(RectTransform root, TutorialController controller, EndScreen end)
     {
         var (cover, container) = TutorialSceneBuilder.BuildCover(root);
@@ -34,6 +40,7 @@ public static class FeatureTutorialsBuilder
         {
             var t = host.AddComponent<T>();
             t.directHand = PointingHand(root);
+            t.messagePosition = EndScreenMessagePosition;
             var obj = button?.transform;
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowPopup), obj, obj?.parent));
             t.allEvents.Add(new TutorialObject(new TutorialEvent(t.ShowCover), obj, obj?.parent));

@@ -140,10 +140,14 @@ public static class HubsBuilder
         freeGem.sceneObject.SetActive(false);
         hub.freeGemPopup = freeGem.sceneObject;
 
-        PillButton(bottom, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(0, SettingPrivacyY), Ink)
-            .onClick.AddListener(hub.OpenPrivacyPolicy);
-        PillButton(bottom, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(0, SettingRateY), Ink)
-            .onClick.AddListener(hub.OpenReviewPage);
+        var privacy = PillButton(bottom, "PrivacyPolicy", "Button_Pill", ThemeID.T53, SettingLinkSize, new Vector2(0, SettingPrivacyY), Ink);
+        privacy.onClick.AddListener(hub.OpenPrivacyPolicy);
+        var rate = PillButton(bottom, "RateUs", "Button_Pill", ThemeID.T54, SettingLinkSize, new Vector2(0, SettingRateY), Ink);
+        rate.onClick.AddListener(hub.OpenReviewPage);
+        hub.privacyButton = privacy.rectTransform;
+        hub.rateButton = rate.rectTransform;
+        hub.lowestLinkY = SettingRateY;
+        hub.linkStep = SettingPrivacyY - SettingRateY;
 
         var version = Label("Version", bottom, 34, SoftInk, new Vector2(600, 50));
         version.bold = false;

@@ -34,6 +34,11 @@ public static class PropsBuilder
 
     public static readonly Vector2 CoinSize = new(60, 60);
 
+    // The price tags: under the erase button, and at the rotate button's lower left (its free-use badge is at the upper right).
+    public static readonly Vector2 EraseTagOffset = new(0, -EraseSize.Y / 2 - 6);
+    public static readonly Vector2 RotateTagOffset = new(-RotateButtonSize.X / 2 + 14, -RotateButtonSize.Y / 2 + 12);
+    public static readonly Vector2 TagSize = new(76, 40);
+
     public static RotateShapeController Build(RectTransform screen, ObjectPool pool)
     {
         var layer = SceneObject.CreateUI("TrayProps", screen).rectTransform;
@@ -72,6 +77,7 @@ public static class PropsBuilder
             icon.raycastTarget = false;
             icon.rectTransform.sizeDelta = EraseIconSize;
             icon.rectTransform.anchoredPosition = new Vector2(0, 3);
+            PriceTag(button, EraseBlockController.EraseCoin, takesFreeUses: false, EraseTagOffset, [button, icon]);
             button.sceneObject.SetActive(false);
             erase.eraseImage.Add(button);
             erase.bomImage.Add(icon);
@@ -100,12 +106,31 @@ public static class PropsBuilder
         propTime.propTime = count;
         badge.sceneObject.SetActive(false);
         rotate._propTime = propTime;
+        PriceTag(rotateButton, GameConfig.ROTATE_COIN, takesFreeUses: true, RotateTagOffset, [rotateButton]);
 
         var anchor = SceneObject.CreateUI("CoinReduct", screen);
         anchor.rectTransform.anchoredPosition = RotateButtonPosition + new Vector2(0, RotateButtonSize.Y / 2);
         rotate.coinReductObject = anchor.AddComponent<CoinReductObject>();
         pool.Register(PoolKeys.Coin, new Prefab("Coin", CoinPrefab));
         return rotate;
+    }
+
+    /// <summary>A small dark pill with the prop's price on <paramref name="button"/>, and the look that says whether it can be paid.</summary>
+    private static void PriceTag(Image button, int cost, bool takesFreeUses, Vector2 offset, List<Image> faces)
+    {
+        var tag = Ui("Price", button.transform, GameSprites.Get("Button_Pill"));
+        tag.raycastTarget = false;
+        tag.color = new Color(0.1f, 0.12f, 0.25f, 0.9f);
+        tag.rectTransform.sizeDelta = TagSize;
+        tag.rectTransform.anchoredPosition = offset;
+        var text = Label("Amount", tag.transform, 30, Color.White);
+        text.rectTransform.sizeDelta = new Vector2(TagSize.X - 12, TagSize.Y - 4);
+        var price = button.sceneObject.AddComponent<PropPrice>();
+        price.cost = cost;
+        price.takesFreeUses = takesFreeUses;
+        price.faces = faces;
+        price.tag = tag.sceneObject;
+        price.price = text;
     }
 
     private static SceneObject CoinPrefab(Transform? parent)

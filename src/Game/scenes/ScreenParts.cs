@@ -79,6 +79,7 @@ internal static class ScreenParts
         var register = background.sceneObject.AddComponent<ThemeRegister>();
         register.id = ThemeID.BG;
         register.dataType = DataType.SPRITE;
+        background.sceneObject.AddComponent<WindowBackdrop>();
         return background;
     }
 }

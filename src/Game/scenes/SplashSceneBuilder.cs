@@ -34,6 +34,7 @@ public static class SplashSceneBuilder
         background.rectTransform.Stretch();
         background.sprite = StandInArt.VerticalGradient(GradientBottom, GradientTop);
         background.raycastTarget = false;
+        background.sceneObject.AddComponent<WindowBackdrop>();
 
         var logo = SceneObject.CreateUI("Logo", root).AddComponent<Image>();
         logo.rectTransform.sizeDelta = LogoSize;

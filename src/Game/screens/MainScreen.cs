@@ -23,12 +23,12 @@ public sealed class MainScreen : Behaviour
 
     protected override void Start() => ShopGem();
 
-    /// <summary>Shows the gem shop button once the shop is unlocked, with the coin balance.</summary>
+    /// <summary>The gem counter shows from the first game on; it opens the shop once the shop is unlocked.</summary>
     public void ShopGem()
     {
-        var db = DBController.Instance;
         if (shopGem == null) return;
-        shopGem.SetActive(db.TUTORIAL_SHOP_ACTIVE);
+        shopGem.SetActive(true);
+        if (shopGem.GetComponent<Button>() is { } button) button.interactable = DBController.Instance.TUTORIAL_SHOP_ACTIVE;
     }
 
     public void Open()

@@ -1,29 +1,19 @@
 using System.Globalization;
-using API.Model;
 using Engine;
 using Engine.Desktop;
 using Engine.Desktop.Storage;
 using Game.Tests.Online;
 using Game.Tests.Storage;
-using Helper;
 using Login;
 using Project.Game;
 using Testing.Loopback;
+using static Game.Tests.Online.PlayerRecords;
 
 namespace Desktop.Tests.Online;
 
 /// <summary>The leaderboard through the desktop's stores: the embedded file and the hosted database.</summary>
 public class EmbeddedCloudLeaderboardTests
 {
-    private static readonly int Month = DateTime.UtcNow.Month;
-    private static string Slot => ModelHelper.ConvertMonthToString(Month);
-    private static string OtherSlot => ModelHelper.ConvertMonthToString(Month % 12 + 1);
-
-    private static string Record(string id, int monthly, int other = 0, int avatar = 0) =>
-        string.Create(CultureInfo.InvariantCulture, $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}}},"user_id":"{{id}}"}""");
-
-    private static string Ids(List<UserProfie> users) => string.Join(",", users.Select(u => u.user_id));
-
     [Fact]
     public async Task TwoGamesSharingTheEmbeddedFileSeeEachOthersScores()
     {

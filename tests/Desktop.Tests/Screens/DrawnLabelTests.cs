@@ -22,6 +22,9 @@ public class DrawnLabelTests
     {
         using var host = new HeadlessHost();
         host.Device.SystemLanguage = language;
+        // With their pages set, so the page buttons are shown.
+        host.Settings.Values["links.about"] = "https://example.com/privacy";
+        host.Settings.Values["links.review"] = "https://example.com/review";
         var hub = HubsBuilder.Build().setting!;
         hub.Open();
         host.Step(0.6f);

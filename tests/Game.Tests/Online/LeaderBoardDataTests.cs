@@ -1,23 +1,13 @@
 using System.Globalization;
-using API.Model;
 using Engine;
-using Helper;
 using Login;
 using Project.Game;
+using static Game.Tests.Online.PlayerRecords;
 
 namespace Game.Tests.Online;
 
 public class LeaderBoardDataTests
 {
-    private static readonly int Month = DateTime.UtcNow.Month;
-    private static string Slot => ModelHelper.ConvertMonthToString(Month);
-    private static string OtherSlot => ModelHelper.ConvertMonthToString(Month % 12 + 1);
-
-    private static string ThirdSlot => ModelHelper.ConvertMonthToString((Month + 5) % 12 + 1);
-
-    private static string Record(string id, int monthly, int other = 0, int avatar = 0, int third = 0) =>
-        string.Create(CultureInfo.InvariantCulture, $$"""{"display_name":"P{{id}}","avatar_id":{{avatar}},"score":{"{{Slot}}":{{monthly}},"{{OtherSlot}}":{{other}},"{{ThirdSlot}}":{{third}}},"user_id":"{{id}}"}""");
-
     private static void Seed(HeadlessHost host, string key, string json) => host.Cloud.PutAsync("users/" + key, json).Wait();
 
     private static LeaderBoardData Loaded(HeadlessHost host)
@@ -28,8 +18,6 @@ public class LeaderBoardDataTests
         Assert.True(CloudTestKit.WaitFor(host, () => !data.IsLoading && !data.RankPending));
         return data;
     }
-
-    private static string Ids(List<UserProfie> users) => string.Join(",", users.Select(u => u.user_id));
 
     [Fact]
     public void EqualScoresRankByKey()

@@ -65,7 +65,7 @@ public class DragTests
     }
 
     [Fact]
-    public void ThePreviewMarksTheLinesAndGlowsOnlyTheCellsInClearingRows()
+    public void ThePreviewMarksTheLinesAroundThePieceWhichKeepsItsOwnLook()
     {
         using var scene = new PlayScene().Load();
         // An L of three: (0,0), (1,0), (1,1) onto (3,4): completes rows 3 and 4 and column 4.
@@ -80,10 +80,11 @@ public class DragTests
         var first = piece.firstBlock!.block.position;
         piece.transform.position += target - first;
         scene.Play.CheckHighlightBlock(scene.Cell(3, 4));
-        Assert.Equal(30, scene.Play._tempBrokeBlock.Count);
+        // Rows 3 and 4 and column 4 but for the piece's three cells: (3, 4) and (4, 4) lie on two lines each.
+        Assert.Equal(30 - 5, scene.Play._tempBrokeBlock.Count);
         Assert.All(scene.Play._tempBrokeBlock, b => Assert.True(b.highlightShown));
-        // Rows take precedence: every piece cell is in row 3 or 4.
-        Assert.All(piece.highlightBlocks, h => Assert.True(h.shown));
+        Assert.All(new[] { (3, 4), (4, 4), (4, 5) }, c => Assert.False(scene.Cell(c.Item1, c.Item2).highlightShown));
+        Assert.All(piece.highlightBlocks, h => Assert.False(h.shown));
         scene.Play.StopHighlighting();
         Assert.All(scene.Grid, b => Assert.False(b.highlightShown));
         Assert.False(scene.Cell(3, 4).isFilled);
@@ -96,7 +97,8 @@ public class DragTests
         scene.FillRow(3, except: 5);
         var single = scene.PutPiece(1, "shape1_r0");
         scene.Hold(single, 3, 5);
-        Assert.Equal(10, scene.Play._tempBrokeBlock.Count);
+        // The row but for the cell under the piece.
+        Assert.Equal(9, scene.Play._tempBrokeBlock.Count);
         scene.Release();
         scene.Host.Frame();
         // The drop marks the same row again rather than a second copy of it, so the list never grows.

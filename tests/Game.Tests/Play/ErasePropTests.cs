@@ -53,6 +53,35 @@ public class ErasePropTests
     }
 
     [Fact]
+    public void AnEraseThatCannotBePaidLooksItAndItsPressOpensTheShopWithMoreGems()
+    {
+        using var scene = Scene(5);
+        OneFitsOneDoesNot(scene);
+        scene.Host.Frame();
+        var button = Erase.eraseImage[1];
+        var price = button.GetComponent<PropPrice>()!;
+        Assert.True(ButtonShown(1));
+        Assert.Equal("10", price.price!.text);
+        Assert.True(price.tag!.activeSelf);
+        Assert.Equal(PropPrice.Unpayable, button.color);
+        Assert.Equal(PropPrice.PriceShort, price.price.color);
+
+        scene.Host.Pointer.Click(button.rectTransform);
+        scene.Host.Step(0.6f);
+        var hubs = GlobalCanvasManager.Instance;
+        Assert.True(hubs.shopGem!.IsOpen);
+        Assert.True(hubs.moreGem!.IsOpen);
+        Assert.Equal(5, DBController.Instance.USER_PROFILE.coin);
+        Assert.False(scene.Spawner.PieceIn(1)!.IsDestroyed);
+
+        // Gems arrive (a purchase): the same button looks payable at once.
+        CoinWallet.Add(20);
+        scene.Host.Frame();
+        Assert.Equal(Color.White, button.color);
+        Assert.Equal(Color.White, price.price.color);
+    }
+
+    [Fact]
     public void TheButtonIsOfferedOverAPieceThatFitsNowhereAndWithdrawnWhenItFitsAgain()
     {
         using var scene = Scene(coins: 100);

@@ -164,8 +164,10 @@ public class KeyPlayTests
         scene.PutPiece(0, "shape4_1_r0");
         Press(scene, Key.Digit1);
         Press(scene, Key.Down, 5);
-        Assert.Equal(10, scene.Play._tempBrokeBlock.Count);
+        // The row but for the four cells under the piece, which keep its look.
+        Assert.Equal(6, scene.Play._tempBrokeBlock.Count);
         Assert.All(scene.Play._tempBrokeBlock, b => Assert.True(b.highlightShown));
+        Assert.All(scene.Play.highlightingBlocks, b => Assert.False(b.highlightShown));
         Press(scene, Key.Up);
         Assert.Empty(scene.Play._tempBrokeBlock);
         Press(scene, Key.Down);

@@ -44,6 +44,8 @@ public class PropTutorialTests
         scene.Host.Pointer.Click((RectTransform)Lifted("RotateButton"));
         scene.Host.Step(0.4f);
         Assert.True(RotateShapeController.Instance.rotatedMode);
+        // Before the piece is turned, the message asks for the turn, not yet for a drag.
+        Assert.Equal("Tap the marked piece to turn it.", Tutorials.popup!.messageTxt!.text);
 
         // The middle piece, turned by a tap, is the only one that fits the three cells.
         var piece = scene.Spawner.PieceIn(1)!;

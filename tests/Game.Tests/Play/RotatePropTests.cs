@@ -39,6 +39,39 @@ public class RotatePropTests
     private static void PressRotateButton() => Rotate.rotateButton!.onClick.Invoke();
 
     [Fact]
+    public void ATurnedPieceKeepsItsColours()
+    {
+        using var scene = Scene(coins: 100, tutorialDone: true);
+        var piece = scene.PutPiece(1, "shape3_2_r0");
+        var before = piece.shapeImageList.Select(i => i.sprite).ToList();
+        var ids = piece.shapeImagesId.ToList();
+        PressRotateButton();
+        scene.Host.Frame();
+
+        var turned = Tap(scene, 1);
+
+        Assert.NotSame(piece, turned);
+        Assert.Equal(before, turned.shapeImageList.Select(i => i.sprite));
+        Assert.Equal(ids, turned.shapeImagesId);
+    }
+
+    [Theory]
+    // coins, free uses | price shown, payable look
+    [InlineData(30, 0, true, false)]
+    [InlineData(50, 0, true, true)]
+    [InlineData(0, 1, false, true)]
+    public void TheRotateButtonShowsItsPriceUnlessAFreeUseIsLeftAndLooksUnpayableWithoutMeans(int coins, int freeUses, bool priceShown, bool payable)
+    {
+        using var scene = Scene(coins, freeUses, tutorialDone: true);
+        scene.Host.Frame();
+        var price = Rotate.rotateImage!.GetComponent<PropPrice>()!;
+        Assert.Equal(priceShown, price.tag!.activeSelf);
+        Assert.Equal("50", price.price!.text);
+        Assert.Equal(payable ? Engine.Color.White : PropPrice.Unpayable, Rotate.rotateImage.color);
+        Assert.Equal(payable, price.Payable);
+    }
+
+    [Fact]
     public void WithoutTheMeansTheButtonOpensTheShopAndThePopupInsteadOfTheMode()
     {
         using var scene = Scene(coins: 49, tutorialDone: true);

@@ -64,6 +64,23 @@ public class CustomizeTests
         Assert.Contains(catalogue.categories, c => c.id == CategoryId.All);
     }
 
+    [Fact]
+    public void TappingALockedBackgroundPopsItsUnlockLevelAndChoosesNothing()
+    {
+        using var host = new HeadlessHost();
+        var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0), Item(1, CategoryId.Mountain, 4)), 2);
+        var disc = Disc(hub, 1);
+        int chosen = DBController.Instance.CUSTOMIZE.itemId;
+
+        disc.selectBtn!.onClick.Invoke();
+        host.Frame();
+
+        Assert.True(disc.lockText!.transform.localScale.X > 1.1f);
+        host.Step(CustomizeItem.RefuseSeconds + 0.1f);
+        Assert.Equal(1f, disc.lockText.transform.localScale.X, 2);
+        Assert.Equal(chosen, DBController.Instance.CUSTOMIZE.itemId);
+    }
+
     [Theory]
     [InlineData(2, CustomizeItem.LockedSoon)]
     [InlineData(3, CustomizeItem.Locked)]

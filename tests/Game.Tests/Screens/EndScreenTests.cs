@@ -242,11 +242,16 @@ public class EndScreenTests
     {
         using var scene = new PlayScene().Load();
         var main = ScreenController.Instance.MainScreen!;
+        // Paid: the stored balance is already the one after the rotate price; the counter shows from the first game.
+        DBController.Instance.USER_PROFILE.coin = 70;
 
         main.StartCoroutine(main.SlideGem(120));
+        scene.Host.Frames(10);
+        int shown = int.Parse(main.shopGemText!.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 71, 119);
         scene.Host.Step(1.5f);
 
-        Assert.Equal("70", main.shopGemText!.text);
+        Assert.Equal("70", main.shopGemText.text);
     }
 
     [Fact]

@@ -41,6 +41,13 @@ public class FeatureTutorialTests
         scene.Host.Step(0.8f);
     }
 
+    private static bool Overlap(RectTransform a, RectTransform b)
+    {
+        Vector2 aMin = a.TransformPoint(new Vector2(a.rect.xMin, a.rect.yMin)), aMax = a.TransformPoint(new Vector2(a.rect.xMax, a.rect.yMax));
+        Vector2 bMin = b.TransformPoint(new Vector2(b.rect.xMin, b.rect.yMin)), bMax = b.TransformPoint(new Vector2(b.rect.xMax, b.rect.yMax));
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
     private static void NewGame(PlayScene scene)
     {
         GameProgressManager.Instance.ClearProgress();
@@ -67,10 +74,12 @@ public class FeatureTutorialTests
         db.TUTORIAL_LEADERBOARD_ACTIVE = before > 2;
         db.TUTORIAL_USER_PROFILE_ACTIVE = before > 2;
 
-        EndGame(scene, before, level);
+        var end = EndGame(scene, before, level);
         Assert.True(Waiting);
         Assert.Equal(1, scene.Host.Preferences.GetInt(flag, 0));
         Assert.True(Tutorials.popup!.sceneObject.activeSelf);
+        scene.Host.Step(0.5f);
+        Assert.False(Overlap((RectTransform)Tutorials.popup.transform, (RectTransform)end.endTuto!.levelStage!.transform), "the message covers the level bar");
 
         TapHighlighted(scene);
         Assert.False(Tutorials.CoverHub!.activeSelf);

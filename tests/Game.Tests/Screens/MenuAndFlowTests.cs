@@ -37,6 +37,25 @@ public class MenuAndFlowTests
     }
 
     [Fact]
+    public void BackgroundsHasOneIconOnTheMenuTheEndScreenAndInThePauseMenu()
+    {
+        using var scene = new Play.PlayScene();
+        var host = scene.Host;
+        scene.Load();
+        var icons = new List<Sprite?>();
+        foreach (var name in new[] { "CustomizeButton", "Customize" })
+            foreach (var button in host.Runtime.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.name == name))
+                icons.Add(button.transform.Find("Icon")?.sceneObject.GetComponent<Image>()?.sprite);
+        host.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        host.LoadScene(MainMenuSceneBuilder.SceneName);
+        host.Frame();
+        icons.Add(host.Runtime.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == "CustomizeButton").transform.Find("Icon")?.sceneObject.GetComponent<Image>()?.sprite);
+
+        Assert.True(icons.Count >= 3);
+        Assert.All(icons, s => Assert.Same(GameSprites.Get("Icon_Palette"), s));
+    }
+
+    [Fact]
     public void EscapeOnTheMenuAsksToQuitAndASecondEscapeCancels()
     {
         using var host = new HeadlessHost();

@@ -51,7 +51,10 @@ public sealed class DailyRewardHub : Hub
         {
             claimed = true;
             if (GlobalCanvasManager.Instance.ClaimDailyReward(RewardCoins, RewardFreeUses))
+            {
                 EventDispatcher.Push(EventID.CoinChange, CoinWallet.Balance);
+                CoinFlights.Arrive(claimBtn?.position ?? System.Numerics.Vector3.Zero, RewardCoins);
+            }
         }
         Hide(() => { if (claimBtn != null) claimBtn.localScale = Vector3.Zero; });
     }

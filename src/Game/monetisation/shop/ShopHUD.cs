@@ -76,8 +76,10 @@ public sealed class ShopHUD : Hub
     /// <summary>Adds what the product holds, saves it, and announces the new balance.</summary>
     private void Grant(ProductCatalog entry, bool bundle)
     {
-        CoinWallet.Add(Amount(entry, 0), bundle ? Amount(entry, 1) : 0);
+        int gems = Amount(entry, 0);
+        CoinWallet.Add(gems, bundle ? Amount(entry, 1) : 0);
         EventDispatcher.Push(EventID.CoinChange, CoinWallet.Balance);
+        CoinFlights.Arrive(System.Numerics.Vector3.Zero, gems);
         EventTracking.TrackingSubcriptionPurchase(entry.id);
     }
 

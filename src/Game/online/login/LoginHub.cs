@@ -104,6 +104,7 @@ public sealed class LoginHub : Hub
     private static void ShowBonus()
     {
         AudioController.Instance.PlaySound(ClipName.EAT_GEM, AudioController.EFFECT_VOLUME);
+        CoinFlights.Arrive(System.Numerics.Vector3.Zero, CloudUserDb.NewUserBonus);
         string body = string.Format(CultureInfo.CurrentCulture, Text(ThemeID.T160), CloudUserDb.NewUserBonus);
         GlobalCanvasManager.Instance.OpenNotification(Text(ThemeID.T161), body,
             [new ButtonConfig(Text(ThemeID.T44), Skin.Agree, Color.White, Tap, autoCancel: true)]);

@@ -56,9 +56,26 @@ public sealed class CustomizeItem : Behaviour
         selectBtn.onClick.RemoveAllListeners();
         selectBtn.onClick.AddListener(() =>
         {
-            if (!IsUnlocked(data)) return;
+            if (!IsUnlocked(data))
+            {
+                RefuseLocked();
+                return;
+            }
             callback(this);
         });
+    }
+
+    public const float RefusePunch = 1.3f, RefuseSeconds = 0.35f;
+
+    /// <summary>A tap on a locked background: its "Unlocks at level N" pops, with the sound of a piece sent back.</summary>
+    public void RefuseLocked()
+    {
+        AudioController.Instance.PlaySound(ClipName.RETURN_BLOCK_BACK, AudioController.EFFECT_VOLUME);
+        if (lockText == null) return;
+        var t = lockText.transform;
+        t.KillTweens();
+        t.localScale = new System.Numerics.Vector3(RefusePunch, RefusePunch, 1);
+        t.ScaleTo(1f, RefuseSeconds).SetEase(Ease.OutBack);
     }
 
     /// <summary>Unlocked from level <c>levelUnlock</c> + 1 on.</summary>

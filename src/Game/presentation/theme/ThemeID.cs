@@ -148,6 +148,7 @@ public enum ThemeID
     T180 = 180,
     T181 = 181,
     T182 = 182,
+    T165 = 165,
 }
 
 public enum ThemeType { THIRTYFOUR = 0, HALLOWEEN = 1, NOEL = 2, NEWYEAR = 3 }

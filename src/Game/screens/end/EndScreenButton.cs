@@ -15,26 +15,20 @@ public sealed class EndScreenButton : Behaviour
 
     private static AudioController Tap() => AudioController.Instance.PlaySound(ClipName.BUTTON_TAP, 0.7f);
 
-    public void PlayGame()
-    {
-        if (!Ready) return;
-        Tap().OnComplete(static () =>
-        {
-            SpawnHelper.Pool.ClearAll();
-            GameProgressManager.Instance.ClearProgress();
-            Runtime.Current.Scenes.LoadScene(MainSceneBuilder.SceneName);
-        });
-    }
+    public void PlayGame() => Leave(MainSceneBuilder.SceneName);
 
     /// <summary>Back to the menu; the game is over, so nothing is left to resume.</summary>
-    public void Home()
+    public void Home() => Leave(MainMenuSceneBuilder.SceneName);
+
+    /// <summary>After the tap sound: every pooled object released, the finished game's save cleared, the scene loaded.</summary>
+    private void Leave(string scene)
     {
         if (!Ready) return;
-        Tap().OnComplete(static () =>
+        Tap().OnComplete(() =>
         {
             SpawnHelper.Pool.ClearAll();
             GameProgressManager.Instance.ClearProgress();
-            Runtime.Current.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+            Runtime.Current.Scenes.LoadScene(scene);
         });
     }
 

@@ -25,6 +25,8 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public StatisticsHub? statisticsHub;
     /// <summary>The more-gems popup the rotate prop opens when the player cannot pay.</summary>
     public MoreGemPopup? moreGem;
+    /// <summary>The coins that fly over every screen and hub to the gem counter in front (see <see cref="CoinFlights"/>).</summary>
+    public FakeObjectFly? coinFly;
 
     /// <summary>The wall clock of the daily reward check.</summary>
     public TimeProvider clock = TimeProvider.System;
@@ -86,6 +88,13 @@ public sealed class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenLeaderboard() => Open(leaderBoardHub, nameof(leaderBoardHub));
     public void OpenDailyRewardHub() => Open(dailyRewardHub, nameof(dailyRewardHub));
     public void OpenMoreGemPopup() => Open(moreGem, nameof(moreGem));
+
+    /// <summary>What a press on a prop the player cannot pay opens: the shop, with the more-gems popup over it.</summary>
+    public void OpenShopAndMoreGems()
+    {
+        OpenShop();
+        OpenMoreGemPopup();
+    }
     public void OpenStatistics() => Open(statisticsHub, nameof(statisticsHub));
 
     public void OpenNotification(string title, string body, ButtonConfig[] btnConfig)

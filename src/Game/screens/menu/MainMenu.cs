@@ -80,7 +80,10 @@ public sealed class MainMenu : Behaviour
         Reveal(customizeBtn, db.TUTORIAL_CUSTOMIZE_ACTIVE);
         Reveal(leaderboardBtn, db.TUTORIAL_LEADERBOARD_ACTIVE);
         Reveal(statisticsBtn, db.PLAY_TIME_NUM > 0);
-        Reveal(shopBtn, db.TUTORIAL_SHOP_ACTIVE);
+        // The gem counter shows from the first visit (the daily reward's gems fly into it); it opens the
+        // shop once the shop is unlocked.
+        Reveal(shopBtn, true);
+        if (shopBtn?.sceneObject.GetComponent<Button>() is { } shop) shop.interactable = db.TUTORIAL_SHOP_ACTIVE;
         Reveal(userBtn, db.TUTORIAL_USER_PROFILE_ACTIVE);
     }
 

@@ -15,6 +15,8 @@ public abstract class EndScreenTutorial : ITutorial
 
     public HandHandler? directHand;
     public Transform? clone;
+    /// <summary>Where the message box stands (canvas units from the centre): clear of the level bar and the buttons.</summary>
+    public Vector2 messagePosition;
 
     protected abstract ThemeID Message { get; }
 
@@ -26,7 +28,7 @@ public abstract class EndScreenTutorial : ITutorial
         clone = GetCurrentObj();
         if (clone != null) OnCopied(clone);
         var controller = TutorialController.Instance;
-        controller.ShowPopup(ThemeController.Instance.GetReferrence<string>(Message) ?? "", Vector2.Zero);
+        controller.ShowPopup(ThemeController.Instance.GetReferrence<string>(Message) ?? "", messagePosition);
         if (clone is RectTransform copy) directHand?.PointAt(copy);
         DoNext();
     }

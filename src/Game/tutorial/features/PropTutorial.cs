@@ -100,7 +100,8 @@ public sealed class PropTutorial : ITutorial
 
     public void ShowPopupDrag()
     {
-        Controller.ShowPopup(Text(ThemeID.T118), Vector2.Zero);
+        // This step waits for the tap that turns the piece; dragging comes after it.
+        Controller.ShowPopup(Text(ThemeID.T165), Vector2.Zero);
         EventDispatcher.Register(EventID.OnPoiterEventInGamePlay, OnTurnPress);
     }
 

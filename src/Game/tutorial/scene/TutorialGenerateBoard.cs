@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Helper.Spawn;
 
 namespace Project.Game;
 
@@ -29,23 +28,9 @@ public sealed class TutorialGenerateBoard : Behaviour
         var grid = Tutorial.Instance.blockGrid;
         if (grid.Count == 0)
             for (int row = 0; row < TotalRows; row++)
-                for (int column = 0; column < TotalColumns; column++) grid.Add(NewBlock(row, column));
+                for (int column = 0; column < TotalColumns; column++) grid.Add(GameBoardGenerator.NewCell(BoardContent, resolutionSizeBlock, effectsLayer, row, column));
         Fill(grid);
         progress.ClearProgress();
-    }
-
-    private Block NewBlock(int row, int column)
-    {
-        var block = SpawnHelper.SpawnFromPool<Block>(PoolKeys.Block, BoardContent)
-            ?? throw new InvalidOperationException("The board cell template is not registered.");
-        resolutionSizeBlock.CheckDeviceSize(block);
-        block.burstLayer = effectsLayer;
-        block.transform.SetAsLastSibling();
-        block.sceneObject.name = "Block-" + row + "-" + column;
-        block.rowID = row;
-        block.columnID = column;
-        block.isFilled = false;
-        return block;
     }
 
     private void Fill(List<Block> grid)

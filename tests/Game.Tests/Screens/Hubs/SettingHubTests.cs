@@ -129,6 +129,31 @@ public class SettingHubTests
         Assert.Contains(host.Host.LogLines.Lines, l => l.Message.Contains("links.review", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void APageButtonIsShownOnlyWithItsAddressAndThePanelClosesUp(bool privacy, bool review)
+    {
+        using var host = new AnalyticsHost();
+        if (privacy) host.Host.Settings.Values["links.about"] = "https://example.com/privacy";
+        if (review) host.Host.Settings.Values["links.review"] = "https://example.com/review";
+        var hub = HubsBuilder.Build().setting!;
+        hub.Open();
+        host.Host.Step(0.6f);
+
+        Assert.Equal(privacy, hub.privacyButton!.sceneObject.activeSelf);
+        Assert.Equal(review, hub.rateButton!.sceneObject.activeSelf);
+        int shown = (privacy ? 1 : 0) + (review ? 1 : 0);
+        var panel = (RectTransform)hub.main!;
+        Assert.Equal(hub.panelHeight - (2 - shown) * hub.linkStep, panel.sizeDelta.Y, 1);
+        // Its top edge, and the rows under it, stay put.
+        Assert.Equal(hub.panelHeight / 2, panel.anchoredPosition.Y + panel.sizeDelta.Y / 2, 1);
+        // The lowest slot is always taken first.
+        if (privacy && !review) Assert.Equal(hub.lowestLinkY, hub.privacyButton.anchoredPosition.Y, 1);
+    }
+
     [Fact]
     public void EscapeClosesTheTopHub()
     {

@@ -21,8 +21,9 @@ public class StatisticsHubTests
     }
 
     [Theory]
-    [InlineData("English", "de-DE", "21.344", "12.000", "1.234", "1 h 40 min")]
-    [InlineData("Japanese", "ja-JP", "21,344", "12,000", "1,234", "1時間40分")]
+    // Plain digits in every language and culture, as the score and the gems are shown elsewhere.
+    [InlineData("English", "de-DE", "21344", "12000", "1234", "1 h 40 min")]
+    [InlineData("Japanese", "ja-JP", "21344", "12000", "1234", "1時間40分")]
     public void TheMenuButtonOpensTheStatisticsInThePlayersLanguageAndCulture(string language, string culture, string best, string mean, string lines, string time)
     {
         using var _ = new CultureScope(culture);

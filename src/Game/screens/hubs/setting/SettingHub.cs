@@ -34,6 +34,11 @@ public sealed class SettingHub : Hub
     /// <summary>The panel's height with the sign-in row, and that row's share of it.</summary>
     public float panelHeight;
     public float signInHeight;
+    /// <summary>The page buttons, shown only when their address is set; the shown ones close up from the lowest slot.</summary>
+    public RectTransform? privacyButton;
+    public RectTransform? rateButton;
+    public float lowestLinkY;
+    public float linkStep;
 
     private readonly SettingUI ui = new(Screen);
     private Action? pushFreeGem;
@@ -49,8 +54,13 @@ public sealed class SettingHub : Hub
         ShowSignIn();
         bool canSignIn = GlobalCanvasManager.Instance.login != null;
         loginButton?.SetActive(canSignIn);
+        int hiddenLinks = PlaceLinks();
         if (main is RectTransform panel && panelHeight > 0)
-            panel.sizeDelta = new Vector2(panel.sizeDelta.X, canSignIn ? panelHeight : panelHeight - signInHeight);
+        {
+            panel.sizeDelta = new Vector2(panel.sizeDelta.X, (canSignIn ? panelHeight : panelHeight - signInHeight) - hiddenLinks * linkStep);
+            // The rows stay where they are: the panel closes up from the bottom.
+            panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, hiddenLinks * linkStep / 2);
+        }
         if (onLanguage == null) EventDispatcher.Register(EventID.LanguageChange, onLanguage = _ => ShowTexts());
         ShowTexts();
         Show(pushFreeGem ??= static () => EventDispatcher.Push(EventID.Free100GemPopup));
@@ -69,6 +79,27 @@ public sealed class SettingHub : Hub
         // The label is themed: its first start must find the same word.
         if (loginLabel.GetComponent<Theme.Reference.ThemeAutoGetReferrence>() is { } themed) themed.id = word;
         loginLabel.text = ThemeController.Instance.GetReferrence<string>(word) ?? "";
+    }
+
+    /// <summary>A page button without an address would do nothing: it is hidden, and the panel closes up. Returns how many are.</summary>
+    private int PlaceLinks()
+    {
+        int hidden = 0;
+        float y = lowestLinkY;
+        foreach (var (button, setting) in (ReadOnlySpan<(RectTransform?, string)>)[(rateButton, GameInfo.ReviewLinkSetting), (privacyButton, GameInfo.AboutLinkSetting)])
+        {
+            if (button == null) continue;
+            bool shown = Platform.Setting(setting).Length > 0;
+            button.sceneObject.SetActive(shown);
+            if (!shown)
+            {
+                hidden++;
+                continue;
+            }
+            button.anchoredPosition = new Vector2(button.anchoredPosition.X, y);
+            y += linkStep;
+        }
+        return hidden;
     }
 
     public void MusicChangeOnClick() => ui.MusicChangeOnClick(music, musicButton);

@@ -41,7 +41,8 @@ public sealed class StatisticsHub : Hub
         if (label != null) label.text = text;
     }
 
-    public static string Number(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    /// <summary>A player's number as every other screen shows one: plain digits, no group separators.</summary>
+    public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whole minutes, with hours once there is one: "2 h 05 min" reads better than 125 minutes.</summary>
     public static string Duration(double seconds)
