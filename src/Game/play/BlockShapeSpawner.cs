@@ -290,6 +290,8 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         {
             FillShapeContainer();
             CreateShapeBlockProbabilityList();
+            // A fresh game's first tray is saved at once, so closing before the first move cannot deal another.
+            GameProgressManager.Instance.SaveGame();
             return;
         }
         ChangeNewLimitIndex(session.score);

@@ -218,4 +218,13 @@ public class SavedGameTests
         Assert.Equal(3, Tray(scene).Count(id => id != null));
         Assert.Equal(scene.Spawner.GetAllOnBoardShapeNames(), SavedTray(scene));
     }
+
+    [Fact]
+    public void AFreshGamesFirstTrayIsSavedBeforeAnyMove()
+    {
+        using var scene = new PlayScene().Load();
+
+        Assert.Equal(3, Tray(scene).Count(id => id != null));
+        Assert.Equal(scene.Spawner.GetAllOnBoardShapeNames(), SavedTray(scene));
+    }
 }
