@@ -101,14 +101,20 @@ public class CoinRewardTests
         if (!online) Assert.Contains(" \n ", popup.status_Text!.text, StringComparison.Ordinal);
     }
 
+    /// <summary>A fake advert service behind the controller, and the hubs (the more-gems popup among them).</summary>
+    private static (FakeAds Ads, GlobalCanvasManager Manager) AdsAndHubs()
+    {
+        var ads = new FakeAds();
+        AdvertisingController.Service.Value = ads;
+        new SceneObject("Ads").AddComponent<AdvertisingController>();
+        return (ads, HubsBuilder.Build());
+    }
+
     [Fact]
     public void AWatchedAdAdds25CoinsAndThirtyCoinsFlyToTheShopButton()
     {
         using var host = new HeadlessHost();
-        var ads = new FakeAds();
-        AdvertisingController.Service.Value = ads;
-        new SceneObject("Ads").AddComponent<AdvertisingController>();
-        var manager = HubsBuilder.Build();
+        var (ads, manager) = AdsAndHubs();
         var popup = manager.moreGem!;
         var shopButton = SceneObject.CreateUI("ShopButton", manager.transform).rectTransform;
         shopButton.anchoredPosition = new Vector2(-380, 800);
@@ -214,14 +220,12 @@ public class CoinRewardTests
         Assert.Equal("0%", hub.percentTxt!.text);
         Assert.Equal(0, hub.amountFx!.fillAmount);
     }
+
     [Fact]
     public void EscapeOnTheAdsLoadingScreenShowsNoAdAndGrantsNothing()
     {
         using var host = new HeadlessHost();
-        var ads = new FakeAds();
-        AdvertisingController.Service.Value = ads;
-        new SceneObject("Ads").AddComponent<AdvertisingController>();
-        var manager = HubsBuilder.Build();
+        var (ads, manager) = AdsAndHubs();
         var popup = manager.moreGem!;
         host.Frame();
         int coins = DBController.Instance.USER_PROFILE.coin;
