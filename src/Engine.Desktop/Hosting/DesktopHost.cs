@@ -327,8 +327,9 @@ public sealed class DesktopHost : IDisposable
     private void Gather() => pace.Saw(RL.GetTime(), input.Gather(Runtime));
 
     /// <summary>
-    /// Paces frames at the target rate. While the pointer is in use, input is polled about every
-    /// millisecond of the wait (see <see cref="PollPace"/>); at rest the wait is one sleep.
+    /// Paces frames at the target rate. While a press may come, input is polled about every millisecond of
+    /// the wait (see <see cref="PollPace"/>); otherwise the wait is one sleep, and while a button is held it
+    /// ends with a poll, so the frame moves what is dragged to where the pointer is now.
     /// </summary>
     private void WaitForNextFrame()
     {
@@ -341,9 +342,15 @@ public sealed class DesktopHost : IDisposable
         {
             if (!pace.Frequent(now))
             {
-                // The frame's own poll comes right after: nothing is lost by not polling here.
                 int ms = (int)((nextFrame - now) * 1000);
                 if (ms > 0) Thread.Sleep(ms);
+                // At rest the frame's own poll comes right after: nothing is lost by not polling here.
+                if (pace.Held)
+                {
+                    RL.PollInputEvents();
+                    Gather();
+                    Closing();
+                }
                 return;
             }
             if (nextFrame - now > 0.0015) Thread.Sleep(1);
