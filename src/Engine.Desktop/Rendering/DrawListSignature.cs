@@ -18,7 +18,7 @@ internal interface ITextGlyphs
 
 /// <summary>
 /// What each item of the last rendered draw list looked like and where it landed, so a frame is drawn
-/// again only where it would differ: the changed items' old and new boxes. Everything the renderer
+/// again only where it would differ: the changed items' old and new boxes, kept as a few separate boxes. Everything the renderer
 /// reads counts: the item's transform, tint and clip, its rectangle, an image's sprite, texture version
 /// and fill, a text's glyphs. An item's box is only what can show of it: the canvas within its clip, so
 /// an item scrolled out of a list, off the canvas or faded out changes nothing, and a text there gets no
@@ -37,8 +37,13 @@ internal sealed class DrawListSignature
 
     public DrawListSignature(ITextGlyphs glyphs) => this.glyphs = glyphs;
 
-    /// <summary>Where the canvas must be drawn again (pixels, right and bottom exclusive); empty when nowhere.</summary>
-    public PixelBox Dirty { get; private set; }
+    private DirtyBoxes boxes;
+
+    /// <summary>The separate boxes of the canvas to draw again (pixels, right and bottom exclusive); none when nowhere.</summary>
+    public ref readonly DirtyBoxes Boxes => ref boxes;
+
+    /// <summary>The box around everything to draw again; empty when nowhere.</summary>
+    public PixelBox Dirty => boxes.Union;
 
     /// <summary>
     /// Records the list as drawn through <paramref name="worldToPixels"/> into a target of the given size;
@@ -47,28 +52,29 @@ internal sealed class DrawListSignature
     public bool Changed(DrawList list, Matrix3x2 worldToPixels, int width, int height)
     {
         var all = new PixelBox(0, 0, width, height);
-        var dirty = valid ? default : all;
+        boxes = default;
+        if (!valid) boxes.Add(all);
         if (states.Length < list.Count) Array.Resize(ref states, Math.Max(list.Count, states.Length * 2));
         for (int i = 0; i < list.Count; i++)
         {
             var now = State.Of(ref list[i], worldToPixels, all, glyphs);
             if (i >= count || !now.Same(in states[i]))
             {
-                dirty = dirty.Union(now.Box);
-                if (i < count) dirty = dirty.Union(states[i].Box);
+                boxes.Add(now.Box);
+                if (i < count) boxes.Add(states[i].Box);
             }
             states[i] = now;
         }
         for (int i = list.Count; i < count; i++)
         {
-            dirty = dirty.Union(states[i].Box);
+            boxes.Add(states[i].Box);
             // Drop the references so destroyed graphics can be collected.
             states[i] = default;
         }
         count = list.Count;
         valid = true;
-        Dirty = dirty.Intersect(all);
-        return !Dirty.IsEmpty;
+        boxes.Intersect(all);
+        return boxes.Count > 0;
     }
 
     /// <summary>Whether item <paramref name="index"/> of the recorded list shows anything within the box.</summary>
