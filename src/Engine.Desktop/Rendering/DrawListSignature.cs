@@ -18,7 +18,7 @@ internal interface ITextGlyphs
 
 /// <summary>
 /// What each item of the last rendered draw list looked like and where it landed, so a frame is drawn
-/// again only where it would differ: the changed items' old and new boxes. Everything the renderer
+/// again only where it would differ: the changed items' old and new boxes, kept as a few separate boxes. Everything the renderer
 /// reads counts: the item's transform, tint and clip, its rectangle, an image's sprite, texture version
 /// and fill, a text's glyphs. An item's box is only what can show of it: the canvas within its clip, so
 /// an item scrolled out of a list, off the canvas or faded out changes nothing, and a text there gets no
@@ -48,8 +48,13 @@ internal sealed class DrawListSignature
 
     public DrawListSignature(ITextGlyphs glyphs) => this.glyphs = glyphs;
 
-    /// <summary>Where the canvas must be drawn again (pixels, right and bottom exclusive); empty when nowhere.</summary>
-    public PixelBox Dirty { get; private set; }
+    private DirtyBoxes boxes;
+
+    /// <summary>The separate boxes of the canvas to draw again (pixels, right and bottom exclusive); none when nowhere.</summary>
+    public ref readonly DirtyBoxes Boxes => ref boxes;
+
+    /// <summary>The box around everything to draw again; empty when nowhere.</summary>
+    public PixelBox Dirty => boxes.Union;
 
     /// <summary>The lists of the recorded draw list, drawn through a layer or not (<see cref="ListLayer.Active"/>).</summary>
     public ReadOnlySpan<ListLayer> Layers => layers.AsSpan(0, layerCount);
@@ -61,7 +66,8 @@ internal sealed class DrawListSignature
     public bool Changed(DrawList list, Matrix3x2 worldToPixels, int width, int height)
     {
         var all = new PixelBox(0, 0, width, height);
-        var dirty = valid ? default : all;
+        boxes = default;
+        if (!valid) boxes.Add(all);
         if (states.Length < list.Count) Array.Resize(ref states, Math.Max(list.Count, states.Length * 2));
         MatchLayers(list, worldToPixels, all);
         for (int i = 0; i < list.Count; i++)
@@ -73,27 +79,27 @@ internal sealed class DrawListSignature
                 : State.Of(ref item, worldToPixels, all, glyphs);
             if (i >= count || !now.Same(in states[i]))
             {
-                Spoil(in now, ref dirty);
-                if (i < count) Spoil(in states[i], ref dirty);
+                Spoil(in now);
+                if (i < count) Spoil(in states[i]);
             }
             states[i] = now;
         }
         for (int i = list.Count; i < count; i++)
         {
-            Spoil(in states[i], ref dirty);
+            Spoil(in states[i]);
             // Drop the references so destroyed graphics can be collected.
             states[i] = default;
         }
         count = list.Count;
         for (int i = 0; i < layerCount; i++)
-            if (layers[i].Active) dirty = dirty.Union(layers[i].Settle());
+            if (layers[i].Active) boxes.Add(layers[i].Settle());
         valid = true;
-        Dirty = dirty.Intersect(all);
-        return !Dirty.IsEmpty;
+        boxes.Intersect(all);
+        return boxes.Count > 0;
     }
 
     /// <summary>Marks where an item that changed was or is now: in its layer when it is drawn through one, else on the canvas.</summary>
-    private void Spoil(in State s, ref PixelBox dirty)
+    private void Spoil(in State s)
     {
         if (s.Layer is { } owner)
             for (int i = 0; i < layerCount; i++)
@@ -102,7 +108,7 @@ internal sealed class DrawListSignature
                     layers[i].Spoiled = layers[i].Spoiled.Union(s.ContentBox);
                     return;
                 }
-        dirty = dirty.Union(s.Box);
+        boxes.Add(s.Box);
     }
 
     /// <summary>

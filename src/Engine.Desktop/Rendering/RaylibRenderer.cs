@@ -27,7 +27,9 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     private readonly FontLibrary fonts;
     private readonly uint whiteTexture;
     private int frames;
-    /// <summary>The part of the target this frame draws again, and the scissor box now set.</summary>
+    /// <summary>The boxes of the target the last drawn frame changed.</summary>
+    private DirtyBoxes areas;
+    /// <summary>The box of the target being drawn again, and the scissor box now set.</summary>
     private PixelBox area, scissor;
 
     private readonly DrawListSignature drawn;
@@ -41,8 +43,8 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     public int TargetHeight => target.Texture.Height;
     /// <summary>Frames whose draw list was drawn (the others showed an unchanged canvas again).</summary>
     public long RenderedFrames { get; private set; }
-    /// <summary>The part of the target the last drawn frame changed (pixels, y down).</summary>
-    internal PixelBox DrawnArea => area;
+    /// <summary>The boxes of the target the last drawn frame changed (pixels, y down).</summary>
+    internal ref readonly DirtyBoxes DrawnAreas => ref areas;
 
     /// <param name="scale">The size the canvas is first shown at (see <see cref="Resize"/>).</param>
     public RaylibRenderer(float scale = 1, FontLibrary? fonts = null)
@@ -101,18 +103,34 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         MatchLayers(layers);
         for (int k = 0; k < layers.Length; k++)
             if (layers[k].Active) DrawLayer(list, in layers[k], pixelsOf[k]!);
-        // Only the changed area is cleared and drawn again; the rest of the texture already shows the list.
-        area = drawn.Dirty;
+        // Only the changed boxes are cleared and drawn again; the rest of the texture already shows the list.
+        areas = drawn.Boxes;
         RL.BeginTextureMode(target);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool solid = false;
+        Raylib_cs.Color clear = Background;
+        for (int b = 0; b < areas.Count; b++)
+        {
+            area = areas[b];
+            solid = DrawArea(list, layers, out clear);
+        }
+        RL.EndScissorMode();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        SolidCanvas = solid && areas.Count == 1 && area == new PixelBox(0, 0, TargetWidth, TargetHeight) ? clear : null;
+    }
+
+    /// <summary>Clears <see cref="area"/> and draws what shows there; true when nothing but the clear was drawn.</summary>
+    private bool DrawArea(DrawList list, ReadOnlySpan<ListLayer> layers, out Raylib_cs.Color clear)
+    {
         RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
         scissor = area;
         // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
         // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
         int cover = CoveringItem(list, out bool plain);
-        var clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
+        clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
         RL.ClearBackground(clear);
         int first = plain ? cover + 1 : cover;
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         bool drewAny = false;
         for (int i = first; i < list.Count; i++)
         {
@@ -134,10 +152,7 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
             if (!Scissor(item.Clipped ? area.Intersect(DrawListSignature.ClipBox(item.Clip, worldToPixels)) : area)) continue;
             drewAny |= Draw(ref item, item.World * worldToPixels);
         }
-        RL.EndScissorMode();
-        RL.EndBlendMode();
-        RL.EndTextureMode();
-        SolidCanvas = !drewAny && area == new PixelBox(0, 0, TargetWidth, TargetHeight) ? clear : null;
+        return !drewAny;
     }
 
     private bool Draw(ref DrawItem item, Matrix3x2 toPixels)
