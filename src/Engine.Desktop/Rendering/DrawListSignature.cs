@@ -48,6 +48,9 @@ internal sealed class DrawListSignature
 
     public DrawListSignature(ITextGlyphs glyphs) => this.glyphs = glyphs;
 
+    /// <summary>Whether scrolled lists may be drawn through layers; off, every list is drawn directly (for comparing the two).</summary>
+    internal bool UseLayers { get; set; } = true;
+
     private DirtyBoxes boxes;
 
     /// <summary>The separate boxes of the canvas to draw again (pixels, right and bottom exclusive); none when nowhere.</summary>
@@ -142,7 +145,7 @@ internal sealed class DrawListSignature
         for (int i = 0; i < layerCount; i++)
         {
             if (!layers[i].Seen) continue;
-            layers[i].Decide();
+            layers[i].Decide(UseLayers);
             if (kept != i)
             {
                 layers[kept] = layers[i];
@@ -175,6 +178,8 @@ internal sealed class DrawListSignature
     /// <summary>The pixels of a world-space clip rectangle (min x, min y, max x, max y).</summary>
     public static PixelBox ClipBox(Vector4 clip, Matrix3x2 worldToPixels)
     {
+        // Masks that do not overlap (a masked row scrolled out of its list) leave nothing.
+        if (clip.Z < clip.X || clip.W < clip.Y) return default;
         var min = Vector2.Transform(new Vector2(clip.X, clip.W), worldToPixels);
         var max = Vector2.Transform(new Vector2(clip.Z, clip.Y), worldToPixels);
         return new PixelBox((int)MathF.Floor(MathF.Min(min.X, max.X)), (int)MathF.Floor(MathF.Min(min.Y, max.Y)),
@@ -352,9 +357,9 @@ internal struct ListLayer
         taken++;
     }
 
-    internal void Decide()
+    internal void Decide(bool allowed)
     {
-        Active = steady && taken > 0 && taken == Last - First + 1 && !Window.IsEmpty;
+        Active = allowed && steady && taken > 0 && taken == Last - First + 1 && !Window.IsEmpty;
         Kept &= Active;
         drawn = Active;
     }

@@ -46,6 +46,19 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     /// <summary>The boxes of the target the last drawn frame changed (pixels, y down).</summary>
     internal ref readonly DirtyBoxes DrawnAreas => ref areas;
 
+    /// <summary>Whether scrolled lists are drawn through layers (off only to compare with drawing them directly).</summary>
+    internal bool ListLayers
+    {
+        get => drawn.UseLayers;
+        set => drawn.UseLayers = value;
+    }
+
+    /// <summary>The lists drawn through layers of their own now.</summary>
+    internal int LiveLayers => scrollLayers.Count;
+
+    /// <summary>The next frame is drawn whole, lists' layers included, whatever it holds.</summary>
+    internal void Invalidate() => drawn.Invalidate();
+
     /// <param name="scale">The size the canvas is first shown at (see <see cref="Resize"/>).</param>
     public RaylibRenderer(float scale = 1, FontLibrary? fonts = null)
     {
