@@ -2,7 +2,7 @@ namespace Engine.Tests;
 
 public class TextureTests
 {
-    private static void Stripes(byte[] px)
+    private static void Stripes(Span<byte> px)
     {
         for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 7);
     }
