@@ -114,16 +114,10 @@ internal sealed class GpuTextures
     /// </summary>
     public static unsafe Raylib_cs.Texture2D LoadCoverage(ReadOnlySpan<byte> premultiplied, int width, int height)
     {
-        int count = width * height;
-        var pairs = ArrayPool<byte>.Shared.Rent(count * 2);
+        var pairs = ArrayPool<byte>.Shared.Rent(width * height * 2);
         try
         {
-            for (int i = 0; i < count; i++)
-            {
-                byte a = premultiplied[i * 4 + 3];
-                pairs[i * 2] = a;
-                pairs[i * 2 + 1] = a;
-            }
+            CoveragePairs(premultiplied[..(width * height * 4)], pairs);
             fixed (byte* p = pairs)
             {
                 uint id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, 1);
@@ -134,6 +128,16 @@ internal sealed class GpuTextures
             }
         }
         finally { ArrayPool<byte>.Shared.Return(pairs); }
+    }
+
+    /// <summary>Each premultiplied white pixel's grey and alpha: both its coverage, the one number it holds.</summary>
+    public static void CoveragePairs(ReadOnlySpan<byte> premultiplied, Span<byte> pairs)
+    {
+        for (int i = 0, j = 0; i + 3 < premultiplied.Length; i += 4, j += 2)
+        {
+            pairs[j] = premultiplied[i + 3];
+            pairs[j + 1] = premultiplied[i + 3];
+        }
     }
 
     private int unloadsSeen;
