@@ -182,4 +182,40 @@ public class PreviewTests
         Assert.False(scene.Cell(2, 3).isFilled);
         Assert.Equal(0f, scene.Cell(2, 3).blockImage.color.a);
     }
+
+    [Fact]
+    public void MarkingAndUnmarkingLinesChangesOnlyTheirCellsInTheFrame()
+    {
+        using var scene = new PlayScene().Load();
+        scene.FillRow(3, except: 5);
+        var piece = scene.PutPiece(1, "shape1_r0");
+        scene.Hold(piece, 2, 5);
+        var list = scene.Host.Runtime.DrawList;
+        var oneRow = Camera.WorldToScreenPoint(scene.Cell(3, 5).transform.position) - Camera.WorldToScreenPoint(scene.Cell(2, 5).transform.position);
+        foreach (var (step, marked) in new[] { (oneRow, true), (-oneRow, false) })
+        {
+            var before = Snapshot(list);
+            scene.Host.Pointer.Move(scene.Host.Pointer.Position + step);
+            scene.Host.Frames(3);
+            Assert.Equal(marked, scene.Cell(3, 0).highlightShown);
+            var after = Snapshot(list);
+            // The same graphics in the same order: a frame compared item by item differs only where the look did.
+            Assert.Equal(before.Select(i => i.Graphic), after.Select(i => i.Graphic));
+            for (int i = 0; i < after.Length; i++)
+            {
+                if (after[i] == before[i]) continue;
+                var g = after[i].Graphic;
+                var cell = g.GetComponentInParent<Block>();
+                Assert.True(g.GetComponentInParent<ShapeInfo>() == piece || cell is { rowID: 3 } || cell is { rowID: 2, columnID: 5 },
+                    $"{g.sceneObject.name} of cell {cell?.rowID},{cell?.columnID} changed");
+            }
+        }
+    }
+
+    private static (Graphic Graphic, Color Color, Matrix3x2 World)[] Snapshot(DrawList list)
+    {
+        var items = new (Graphic, Color, Matrix3x2)[list.Count];
+        for (int i = 0; i < list.Count; i++) items[i] = (list[i].Graphic, list[i].Color, list[i].World);
+        return items;
+    }
 }
