@@ -51,6 +51,27 @@ public class DragTests
         Assert.True(Place(back) < Place(chest), "a piece in the tray is drawn over the chest");
     }
 
+    [Theory]
+    [InlineData(3, 5, true)]
+    [InlineData(5, 9, true)]
+    // The first cell over the frame, off the board: the piece goes back.
+    [InlineData(5, 11, false)]
+    public void AReleaseRightAfterAQuickMoveLandsWhereThePointerPutThePiece(int row, int column, bool drops)
+    {
+        using var scene = new PlayScene().Load();
+        var piece = scene.PutPiece(0, "shape1_r0");
+        scene.Hold(piece, 5, 5);
+        var from = Camera.WorldToScreenPoint(scene.Cell(5, 5).transform.position);
+        var cellSize = Camera.WorldToScreenPoint(scene.Cell(5, 6).transform.position) - from;
+        var to = from + new Vector2((column - 5) * cellSize.X, (5 - row) * cellSize.X);
+        // The move and the release reach the same frame, before the piece has caught up with the pointer.
+        scene.Host.Pointer.Move(scene.Host.Pointer.Position + (to - from));
+        scene.Host.Pointer.Up();
+        scene.Host.Frame();
+        scene.Host.Step(0.3f);
+        Assert.Equal(drops ? new[] { (row, column) } : [], scene.Grid.Where(b => b.isFilled).Select(b => (b.rowID, b.columnID)));
+    }
+
     [Fact]
     public void AnIncompletePreviewReturnsThePieceAndLeavesTheBoard()
     {
