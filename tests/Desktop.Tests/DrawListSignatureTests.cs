@@ -198,4 +198,41 @@ public class DrawListSignatureTests
         Assert.True(f.Signature.Dirty.Overlaps(new PixelBox(260, 470, 280, 490)));
         Assert.True(f.Signature.Dirty.Width < 540);
     }
+
+    [Fact]
+    public void TwoChangesFarApartAreDrawnAsTwoBoxes()
+    {
+        using var f = new Fixture();
+        f.Label.text = "12";
+        f.Drawn();
+        f.Drawn();
+        // The image in the middle and the label 400 units above it change in one frame.
+        f.Image.color = new Color(1, 0, 0, 1);
+        f.Label.text = "345";
+        Assert.True(f.Drawn());
+        var boxes = f.Signature.Boxes;
+        Assert.Equal(2, boxes.Count);
+        long drawn = 0;
+        for (int i = 0; i < boxes.Count; i++) drawn += (long)boxes[i].Width * boxes[i].Height;
+        Assert.True(drawn < (long)f.Signature.Dirty.Width * f.Signature.Dirty.Height / 2);
+    }
+
+    [Fact]
+    public void APictureMaskedByARowScrolledOutOfItsListShowsNothing()
+    {
+        using var f = new Fixture();
+        var list = SceneObject.CreateUI("List", f.Image.transform.parent).AddComponent<RectMask>().rectTransform;
+        list.sizeDelta = new Vector2(600, 300);
+        // A row below the list's mask, with a picture of its own that reaches up into the list.
+        var row = SceneObject.CreateUI("Row", list).AddComponent<RectMask>().rectTransform;
+        row.sizeDelta = new Vector2(600, 100);
+        row.anchoredPosition = new Vector2(0, -250);
+        var picture = SceneObject.CreateUI("Picture", row).AddComponent<Image>();
+        picture.rectTransform.sizeDelta = new Vector2(200, 400);
+        f.Drawn();
+        f.Drawn();
+
+        picture.color = new Color(1, 0, 0, 1);
+        Assert.False(f.Drawn());
+    }
 }

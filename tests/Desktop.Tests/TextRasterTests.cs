@@ -44,6 +44,25 @@ public class TextRasterTests
         Assert.True(decorated.Bounds.yMin <= plain.Bounds.yMin - 12);
     }
 
+    [Fact]
+    public void TheFillGoesUpAsGreyAndAlphaWithoutLosingAnything()
+    {
+        using var raster = TextRaster.Draw(Layout("ゲームオーバー Score"), true, Color.Clear, 0, Color.Clear, Vector2.Zero, 1);
+        var rgba = raster.Fill.GetPixelSpan();
+        var pairs = new byte[rgba.Length / 2];
+        GpuTextures.CoveragePairs(rgba, pairs);
+        // The texture samples as (grey, grey, grey, alpha): the bitmap's own four bytes, pixel for pixel.
+        for (int i = 0; i < rgba.Length / 4; i++)
+            Assert.True(rgba[i * 4] == pairs[i * 2] && rgba[i * 4 + 1] == pairs[i * 2] && rgba[i * 4 + 2] == pairs[i * 2] && rgba[i * 4 + 3] == pairs[i * 2 + 1], $"pixel {i}");
+    }
+
+    [Fact]
+    public void SkiaKeepsOnlyAFewFontSizesReady()
+    {
+        _ = FontLibrary.Shared;
+        Assert.Equal(FontLibrary.KeptSizes, SKGraphics.GetFontCacheCountLimit());
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]

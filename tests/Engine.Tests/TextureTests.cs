@@ -2,7 +2,7 @@ namespace Engine.Tests;
 
 public class TextureTests
 {
-    private static void Stripes(byte[] px)
+    private static void Stripes(Span<byte> px)
     {
         for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 7);
     }
@@ -19,6 +19,38 @@ public class TextureTests
         Assert.Equal(first, texture.Pixels);
         Assert.Equal(Color.FromRgba(first[4], first[5], first[6], first[7]), texture.GetPixel(1, 0));
         Assert.Equal(2, draws);
+    }
+
+    [Fact]
+    public void A_drawn_texture_keeps_its_pixels_off_the_managed_heap_until_they_are_read()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = new Texture2D(512, 512, "large", Stripes);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024);
+        Assert.True(texture.HasPixels);
+
+        byte[]? seen = null;
+        texture.ReadPixels(0, (pixels, _) => seen = pixels.ToArray());
+        var expected = new byte[512 * 512 * 4];
+        Stripes(expected);
+        Assert.Equal(expected, seen);
+        texture.DropPixels();
+        Assert.False(texture.HasPixels);
+    }
+
+    [Fact]
+    public void Pixels_let_go_are_drawn_again_for_a_reader_and_not_kept()
+    {
+        int draws = 0;
+        var texture = new Texture2D(4, 3, "drawn", px => { draws++; Stripes(px); });
+        texture.DropPixels();
+
+        byte[]? seen = null;
+        texture.ReadPixels(0, (pixels, _) => seen = pixels.ToArray());
+
+        Assert.Equal(2, draws);
+        Assert.False(texture.HasPixels);
+        Assert.Equal(texture.Pixels, seen);
     }
 
     [Fact]

@@ -331,8 +331,9 @@ public sealed class DesktopHost : IDisposable
     private void Gather() => pace.Saw(RL.GetTime(), input.Gather(Runtime));
 
     /// <summary>
-    /// Paces frames at the target rate. While the pointer is in use, input is polled about every
-    /// millisecond of the wait (see <see cref="PollPace"/>); at rest the wait is one sleep.
+    /// Paces frames at the target rate. While a press may come, input is polled about every millisecond of
+    /// the wait (see <see cref="PollPace"/>); otherwise the wait is one sleep, and while a button is held it
+    /// ends with a poll, so the frame moves what is dragged to where the pointer is now.
     /// </summary>
     private void WaitForNextFrame()
     {
@@ -345,9 +346,15 @@ public sealed class DesktopHost : IDisposable
         {
             if (!pace.Frequent(now))
             {
-                // The frame's own poll comes right after: nothing is lost by not polling here.
                 int ms = (int)((nextFrame - now) * 1000);
                 if (ms > 0) Thread.Sleep(ms);
+                // At rest the frame's own poll comes right after: nothing is lost by not polling here.
+                if (pace.Held)
+                {
+                    RL.PollInputEvents();
+                    Gather();
+                    Closing();
+                }
                 return;
             }
             if (nextFrame - now > 0.0015) Thread.Sleep(1);
@@ -362,7 +369,7 @@ public sealed class DesktopHost : IDisposable
     private bool partialLooked;
 
     /// <summary>
-    /// Shows only the box this frame drew, where the window has been shown whole at this size and the backend
+    /// Shows only the boxes this frame drew, where the window has been shown whole at this size and the backend
     /// can send part of it: the rest of the screen already shows the canvas. False when it cannot, and the
     /// frame is presented whole.
     /// </summary>
@@ -375,18 +382,22 @@ public sealed class DesktopHost : IDisposable
             partial = SubBufferPresent.ForCurrentWindow();
         }
         int w = renderer.TargetWidth, h = renderer.TargetHeight;
-        var area = renderer.DrawnArea;
-        if (partial == null || area.IsEmpty || area == new PixelBox(0, 0, w, h)) return false;
-        // Target and window are both stored bottom-up; the area counts rows from the top.
-        int x = (int)MathF.Round(box.OffsetX) + area.X0;
-        int y = RL.GetScreenHeight() - (int)MathF.Round(box.OffsetY) - area.Y1;
-        int sy = h - area.Y1;
+        ref readonly var areas = ref renderer.DrawnAreas;
+        if (partial == null || areas.Count == 0 || areas.Union == new PixelBox(0, 0, w, h)) return false;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, renderer.Target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        FramebufferCopy.Blit(area.X0, sy, area.X1, sy + area.Height, x, y, x + area.Width, y + area.Height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
-        partial.Show(x, y, area.Width, area.Height);
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var area = areas[i];
+            // Target and window are both stored bottom-up; the area counts rows from the top.
+            int x = (int)MathF.Round(box.OffsetX) + area.X0;
+            int y = RL.GetScreenHeight() - (int)MathF.Round(box.OffsetY) - area.Y1;
+            int sy = h - area.Y1;
+            Rlgl.BindFramebuffer(ReadFramebuffer, renderer.Target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferCopy.Blit(area.X0, sy, area.X1, sy + area.Height, x, y, x + area.Width, y + area.Height, ColorBufferBit);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            partial.Show(x, y, area.Width, area.Height);
+        }
         // What EndDrawing would have done after the swap.
         RL.PollInputEvents();
         return true;

@@ -36,13 +36,13 @@ internal sealed class DesktopInput
     /// <summary>F11 was pressed since the host last looked; the host clears it.</summary>
     public bool FullscreenToggled { get; set; }
 
-    /// <summary>Queues what the last poll saw; true when the pointer moved or a mouse button is down.</summary>
-    public bool Gather(Runtime runtime)
+    /// <summary>Queues what the last poll saw; says whether the pointer moved or a mouse button is down.</summary>
+    public PointerUse Gather(Runtime runtime)
     {
         var letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         var position = letterbox.WindowToReference(RL.GetMousePosition());
         var events = runtime.Events;
-        bool active = position != lastPosition && !float.IsNaN(lastPosition.X);
+        bool moved = position != lastPosition && !float.IsNaN(lastPosition.X);
         if (position != lastPosition)
         {
             events.Enqueue(new PointerInput(PointerAction.Move, position));
@@ -56,7 +56,8 @@ internal sealed class DesktopInput
         if (RL.IsKeyPressed(KeyboardKey.F11)) FullscreenToggled = true;
         GatherKeyboard(runtime.Keyboard);
         GatherGamepad(runtime.Gamepad);
-        return active || RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonReleased(MouseButton.Left);
+        if (RL.IsMouseButtonDown(MouseButton.Left)) return PointerUse.Held;
+        return moved || RL.IsMouseButtonReleased(MouseButton.Left) ? PointerUse.Moved : PointerUse.AtRest;
     }
 
     private void GatherGamepad(GamepadInput pad)

@@ -8,6 +8,9 @@ namespace Engine.Desktop;
 /// </summary>
 internal static class FramebufferCopy
 {
+    public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    public const int ColorBufferBit = 0x4000;
+
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     public static extern void Blit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

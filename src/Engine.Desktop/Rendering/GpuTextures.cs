@@ -1,4 +1,4 @@
-using System.Runtime;
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -51,32 +51,34 @@ internal sealed class GpuTextures
             uint id = Rlgl.LoadTexture(null, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
             gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        var pixels = texture.Pixels;
-        fixed (byte* p = scratch, source = pixels)
-        {
-            for (int y = 0; y < texture.height; y += rows)
-            {
-                int band = Math.Min(rows, texture.height - y);
-                var straight = pixels.AsSpan(y * stride, band * stride);
-                // An opaque band (all of a full-screen picture) is premultiplied already: it goes as it is.
-                byte* send = source + y * stride;
-                if (!IsOpaque(straight))
-                {
-                    Premultiply(straight, scratch);
-                    send = p;
-                }
-                Rlgl.UpdateTexture(gpu.Texture.Id, 0, y, texture.width, band, PixelFormat.UncompressedR8G8B8A8, send);
-            }
-        }
+        texture.ReadPixels((gpu.Texture.Id, texture.width, texture.height, rows, scratch), SendBands);
         // The driver keeps its own copy; a texture that can draw its pixels again need not keep a second one.
         texture.DropPixels();
-        // A large array let go leaves a hole in the large-object heap that is never given back unless that
-        // heap is compacted; the next full collection does it once.
-        if (!texture.HasPixels && pixels.Length >= 1 << 20) GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         gpu.Texture.Mipmaps = 1;
         RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         gpu.Version = texture.Version;
+    }
+
+    private static unsafe void SendBands(ReadOnlySpan<byte> pixels, (uint Id, int Width, int Height, int Rows, byte[] Scratch) to)
+    {
+        int stride = to.Width * 4;
+        fixed (byte* p = to.Scratch, source = pixels)
+        {
+            for (int y = 0; y < to.Height; y += to.Rows)
+            {
+                int band = Math.Min(to.Rows, to.Height - y);
+                var straight = pixels.Slice(y * stride, band * stride);
+                // An opaque band (all of a full-screen picture) is premultiplied already: it goes as it is.
+                byte* send = source + y * stride;
+                if (!IsOpaque(straight))
+                {
+                    Premultiply(straight, to.Scratch);
+                    send = p;
+                }
+                Rlgl.UpdateTexture(to.Id, 0, y, to.Width, band, PixelFormat.UncompressedR8G8B8A8, send);
+            }
+        }
     }
 
     /// <summary>True when every pixel's alpha is 255, so premultiplying would change nothing.</summary>
@@ -104,6 +106,38 @@ internal sealed class GpuTextures
         RL.SetTextureFilter(t, TextureFilter.Bilinear);
         RL.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
+    }
+
+    /// <summary>
+    /// Premultiplied white glyphs (RGBA, rows top-down) as a grey-and-alpha texture: its two channels sample
+    /// as the same four (grey to red, green and blue), at half the memory of the RGBA bitmap.
+    /// </summary>
+    public static unsafe Raylib_cs.Texture2D LoadCoverage(ReadOnlySpan<byte> premultiplied, int width, int height)
+    {
+        var pairs = ArrayPool<byte>.Shared.Rent(width * height * 2);
+        try
+        {
+            CoveragePairs(premultiplied[..(width * height * 4)], pairs);
+            fixed (byte* p = pairs)
+            {
+                uint id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, 1);
+                var t = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                RL.SetTextureFilter(t, TextureFilter.Bilinear);
+                RL.SetTextureWrap(t, TextureWrap.Clamp);
+                return t;
+            }
+        }
+        finally { ArrayPool<byte>.Shared.Return(pairs); }
+    }
+
+    /// <summary>Each premultiplied white pixel's grey and alpha: both its coverage, the one number it holds.</summary>
+    public static void CoveragePairs(ReadOnlySpan<byte> premultiplied, Span<byte> pairs)
+    {
+        for (int i = 0, j = 0; i + 3 < premultiplied.Length; i += 4, j += 2)
+        {
+            pairs[j] = premultiplied[i + 3];
+            pairs[j + 1] = premultiplied[i + 3];
+        }
     }
 
     private int unloadsSeen;

@@ -27,7 +27,9 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     private readonly FontLibrary fonts;
     private readonly uint whiteTexture;
     private int frames;
-    /// <summary>The part of the target this frame draws again, and the scissor box now set.</summary>
+    /// <summary>The boxes of the target the last drawn frame changed.</summary>
+    private DirtyBoxes areas;
+    /// <summary>The box of the target being drawn again, and the scissor box now set.</summary>
     private PixelBox area, scissor;
 
     private readonly DrawListSignature drawn;
@@ -41,8 +43,21 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     public int TargetHeight => target.Texture.Height;
     /// <summary>Frames whose draw list was drawn (the others showed an unchanged canvas again).</summary>
     public long RenderedFrames { get; private set; }
-    /// <summary>The part of the target the last drawn frame changed (pixels, y down).</summary>
-    internal PixelBox DrawnArea => area;
+    /// <summary>The boxes of the target the last drawn frame changed (pixels, y down).</summary>
+    internal ref readonly DirtyBoxes DrawnAreas => ref areas;
+
+    /// <summary>Whether scrolled lists are drawn through layers (off only to compare with drawing them directly).</summary>
+    internal bool ListLayers
+    {
+        get => drawn.UseLayers;
+        set => drawn.UseLayers = value;
+    }
+
+    /// <summary>The lists drawn through layers of their own now.</summary>
+    internal int LiveLayers => scrollLayers.Count;
+
+    /// <summary>The next frame is drawn whole, lists' layers included, whatever it holds.</summary>
+    internal void Invalidate() => drawn.Invalidate();
 
     /// <param name="scale">The size the canvas is first shown at (see <see cref="Resize"/>).</param>
     public RaylibRenderer(float scale = 1, FontLibrary? fonts = null)
@@ -75,7 +90,7 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     /// A render texture with a colour attachment alone: nothing is depth-tested, and under the software
     /// renderer the depth buffer raylib's own render texture carries is memory and clearing for nothing.
     /// </summary>
-    private static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    internal static unsafe RenderTexture2D LoadColourTarget(int w, int h)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         uint colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -96,36 +111,203 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         else if (textures.UnloadsAsked) textures.Sweep();
         if (!drawn.Changed(list, worldToPixels, TargetWidth, TargetHeight)) return;
         RenderedFrames++;
-        // Only the changed area is cleared and drawn again; the rest of the texture already shows the list.
-        area = drawn.Dirty;
-        RL.BeginTextureMode(target);
-        RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
-        scissor = area;
-        // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
-        // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
-        int cover = CoveringItem(list, out bool plain);
-        var clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
-        RL.ClearBackground(clear);
-        int first = plain ? cover + 1 : cover;
         Rlgl.DisableBackfaceCulling();
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        bool drewAny = false;
-        for (int i = first; i < list.Count; i++)
+        var layers = drawn.Layers;
+        MatchLayers(layers);
+        for (int k = 0; k < layers.Length; k++)
         {
-            ref var item = ref list[i];
-            if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.Touches(i, area)) continue;
-            if (!ApplyClip(ref item)) continue;
-            var toPixels = item.World * worldToPixels;
-            switch (item.Graphic)
-            {
-                case Image image: DrawImage(image, toPixels, item.Color); drewAny = true; break;
-                case Text { text.Length: > 0 } text: DrawText(text, toPixels, item.Color); drewAny = true; break;
-            }
+            if (!layers[k].Active) continue;
+            if (!layers[k].UnderKept) pixelsOf[k]!.HasUnder = false;
+            DrawLayer(list, in layers[k], pixelsOf[k]!);
+        }
+        // Only the changed boxes are cleared and drawn again; the rest of the texture already shows the list.
+        areas = drawn.Boxes;
+        RL.BeginTextureMode(target);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool solid = false;
+        Raylib_cs.Color clear = Background;
+        for (int b = 0; b < areas.Count; b++)
+        {
+            area = areas[b];
+            solid = DrawArea(list, layers, out clear);
         }
         RL.EndScissorMode();
         RL.EndBlendMode();
         RL.EndTextureMode();
-        SolidCanvas = !drewAny && area == new PixelBox(0, 0, TargetWidth, TargetHeight) ? clear : null;
+        SolidCanvas = solid && areas.Count == 1 && area == new PixelBox(0, 0, TargetWidth, TargetHeight) ? clear : null;
+    }
+
+    /// <summary>Clears <see cref="area"/> and draws what shows there; true when nothing but the clear was drawn.</summary>
+    private bool DrawArea(DrawList list, ReadOnlySpan<ListLayer> layers, out Raylib_cs.Color clear)
+    {
+        RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
+        scissor = area;
+        clear = Background;
+        int first, under = Underneath(layers);
+        bool drewAny = false;
+        if (under >= 0)
+        {
+            // Only the list moved here: what lies under it is copied back, not drawn.
+            pixelsOf[under]!.RestoreUnder(target, layers[under].Window, area);
+            Rebind();
+            first = layers[under].First;
+            drewAny = true;
+        }
+        else
+        {
+            // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
+            // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
+            int cover = CoveringItem(list, out bool plain);
+            clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
+            RL.ClearBackground(clear);
+            first = plain ? cover + 1 : cover;
+        }
+        for (int i = first; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            int k = drawn.LayerOf(in item);
+            if (k >= 0)
+            {
+                // The list's items stand in one run: the layer is drawn where the first of them would be.
+                ref readonly var layer = ref layers[k];
+                var pixels = pixelsOf[k]!;
+                if (i == layer.First)
+                {
+                    if (k != under && Holds(area, layer.Window))
+                    {
+                        pixels.KeepUnder(target, layer.Window);
+                        Rebind();
+                    }
+                    if (Scissor(area.Intersect(layer.Window)))
+                    {
+                        Composite(in layer, pixels);
+                        drewAny = true;
+                    }
+                }
+                i = Math.Max(i, layer.Last);
+                continue;
+            }
+            if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.Touches(i, area)) continue;
+            if (!Scissor(item.Clipped ? area.Intersect(DrawListSignature.ClipBox(item.Clip, worldToPixels)) : area)) continue;
+            drewAny |= Draw(ref item, item.World * worldToPixels);
+        }
+        return !drewAny;
+    }
+
+    /// <summary>A layer whose window holds the area and under which nothing changed since it was kept; -1 when none.</summary>
+    private int Underneath(ReadOnlySpan<ListLayer> layers)
+    {
+        for (int k = 0; k < layers.Length; k++)
+            if (layers[k].Active && layers[k].UnderKept && pixelsOf[k]!.HasUnder && Holds(layers[k].Window, area)) return k;
+        return -1;
+    }
+
+    private static bool Holds(PixelBox outer, PixelBox inner) =>
+        inner.X0 >= outer.X0 && inner.Y0 >= outer.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
+
+    /// <summary>Draws into the canvas again after a framebuffer copy, under the scissor box set before it.</summary>
+    private void Rebind()
+    {
+        Rlgl.BindFramebuffer(FramebufferCopy.Framebuffer, target.Id);
+        RL.BeginScissorMode(scissor.X0, scissor.Y0, scissor.Width, scissor.Height);
+    }
+
+    private bool Draw(ref DrawItem item, Matrix3x2 toPixels)
+    {
+        switch (item.Graphic)
+        {
+            case Image image: DrawImage(image, toPixels, item.Color); return true;
+            case Text { text.Length: > 0 } text: DrawText(text, toPixels, item.Color); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>The pixels of each layer of the recorded list (by its index there); a list gone or drawn directly lets its go.</summary>
+    private readonly List<ScrollLayer> scrollLayers = new();
+    private ScrollLayer?[] pixelsOf = new ScrollLayer?[4];
+
+    private void MatchLayers(ReadOnlySpan<ListLayer> layers)
+    {
+        if (pixelsOf.Length < layers.Length) pixelsOf = new ScrollLayer?[Math.Max(layers.Length, pixelsOf.Length * 2)];
+        Array.Clear(pixelsOf);
+        for (int i = scrollLayers.Count - 1; i >= 0; i--)
+        {
+            var pixels = scrollLayers[i];
+            int k = 0;
+            while (k < layers.Length && !(layers[k].Active && ReferenceEquals(layers[k].Owner, pixels.Owner))) k++;
+            if (k < layers.Length)
+            {
+                pixelsOf[k] = pixels;
+                continue;
+            }
+            pixels.Dispose();
+            scrollLayers.RemoveAt(i);
+        }
+        for (int k = 0; k < layers.Length; k++)
+        {
+            if (!layers[k].Active || pixelsOf[k] != null) continue;
+            var made = new ScrollLayer(layers[k].Owner);
+            scrollLayers.Add(made);
+            pixelsOf[k] = made;
+        }
+    }
+
+    /// <summary>
+    /// Brings the layer's pixels up to date: what it held moved by the scroll, then the strip the scroll
+    /// exposed and the boxes where items changed cleared and drawn again, the content at the whole-pixel scroll.
+    /// </summary>
+    private void DrawLayer(DrawList list, in ListLayer layer, ScrollLayer pixels)
+    {
+        var whole = new PixelBox(0, 0, layer.Width, layer.Height);
+        PixelBox exposed = layer.Exposed, changed = layer.Changed;
+        if (!pixels.Fit(layer.Width, layer.Height) || !layer.Kept)
+        {
+            exposed = whole;
+            changed = default;
+        }
+        else if (layer.Q != layer.PreviousQ) pixels.Move(layer.Q.X - layer.PreviousQ.X, layer.Q.Y - layer.PreviousQ.Y);
+        if (exposed.Overlaps(changed))
+        {
+            exposed = exposed.Union(changed);
+            changed = default;
+        }
+        if (exposed.IsEmpty && changed.IsEmpty) return;
+        RL.BeginTextureMode(pixels.Pixels);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawLayerBox(list, in layer, exposed);
+        DrawLayerBox(list, in layer, changed);
+        RL.EndScissorMode();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
+
+    private static readonly Raylib_cs.Color Transparent = new(0, 0, 0, 0);
+
+    private void DrawLayerBox(DrawList list, in ListLayer layer, PixelBox box)
+    {
+        if (box.IsEmpty) return;
+        area = box;
+        RL.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+        scissor = box;
+        RL.ClearBackground(Transparent);
+        var toLayer = Matrix3x2.CreateTranslation(layer.Q.X - layer.Window.X0, layer.Q.Y - layer.Window.Y0);
+        for (int i = layer.First; i <= layer.Last; i++)
+        {
+            ref var item = ref list[i];
+            if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.TouchesLayer(i, in layer, box)) continue;
+            if (!Scissor(item.LayerClipped ? box.Intersect(layer.ToLayer(DrawListSignature.ClipBox(item.LayerClip, worldToPixels))) : box)) continue;
+            Draw(ref item, item.LayerWorld * worldToPixels * toLayer);
+        }
+    }
+
+    /// <summary>The layer over the canvas as one quad, pixel for pixel, blended as its items would have been.</summary>
+    private void Composite(in ListLayer layer, ScrollLayer pixels)
+    {
+        var w = layer.Window;
+        Span<Vertex> v = stackalloc Vertex[4];
+        int n = ImageGeometry.Quad(new Rect(w.X0, w.Y0, w.Width, w.Height), new Rect(0, 0, 1, 1), v);
+        // Render textures are stored bottom-up: the layer's top row is the texture's last.
+        Emit(pixels.Pixels.Texture.Id, v[..n], false, Matrix3x2.Identity, Raylib_cs.Color.White, flipV: true);
     }
 
     /// <summary>
@@ -145,7 +327,8 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         for (int i = list.Count - 1; i >= 0; i--)
         {
             ref var item = ref list[i];
-            if (item.Color.a < 1 || item.Clipped || item.Graphic.IsDestroyed || item.Graphic is not Image image) continue;
+            // Items drawn through a layer are not drawn on the canvas one by one.
+            if (item.Color.a < 1 || item.Clipped || item.Graphic.IsDestroyed || item.Graphic is not Image image || drawn.LayerOf(in item) >= 0) continue;
             var m = item.World * worldToPixels;
             if (m.M12 != 0 || m.M21 != 0) continue;
             var rect = image.LocalRect;
@@ -180,15 +363,10 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         return band;
     }
 
-    /// <summary>Sets the scissor box for the item (its clip within the area being drawn); false when nothing of it can show.</summary>
-    private bool ApplyClip(ref DrawItem item)
+    /// <summary>Sets the scissor box (an item's clip within the area being drawn); false when it is empty.</summary>
+    private bool Scissor(PixelBox box)
     {
-        var box = area;
-        if (item.Clipped)
-        {
-            box = box.Intersect(DrawListSignature.ClipBox(item.Clip, worldToPixels));
-            if (box.IsEmpty) return false;
-        }
+        if (box.IsEmpty) return false;
         if (box == scissor) return true;
         RL.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
         scissor = box;
@@ -358,6 +536,8 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     {
         foreach (var t in texts) t.Release();
         texts.Clear();
+        foreach (var l in scrollLayers) l.Dispose();
+        scrollLayers.Clear();
         textures.UnloadAll();
         RL.UnloadRenderTexture(target);
     }

@@ -60,7 +60,7 @@ internal sealed class TextCache
         var layout = TextLayout.Build(fonts, text, new TextStyle(fontSize, bold, alignment, lineSpacing, bestFit, minFontSize, ellipsis), rect);
         using var raster = TextRaster.Draw(layout, bold, outlineColor, outlineWidth, shadowColor, shadowOffset, scale);
         Bounds = raster.Bounds;
-        Fill = GpuTextures.Load(raster.Fill.GetPixels(), raster.Fill.Width, raster.Fill.Height);
+        Fill = GpuTextures.LoadCoverage(raster.Fill.GetPixelSpan(), raster.Fill.Width, raster.Fill.Height);
         if (raster.Decoration != null)
         {
             Decoration = GpuTextures.Load(raster.Decoration.GetPixels(), raster.Decoration.Width, raster.Decoration.Height);

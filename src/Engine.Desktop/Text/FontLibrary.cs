@@ -19,6 +19,15 @@ public sealed class FontLibrary
 
     public static FontLibrary Shared { get; } = new();
 
+    /// <summary>
+    /// Font sizes Skia keeps ready at once. Each size of each typeface holds a FreeType scaler of a few KB,
+    /// and fitting a text tries many sizes, so Skia's own limit of 2048 let the sizes of every text ever
+    /// fitted pile up (some 8 MB over the hubs); the sizes in use fit easily in this many.
+    /// </summary>
+    public const int KeptSizes = 128;
+
+    static FontLibrary() => SKGraphics.SetFontCacheCountLimit(KeptSizes);
+
     public FontLibrary() : this(PreferredFamilies) { }
 
     /// <summary>The first installed family of the list is the primary one.</summary>

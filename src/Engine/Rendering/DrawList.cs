@@ -9,10 +9,15 @@ namespace Engine;
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[256];
+    private DrawLayer[] layers = new DrawLayer[4];
     private readonly List<SceneObject> roots = new();
 
     public int Count { get; private set; }
     public ref DrawItem this[int index] => ref items[index];
+
+    /// <summary>The scrolled lists of this frame (see <see cref="DrawItem.Layer"/>), in the order they were met.</summary>
+    public ReadOnlySpan<DrawLayer> Layers => layers.AsSpan(0, LayerCount);
+    public int LayerCount { get; private set; }
 
     /// <summary>The focus layer drawn last (above the others), or null when none is drawn.</summary>
     public FocusLayer? TopFocusLayer { get; private set; }
@@ -21,6 +26,8 @@ public sealed class DrawList
     public void Build(Runtime runtime)
     {
         Count = 0;
+        Array.Clear(layers, 0, LayerCount);
+        LayerCount = 0;
         TopFocusLayer = null;
         roots.Clear();
         foreach (var root in runtime.Scenes.ActiveScene.roots) roots.Add(root);
@@ -30,7 +37,7 @@ public sealed class DrawList
             var so = roots[i];
             if (!so.activeInHierarchy) continue;
             var canvas = so.GetComponent<Canvas>();
-            Visit(so.transform, so.transform.LocalMatrix, canvas?.sortingOrder ?? 0, 1f, true, false, default);
+            Visit(so.transform, so.transform.LocalMatrix, new Scope { Order = canvas?.sortingOrder ?? 0, Alpha = 1, Raycasts = true });
         }
         SortByOrder();
     }
@@ -56,37 +63,61 @@ public sealed class DrawList
         }
     }
 
-    private void Visit(Transform t, Matrix3x2 world, int order, float alpha, bool raycasts, bool clipped, Vector4 clip)
+    /// <summary>What a subtree inherits from the objects above it.</summary>
+    private struct Scope
+    {
+        public int Order;
+        public float Alpha;
+        public bool Raycasts;
+        public bool Clipped;
+        public Vector4 Clip;
+        public int Layer;
+        public Matrix3x2 LayerWorld;
+        public bool LayerClipped;
+        public Vector4 LayerClip;
+    }
+
+    private void Visit(Transform t, Matrix3x2 world, Scope scope)
     {
         var so = t.sceneObject;
         var comps = so.Components;
-        FocusLayer? layer = null;
+        FocusLayer? focus = null;
+        ScrollView? list = null;
         for (int i = 1; i < comps.Count; i++)
         {
             switch (comps[i])
             {
                 case FocusLayer f when f.enabled:
-                    layer = f;
+                    focus = f;
                     break;
                 case Canvas c when c.enabled && c.overrideSorting:
-                    order = c.sortingOrder;
+                    scope.Order = c.sortingOrder;
                     break;
                 case CanvasGroup g when g.enabled:
-                    alpha *= g.alpha;
-                    raycasts &= g.blocksRaycasts;
+                    scope.Alpha *= g.alpha;
+                    scope.Raycasts &= g.blocksRaycasts;
                     break;
                 case RectMask m when m.enabled && t is RectTransform rt:
-                    clip = Intersect(clipped, clip, Bounds(rt.rect, world));
-                    clipped = true;
+                    var bounds = Bounds(rt.rect, world);
+                    scope.Clip = Intersect(scope.Clipped, scope.Clip, bounds);
+                    scope.Clipped = true;
+                    if (scope.Layer != 0)
+                    {
+                        scope.LayerClip = Intersect(scope.LayerClipped, scope.LayerClip, Bounds(rt.rect, scope.LayerWorld));
+                        scope.LayerClipped = true;
+                    }
+                    break;
+                case ScrollView v when v.enabled && v.vertical:
+                    list = v;
                     break;
             }
         }
-        if (alpha <= 0) return;
+        if (scope.Alpha <= 0) return;
         // Visited in draw order within a sorting order, so a later layer of the same order is above.
-        if (layer != null && (TopFocusLayer == null || order >= topFocusOrder))
+        if (focus != null && (TopFocusLayer == null || scope.Order >= topFocusOrder))
         {
-            TopFocusLayer = layer;
-            topFocusOrder = order;
+            TopFocusLayer = focus;
+            topFocusOrder = scope.Order;
         }
         for (int i = 1; i < comps.Count; i++)
         {
@@ -96,12 +127,16 @@ public sealed class DrawList
             {
                 Graphic = g,
                 World = world,
-                Color = g.color.WithAlpha(g.color.a * alpha),
-                SortOrder = order,
+                Color = g.color.WithAlpha(g.color.a * scope.Alpha),
+                SortOrder = scope.Order,
                 Sequence = Count,
-                Clipped = clipped,
-                Clip = clip,
-                BlocksRaycasts = raycasts,
+                Clipped = scope.Clipped,
+                Clip = scope.Clip,
+                BlocksRaycasts = scope.Raycasts,
+                Layer = scope.Layer,
+                LayerWorld = scope.LayerWorld,
+                LayerClipped = scope.LayerClipped,
+                LayerClip = scope.LayerClip,
             };
             Count++;
         }
@@ -110,7 +145,25 @@ public sealed class DrawList
         {
             var child = kids[i];
             if (!child.sceneObject.activeInHierarchy) continue;
-            Visit(child, child.LocalMatrix * world, order, alpha, raycasts, clipped, clip);
+            var childWorld = child.LocalMatrix * world;
+            var inner = scope;
+            if (scope.Layer != 0) inner.LayerWorld = child.LocalMatrix * scope.LayerWorld;
+            // A clipped list's content (not one inside another list's) is a layer: scrolling moves it whole.
+            if (list != null && child == list.content && scope.Clipped && scope.Layer == 0)
+            {
+                if (LayerCount == layers.Length) Array.Resize(ref layers, layers.Length * 2);
+                layers[LayerCount++] = new DrawLayer
+                {
+                    Owner = list,
+                    Shift = new Vector2(childWorld.M31, childWorld.M32),
+                    Window = scope.Clip,
+                };
+                inner.Layer = LayerCount;
+                inner.LayerWorld = childWorld with { M31 = 0, M32 = 0 };
+                inner.LayerClipped = false;
+                inner.LayerClip = default;
+            }
+            Visit(child, childWorld, inner);
         }
     }
 

@@ -13,17 +13,22 @@ public sealed class Texture2D
     public int Version { get; private set; }
     internal object? BackendHandle;
 
+    /// <summary>The caller's pixels, or a drawn texture's read back through <see cref="Pixels"/>.</summary>
     private byte[]? pixels;
-    private Action<byte[]>? redraw;
+    /// <summary>A drawn texture's pixels until the renderer has them.</summary>
+    private NativePixels? drawn;
+    private Action<Span<byte>>? redraw;
     private readonly object gate = new();
 
-    public Texture2D(int width, int height, string name = "Texture")
+    public Texture2D(int width, int height, string name = "Texture") : this(width, height, name, kept: true) { }
+
+    private Texture2D(int width, int height, string name, bool kept)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is empty.");
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new byte[width * height * 4];
+        if (kept) pixels = new byte[width * height * 4];
     }
 
     public Texture2D(int width, int height, byte[] rgba, string name) : this(width, height, name)
@@ -33,13 +38,13 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// Pixels that <paramref name="draw"/> fills (a cleared array in, the same picture out every time). Once the
-    /// renderer holds them it drops this copy, and reading the pixels afterwards draws them again; after an
-    /// <see cref="Apply"/> the pixels are the caller's and always kept.
+    /// Pixels that <paramref name="draw"/> fills (cleared bytes in, the same picture out every time), kept
+    /// outside the managed heap. Once the renderer holds them it frees this copy, and reading the pixels
+    /// afterwards draws them again; after an <see cref="Apply"/> the pixels are the caller's and always kept.
     /// </summary>
-    public Texture2D(int width, int height, string name, Action<byte[]> draw) : this(width, height, name)
+    public Texture2D(int width, int height, string name, Action<Span<byte>> draw) : this(width, height, name, kept: false)
     {
-        draw(pixels!);
+        drawn = NativePixels.Draw(width * height * 4, draw);
         redraw = draw;
     }
 
@@ -54,14 +59,39 @@ public sealed class Texture2D
             {
                 if (pixels != null) return pixels;
                 var fresh = new byte[width * height * 4];
-                redraw!(fresh);
+                if (drawn != null)
+                {
+                    drawn.Span.CopyTo(fresh);
+                    drawn.Free();
+                    drawn = null;
+                }
+                else redraw!(fresh);
                 return pixels = fresh;
             }
         }
     }
 
     /// <summary>False while a drawn texture's pixels are held by the renderer alone.</summary>
-    public bool HasPixels => pixels != null;
+    public bool HasPixels => pixels != null || drawn != null;
+
+    /// <summary>
+    /// Hands the pixels to <paramref name="use"/> without keeping a copy for it: a drawn texture whose pixels
+    /// were let go draws them into a buffer freed as soon as <paramref name="use"/> returns.
+    /// </summary>
+    internal void ReadPixels<TState>(TState state, System.Buffers.ReadOnlySpanAction<byte, TState> use)
+    {
+        lock (gate)
+        {
+            if (pixels != null) use(pixels, state);
+            else if (drawn != null) use(drawn.Span, state);
+            else
+            {
+                var again = NativePixels.Draw(width * height * 4, redraw!);
+                try { use(again.Span, state); }
+                finally { again.Free(); }
+            }
+        }
+    }
 
     /// <summary>Unloads asked for since the start (see <see cref="Unload"/>); the renderer frees them when this changes.</summary>
     internal static int UnloadRequests;
@@ -84,7 +114,12 @@ public sealed class Texture2D
     internal void DropPixels()
     {
         lock (gate)
-            if (redraw != null) pixels = null;
+        {
+            if (redraw == null) return;
+            pixels = null;
+            drawn?.Free();
+            drawn = null;
+        }
     }
 
     public Color GetPixel(int x, int y)

@@ -108,8 +108,10 @@ public sealed class Block : Behaviour
     /// <summary>True while the line-clear overlay is shown.</summary>
     public bool highlightShown;
 
-    // The overlay is shown and hidden through its group's alpha: it switches on every drag step, where
-    // activating objects would allocate, and a hidden group is skipped when the frame is drawn.
+    // The overlay is shown and hidden by its pictures' alpha under a group of constant alpha: it switches on
+    // drag steps, where activating objects would allocate, and a hidden group would leave the frame's draw
+    // list, shifting every later item, so the frame would be drawn again from the first mark down rather
+    // than only where the marks changed. A transparent picture is not drawn.
     public void OpenHighlight()
     {
         if (highlightShown) return;
@@ -117,7 +119,6 @@ public sealed class Block : Behaviour
         SetFxVisible(true);
         filterImage.KillTweens();
         filterImage.color = filterImage.color.WithAlpha(1);
-        filterGroup.alpha = HighlightOpacity;
     }
 
     /// <summary>How strongly a marked cell's glow covers its picture; the picture should still show through.</summary>
@@ -128,7 +129,8 @@ public sealed class Block : Behaviour
         if (!highlightShown) return;
         highlightShown = false;
         filterImage.KillTweens();
-        filterGroup.alpha = 0;
+        filterImage.color = filterImage.color.WithAlpha(0);
+        SetFxVisible(false);
     }
 
     private void SetFxVisible(bool visible)

@@ -83,6 +83,9 @@ public abstract partial class BoardPlay<T> : IPointerDownHandler, IBeginDragHand
         if (piece == null) return;
         hold_Duration = 0;
         holdingHand = false;
+        // A release right after a quick move lands where the pointer put the piece, not where its catch-up
+        // has got to: the preview follows the piece there first.
+        if (follow.Finish() && piece.canPlace) UpdateTarget(piece);
         Release(piece, e);
     }
 

@@ -24,6 +24,9 @@ public sealed class DragFollow
 
     public void Stop() => following = null;
 
+    /// <summary>Puts the piece where it is heading at once; true when it was on its way.</summary>
+    public bool Finish() => following != null && Step(left);
+
     /// <summary>Moves the piece one frame closer; true on the frame it arrives.</summary>
     public bool Step(float dt)
     {

@@ -409,8 +409,9 @@ public static class MainSceneBuilder
         block.blockImage.color = Color.Clear;
         block.filterImage = Ui("Filter", so.rectTransform, GameSprites.Get("Cell_Glow"));
         block.filterImage.rectTransform.Stretch(-3);
+        block.filterImage.color = new Color(1, 1, 1, 0);
         block.filterGroup = block.filterImage.sceneObject.AddComponent<CanvasGroup>();
-        block.filterGroup.alpha = 0;
+        block.filterGroup.alpha = Block.HighlightOpacity;
         block.hintImage = Ui("Hint", so.rectTransform, GameSprites.Get("Cell_Hint"));
         block.hintImage.rectTransform.Stretch();
         block.hintImage.color = new Color(1, 1, 1, 0);

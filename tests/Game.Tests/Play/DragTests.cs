@@ -51,6 +51,27 @@ public class DragTests
         Assert.True(Place(back) < Place(chest), "a piece in the tray is drawn over the chest");
     }
 
+    [Theory]
+    [InlineData(3, 5, true)]
+    [InlineData(5, 9, true)]
+    // The first cell over the frame, off the board: the piece goes back.
+    [InlineData(5, 11, false)]
+    public void AReleaseRightAfterAQuickMoveLandsWhereThePointerPutThePiece(int row, int column, bool drops)
+    {
+        using var scene = new PlayScene().Load();
+        var piece = scene.PutPiece(0, "shape1_r0");
+        scene.Hold(piece, 5, 5);
+        var from = Camera.WorldToScreenPoint(scene.Cell(5, 5).transform.position);
+        var cellSize = Camera.WorldToScreenPoint(scene.Cell(5, 6).transform.position) - from;
+        var to = from + new Vector2((column - 5) * cellSize.X, (5 - row) * cellSize.X);
+        // The move and the release reach the same frame, before the piece has caught up with the pointer.
+        scene.Host.Pointer.Move(scene.Host.Pointer.Position + (to - from));
+        scene.Host.Pointer.Up();
+        scene.Host.Frame();
+        scene.Host.Step(0.3f);
+        Assert.Equal(drops ? new[] { (row, column) } : [], scene.Grid.Where(b => b.isFilled).Select(b => (b.rowID, b.columnID)));
+    }
+
     [Fact]
     public void AnIncompletePreviewReturnsThePieceAndLeavesTheBoard()
     {
@@ -181,5 +202,41 @@ public class PreviewTests
         Assert.Equal(new[] { scene.Cell(5, 5), scene.Cell(5, 6) }, scene.Play.highlightingBlocks);
         Assert.False(scene.Cell(2, 3).isFilled);
         Assert.Equal(0f, scene.Cell(2, 3).blockImage.color.a);
+    }
+
+    [Fact]
+    public void MarkingAndUnmarkingLinesChangesOnlyTheirCellsInTheFrame()
+    {
+        using var scene = new PlayScene().Load();
+        scene.FillRow(3, except: 5);
+        var piece = scene.PutPiece(1, "shape1_r0");
+        scene.Hold(piece, 2, 5);
+        var list = scene.Host.Runtime.DrawList;
+        var oneRow = Camera.WorldToScreenPoint(scene.Cell(3, 5).transform.position) - Camera.WorldToScreenPoint(scene.Cell(2, 5).transform.position);
+        foreach (var (step, marked) in new[] { (oneRow, true), (-oneRow, false) })
+        {
+            var before = Snapshot(list);
+            scene.Host.Pointer.Move(scene.Host.Pointer.Position + step);
+            scene.Host.Frames(3);
+            Assert.Equal(marked, scene.Cell(3, 0).highlightShown);
+            var after = Snapshot(list);
+            // The same graphics in the same order: a frame compared item by item differs only where the look did.
+            Assert.Equal(before.Select(i => i.Graphic), after.Select(i => i.Graphic));
+            for (int i = 0; i < after.Length; i++)
+            {
+                if (after[i] == before[i]) continue;
+                var g = after[i].Graphic;
+                var cell = g.GetComponentInParent<Block>();
+                Assert.True(g.GetComponentInParent<ShapeInfo>() == piece || cell is { rowID: 3 } || cell is { rowID: 2, columnID: 5 },
+                    $"{g.sceneObject.name} of cell {cell?.rowID},{cell?.columnID} changed");
+            }
+        }
+    }
+
+    private static (Graphic Graphic, Color Color, Matrix3x2 World)[] Snapshot(DrawList list)
+    {
+        var items = new (Graphic, Color, Matrix3x2)[list.Count];
+        for (int i = 0; i < list.Count; i++) items[i] = (list[i].Graphic, list[i].Color, list[i].World);
+        return items;
     }
 }

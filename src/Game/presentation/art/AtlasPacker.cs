@@ -39,10 +39,10 @@ public static class AtlasPacker
     }
 
     /// <summary>Copies one picture's pixels (RGBA, rows bottom-up) into its region of the atlas's pixels.</summary>
-    public static void Copy(byte[] picture, Rect region, byte[] atlas)
+    public static void Copy(byte[] picture, Rect region, Span<byte> atlas)
     {
         int x = (int)region.x, y = (int)region.y, w = (int)region.width, stride = w * 4;
         for (int row = 0; row < (int)region.height; row++)
-            Buffer.BlockCopy(picture, row * stride, atlas, ((y + row) * Width + x) * 4, stride);
+            picture.AsSpan(row * stride, stride).CopyTo(atlas.Slice(((y + row) * Width + x) * 4, stride));
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine;
 using SkiaSharp;
 
@@ -13,36 +12,31 @@ public static class SkiaTexture
 
     /// <summary>
     /// Draws into <paramref name="pixels"/> (width × height RGBA, cleared) and leaves them straight, with row 0
-    /// at the bottom. Skia draws into the array itself, so no second copy of a large picture is ever made.
+    /// at the bottom. Skia draws into the buffer itself, so no second copy of a large picture is ever made.
     /// </summary>
-    public static void Draw(byte[] pixels, int width, int height, Action<SKCanvas, int, int> draw)
+    public static unsafe void Draw(Span<byte> pixels, int width, int height, Action<SKCanvas, int, int> draw)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        fixed (byte* address = pixels)
         {
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4);
+            using var surface = SKSurface.Create(info, (IntPtr)address, width * 4);
             surface.Canvas.Clear(SKColors.Transparent);
             draw(surface.Canvas, width, height);
             surface.Canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
         }
         FlipAndUnpremultiply(pixels, width, height);
         BleedIntoTransparent(pixels, width, height);
     }
 
     /// <summary>Skia keeps premultiplied rows top-down; the engine wants straight alpha with row 0 at the bottom.</summary>
-    private static void FlipAndUnpremultiply(byte[] px, int width, int height)
+    private static void FlipAndUnpremultiply(Span<byte> px, int width, int height)
     {
         int stride = width * 4;
         var row = new byte[stride];
         for (int y = 0; y < height / 2; y++)
         {
-            var top = px.AsSpan(y * stride, stride);
-            var bottom = px.AsSpan((height - 1 - y) * stride, stride);
+            var top = px.Slice(y * stride, stride);
+            var bottom = px.Slice((height - 1 - y) * stride, stride);
             top.CopyTo(row);
             bottom.CopyTo(top);
             row.CopyTo(bottom);
@@ -62,7 +56,7 @@ public static class SkiaTexture
     /// Gives fully transparent pixels next to a drawn edge the colour of that edge, so filtering while
     /// scaling blends towards the picture's own colour instead of black (no dark fringe around tinted art).
     /// </summary>
-    private static void BleedIntoTransparent(byte[] px, int width, int height)
+    private static void BleedIntoTransparent(Span<byte> px, int width, int height)
     {
         // Bilinear sampling only reaches the next texel, so one ring around every edge is enough.
         for (int y = 0; y < height; y++)
