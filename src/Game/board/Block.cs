@@ -162,9 +162,9 @@ public sealed class Block : Behaviour
         hintFlowImage.sprite = hintFlowBlock;
         hintFlowImage.KillTweens();
         hintFlowImage.color = WhiteClear;
-        // A slow glow: a dozen steps a second look smooth on it and draw a fifth of the frames, none of them
-        // a frame another decoration steps on.
-        hintFlowImage.FadeTo(1, 1f).SetSteps(HintSteps).SetLoops(-1, LoopType.Yoyo).SetDelay(DecorationSteps.ToNextStep(DecorationSteps.HintPhase));
+        // A slow glow: a dozen steps a second look smooth on it and draw a fifth of the frames, the frames
+        // the other decorations step on.
+        hintFlowImage.FadeTo(1, 1f).SetSteps(HintSteps).SetLoops(-1, LoopType.Yoyo).SetDelay(DecorationSteps.ToNextStep());
     }
 
     public void CLoseHintBlock()

@@ -109,7 +109,7 @@ public static class ChestBuilder
         });
         anim.AddState("Ready", WiggleEvery / WiggleSteps, loop: true, _ =>
         {
-            int step = DecorationSteps.Index(DecorationSteps.ChestPhase);
+            int step = DecorationSteps.Index();
             if (readySince < 0) readySince = step;
             circle.color = ChestTint;
             glow.color = GlowTint;

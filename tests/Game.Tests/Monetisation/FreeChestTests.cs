@@ -125,9 +125,8 @@ public class FreeChestTests
     }
 
     [Fact]
-    public void TheIdleHintAndTheWigglingChestNeverChangeOnTheSameFrame()
+    public void TheIdleHintStepsOnTheFramesTheWigglingChestMoves()
     {
-        // Each frame is drawn again within one box around what changed: the two together would span the board.
         var (scene, clock, chest) = Play();
         using var _ = scene;
         var db = DBController.Instance;
@@ -135,17 +134,17 @@ public class FreeChestTests
         clock.Now += TimerController.MainLength;
         scene.Host.Step(5);
         var seen = Watch(scene, chest, (int)(2 * ChestBuilder.WiggleEvery / ChestBuilder.WiggleSteps / OffGridFrame));
-        int hintSteps = 0, chestSteps = 0, together = 0;
+        int hintSteps = 0, shared = 0;
         for (int i = 1; i < seen.Length; i++)
         {
-            bool hint = seen[i].Hint != seen[i - 1].Hint, moved = seen[i].Angle != seen[i - 1].Angle;
-            if (hint) hintSteps++;
-            if (moved) chestSteps++;
-            if (hint && moved) together++;
+            bool wiggling = seen[i].Angle != 0 || seen[i - 1].Angle != 0;
+            if (seen[i].Hint == seen[i - 1].Hint || !wiggling) continue;
+            hintSteps++;
+            if (seen[i].Angle != seen[i - 1].Angle) shared++;
         }
         Assert.True(seen.All(s => s.Hint >= 0), "the hint shows throughout");
-        Assert.True(hintSteps >= 40 && chestSteps >= ChestBuilder.WiggleLength, $"{hintSteps} hint steps, {chestSteps} chest steps");
-        Assert.Equal(0, together);
+        Assert.True(hintSteps >= 10, $"only {hintSteps} hint steps came during the wiggles");
+        Assert.Equal(hintSteps, shared);
     }
 
     [Fact]

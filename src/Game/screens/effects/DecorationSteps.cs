@@ -4,28 +4,24 @@ namespace Project.Game;
 
 /// <summary>
 /// The one clock grid of the slow decorations that move in steps (the idle hint's glow, the ready chest's
-/// wiggle), each on its own phase of it, so no two of them change on the same frame. A frame is drawn again
-/// within one box around everything that changed: two decorations far apart changing together would make
-/// it span what lies between them (most of the board), which costs more than a frame of its own for each.
+/// wiggle), so they change on the same frames: each changed box is drawn on its own, but a frame drawn and
+/// presented costs something whatever changed, and two decorations stepping apart would pay it twice.
 /// </summary>
 public static class DecorationSteps
 {
     /// <summary>Steps a second of the grid.</summary>
     public const float PerSecond = 12;
 
-    /// <summary>The phases, in parts of a step: the hint steps on the grid's lines, the chest half-way between them.</summary>
-    public const float HintPhase = 0, ChestPhase = 0.5f;
-
-    /// <summary>The number of the step the game time is in, for a decoration stepping on <paramref name="phase"/>.</summary>
-    public static int Index(float phase) => (int)MathF.Floor(Time.time * PerSecond - phase);
+    /// <summary>The number of the grid step the game time is in.</summary>
+    public static int Index() => (int)MathF.Floor(Time.time * PerSecond);
 
     /// <summary>
-    /// Game seconds from now to the next step of <paramref name="phase"/>: a tween stepping at the grid's
-    /// rate, delayed by this, changes on that phase's frames.
+    /// Game seconds from now to the grid's next step: a tween stepping at the grid's rate, delayed by this,
+    /// changes on the grid's frames.
     /// </summary>
-    public static float ToNextStep(float phase)
+    public static float ToNextStep()
     {
-        float steps = Time.time * PerSecond - phase;
+        float steps = Time.time * PerSecond;
         return (MathF.Floor(steps) + 1 - steps) / PerSecond;
     }
 }
