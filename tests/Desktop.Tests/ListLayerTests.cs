@@ -291,4 +291,26 @@ public class ListLayerTests
         var left = ListLayer.Uncovered(box, box.Shifted(dx, dy));
         Assert.Equal(x1 == 0 ? default : new PixelBox(x0, y0, x1, y1), left);
     }
+
+    [Fact]
+    public void WhatLiesUnderTheListIsKeptWhileOnlyTheListMoves()
+    {
+        using var f = new Fixture();
+        f.AllGlyphsMade();
+        f.ScrollTo(20);
+        f.Drawn();
+        Assert.True(f.Layer.UnderKept);
+        // The panel under the list changes: the canvas there is drawn again, not copied back.
+        f.Panel.color = new Color(0.9f, 0.9f, 1, 1);
+        f.ScrollTo(40);
+        f.Drawn();
+        Assert.False(f.Layer.UnderKept);
+        f.ScrollTo(60);
+        f.Drawn();
+        Assert.True(f.Layer.UnderKept);
+        // A row of the list changing is the layer's own.
+        f.Rows[1].color = new Color(1, 0, 0, 1);
+        f.Drawn();
+        Assert.True(f.Layer.UnderKept);
+    }
 }

@@ -42,12 +42,12 @@ static void Check(string pictures)
     using var whole = new RaylibRenderer(0.5f);
     using var direct = new RaylibRenderer(0.5f) { ListLayers = false };
 
-    // (scroll, what else changes): between pixels, back and forth, a row tinted, a label rewritten, a
-    // long jump, the far end and back.
+    // (scroll, what else changes): between pixels, back and forth, a row tinted, a label rewritten, the
+    // panel under the list tinted, a long jump, the far end and back.
     var steps = new (float Y, string Change)[]
     {
         (0, ""), (10, ""), (24, ""), (25.5f, ""), (60, ""), (61, ""), (140, ""), (300, ""), (296, ""), (280, "tint"),
-        (280, "text"), (282, "tint"), (500, ""), (1000, ""), (1001.5f, ""), (2200, ""), (2200, "text"), (1500, ""), (3, ""), (0, ""),
+        (280, "text"), (282, "tint"), (500, ""), (520, "panel"), (540, ""), (1000, ""), (1001.5f, ""), (2200, ""), (2200, "text"), (1500, ""), (3, ""), (0, ""),
     };
     int layered = 0, worstKept = 0, worstDirect = 0, compared = 0;
     for (int s = -1; s < steps.Length; s++)
@@ -57,6 +57,7 @@ static void Check(string pictures)
         switch (change)
         {
             case "tint": scene.Rows[6].color = scene.Rows[6].color == Color.White ? new Color(1f, 0.85f, 0.6f, 1) : Color.White; break;
+            case "panel": scene.Panel.color = Color.FromHex("#E8F0FF"); break;
             case "text": scene.Labels[7].text = "Changed at " + y.ToString(CultureInfo.InvariantCulture); break;
         }
         host.Frames(1);
@@ -122,6 +123,7 @@ static void Keep(string pictures, int step, string other, RaylibRenderer a, Rayl
 internal sealed class ListScene
 {
     public RectTransform Content = null!;
+    public Image Panel = null!;
     public readonly List<Image> Rows = new();
     public readonly List<Text> Labels = new();
 
@@ -136,6 +138,7 @@ internal sealed class ListScene
         var panel = Add<Image>(root, "Panel", new Vector2(0, -40), new Vector2(940, 1400), tile);
         panel.type = ImageType.Sliced;
         panel.color = Color.FromHex("#F4F6FB");
+        scene.Panel = panel;
         var title = Add<Text>(root, "Title", new Vector2(0, 600), new Vector2(800, 100));
         title.text = "Leaders";
         title.fontSize = 64;

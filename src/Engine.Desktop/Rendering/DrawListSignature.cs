@@ -112,6 +112,8 @@ internal sealed class DrawListSignature
                     return;
                 }
         boxes.Add(s.Box);
+        for (int i = 0; i < layerCount; i++)
+            if (s.Box.Overlaps(layers[i].Window)) layers[i].UnderKept = false;
     }
 
     /// <summary>
@@ -182,8 +184,11 @@ internal sealed class DrawListSignature
         if (clip.Z < clip.X || clip.W < clip.Y) return default;
         var min = Vector2.Transform(new Vector2(clip.X, clip.W), worldToPixels);
         var max = Vector2.Transform(new Vector2(clip.Z, clip.Y), worldToPixels);
-        return new PixelBox((int)MathF.Floor(MathF.Min(min.X, max.X)), (int)MathF.Floor(MathF.Min(min.Y, max.Y)),
-            (int)MathF.Ceiling(MathF.Max(min.X, max.X)), (int)MathF.Ceiling(MathF.Max(min.Y, max.Y)));
+        // An edge on a pixel boundary stays there whatever the rounding of the transform: a list's layer and
+        // the canvas reach the same edge by different sums.
+        const float Slack = 1e-3f;
+        return new PixelBox((int)MathF.Floor(MathF.Min(min.X, max.X) + Slack), (int)MathF.Floor(MathF.Min(min.Y, max.Y) + Slack),
+            (int)MathF.Ceiling(MathF.Max(min.X, max.X) - Slack), (int)MathF.Ceiling(MathF.Max(min.Y, max.Y) - Slack));
     }
 
     private struct State
@@ -320,6 +325,11 @@ internal struct ListLayer
     public int First, Last;
     /// <summary>The layer pixels to draw again this frame: what the scroll exposed, and where items changed.</summary>
     public PixelBox Exposed, Changed;
+    /// <summary>
+    /// Whether what lies within the window apart from the layer's items (the panel under the list, anything
+    /// drawn over it) is as the frame before drew it: then only the layer changed there.
+    /// </summary>
+    public bool UnderKept;
     /// <summary>Content pixels where items changed (gathered while the list is compared).</summary>
     internal PixelBox Spoiled;
     internal bool Seen;
@@ -343,6 +353,7 @@ internal struct ListLayer
         // A window that moves or changes size (a hub opening) is drawn directly until it holds still.
         steady = window == Window;
         Kept = valid && drawn && steady;
+        UnderKept = Kept;
         Window = window;
         Seen = true;
         First = Last = -1;
@@ -361,6 +372,7 @@ internal struct ListLayer
     {
         Active = allowed && steady && taken > 0 && taken == Last - First + 1 && !Window.IsEmpty;
         Kept &= Active;
+        UnderKept &= Kept;
         drawn = Active;
     }
 

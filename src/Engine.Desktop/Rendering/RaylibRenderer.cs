@@ -115,7 +115,11 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         var layers = drawn.Layers;
         MatchLayers(layers);
         for (int k = 0; k < layers.Length; k++)
-            if (layers[k].Active) DrawLayer(list, in layers[k], pixelsOf[k]!);
+        {
+            if (!layers[k].Active) continue;
+            if (!layers[k].UnderKept) pixelsOf[k]!.HasUnder = false;
+            DrawLayer(list, in layers[k], pixelsOf[k]!);
+        }
         // Only the changed boxes are cleared and drawn again; the rest of the texture already shows the list.
         areas = drawn.Boxes;
         RL.BeginTextureMode(target);
@@ -138,13 +142,26 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     {
         RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
         scissor = area;
-        // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
-        // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
-        int cover = CoveringItem(list, out bool plain);
-        clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
-        RL.ClearBackground(clear);
-        int first = plain ? cover + 1 : cover;
+        clear = Background;
+        int first, under = Underneath(layers);
         bool drewAny = false;
+        if (under >= 0)
+        {
+            // Only the list moved here: what lies under it is copied back, not drawn.
+            pixelsOf[under]!.RestoreUnder(target, layers[under].Window, area);
+            Rebind();
+            first = layers[under].First;
+            drewAny = true;
+        }
+        else
+        {
+            // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
+            // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
+            int cover = CoveringItem(list, out bool plain);
+            clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
+            RL.ClearBackground(clear);
+            first = plain ? cover + 1 : cover;
+        }
         for (int i = first; i < list.Count; i++)
         {
             ref var item = ref list[i];
@@ -153,10 +170,19 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
             {
                 // The list's items stand in one run: the layer is drawn where the first of them would be.
                 ref readonly var layer = ref layers[k];
-                if (i == layer.First && Scissor(area.Intersect(layer.Window)))
+                var pixels = pixelsOf[k]!;
+                if (i == layer.First)
                 {
-                    Composite(in layer, pixelsOf[k]!);
-                    drewAny = true;
+                    if (k != under && Holds(area, layer.Window))
+                    {
+                        pixels.KeepUnder(target, layer.Window);
+                        Rebind();
+                    }
+                    if (Scissor(area.Intersect(layer.Window)))
+                    {
+                        Composite(in layer, pixels);
+                        drewAny = true;
+                    }
                 }
                 i = Math.Max(i, layer.Last);
                 continue;
@@ -166,6 +192,24 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
             drewAny |= Draw(ref item, item.World * worldToPixels);
         }
         return !drewAny;
+    }
+
+    /// <summary>A layer whose window holds the area and under which nothing changed since it was kept; -1 when none.</summary>
+    private int Underneath(ReadOnlySpan<ListLayer> layers)
+    {
+        for (int k = 0; k < layers.Length; k++)
+            if (layers[k].Active && layers[k].UnderKept && pixelsOf[k]!.HasUnder && Holds(layers[k].Window, area)) return k;
+        return -1;
+    }
+
+    private static bool Holds(PixelBox outer, PixelBox inner) =>
+        inner.X0 >= outer.X0 && inner.Y0 >= outer.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
+
+    /// <summary>Draws into the canvas again after a framebuffer copy, under the scissor box set before it.</summary>
+    private void Rebind()
+    {
+        Rlgl.BindFramebuffer(FramebufferCopy.Framebuffer, target.Id);
+        RL.BeginScissorMode(scissor.X0, scissor.Y0, scissor.Width, scissor.Height);
     }
 
     private bool Draw(ref DrawItem item, Matrix3x2 toPixels)

@@ -7,10 +7,12 @@ namespace Engine.Desktop;
 /// The pixels of one scrolled list's layer (<see cref="ListLayer"/>): two colour-only render textures the
 /// size of its window, one holding the content, the other ready to take it moved by the next scroll.
 /// Premultiplied and transparent where the content draws nothing, so it composites like its items would.
+/// A third keeps what the canvas shows under the list within the window (the hub's panel), so a frame in
+/// which only the list moved copies that back instead of drawing it.
 /// </summary>
 internal sealed class ScrollLayer : IDisposable
 {
-    private RenderTexture2D front, back;
+    private RenderTexture2D front, back, under;
 
     public ScrollLayer(ScrollView owner) => Owner = owner;
 
@@ -26,7 +28,40 @@ internal sealed class ScrollLayer : IDisposable
         Dispose();
         front = Make(width, height);
         back = Make(width, height);
+        under = Make(width, height);
         return false;
+    }
+
+    /// <summary>Whether <see cref="KeepUnder"/> holds what lies under the list now.</summary>
+    public bool HasUnder { get; set; }
+
+    /// <summary>Keeps the window's pixels of the canvas (drawn up to the list's items) as what lies under the list.</summary>
+    public void KeepUnder(RenderTexture2D canvas, PixelBox window)
+    {
+        int h = canvas.Texture.Height;
+        Copy(canvas.Id, under.Id, window.X0, h - window.Y1, 0, 0, window.Width, window.Height);
+        HasUnder = true;
+    }
+
+    /// <summary>Copies what lies under the list back onto the canvas within <paramref name="box"/> (a part of the window).</summary>
+    public void RestoreUnder(RenderTexture2D canvas, PixelBox window, PixelBox box)
+    {
+        int h = canvas.Texture.Height, uh = under.Texture.Height;
+        Copy(under.Id, canvas.Id, box.X0 - window.X0, uh - (box.Y1 - window.Y0), box.X0, h - box.Y1, box.Width, box.Height);
+    }
+
+    /// <summary>
+    /// A framebuffer copy (rows counted from the bottom, as framebuffers store them); the software renderer
+    /// does it as a memory copy when nothing clips it, so the scissor test is off meanwhile. The framebuffer
+    /// drawn into afterwards is bound again by the caller's next draw.
+    /// </summary>
+    private static void Copy(uint from, uint to, int x, int y, int dx, int dy, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(FramebufferCopy.ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(FramebufferCopy.DrawFramebuffer, to);
+        FramebufferCopy.Blit(x, y, x + w, y + h, dx, dy, dx + w, dy + h, FramebufferCopy.ColorBufferBit);
     }
 
     private static RenderTexture2D Make(int width, int height)
@@ -49,11 +84,7 @@ internal sealed class ScrollLayer : IDisposable
         if (!stays.IsEmpty)
         {
             // Framebuffers count rows from the bottom, the layer from the top.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(FramebufferCopy.ReadFramebuffer, front.Id);
-            Rlgl.BindFramebuffer(FramebufferCopy.DrawFramebuffer, back.Id);
-            FramebufferCopy.Blit(stays.X0, h - stays.Y1, stays.X1, h - stays.Y0,
-                stays.X0 + dx, h - stays.Y1 - dy, stays.X1 + dx, h - stays.Y0 - dy, FramebufferCopy.ColorBufferBit);
+            Copy(front.Id, back.Id, stays.X0, h - stays.Y1, stays.X0 + dx, h - stays.Y1 - dy, stays.Width, stays.Height);
             Rlgl.BindFramebuffer(FramebufferCopy.Framebuffer, 0);
         }
         (front, back) = (back, front);
@@ -63,6 +94,8 @@ internal sealed class ScrollLayer : IDisposable
     {
         if (front.Id != 0) RL.UnloadRenderTexture(front);
         if (back.Id != 0) RL.UnloadRenderTexture(back);
-        front = back = default;
+        if (under.Id != 0) RL.UnloadRenderTexture(under);
+        front = back = under = default;
+        HasUnder = false;
     }
 }
