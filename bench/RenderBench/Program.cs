@@ -6,12 +6,15 @@ using RL = Raylib_cs.Raylib;
 // (the executable a player starts) runs with a veteran player's data (every tutorial done, so the idle
 // hint runs in play), and its process CPU (/proc) and presents (X damage on its window) are read over
 // --seconds per scene while the benchmark plays the scene through X: menu idle, play idle, dragging a
-// piece round the board, and the leaderboard, shop and backgrounds hubs dragged up and down. Beside each
+// piece round the board, and the leaderboard, shop and backgrounds hubs dragged up and down (the chest
+// ready in all of them but play_countdown, play idle with the chest still counting down). Beside each
 // game run, interleaved in the same run, two bare raylib windows of the same size: one presenting every
 // frame (a clear and one rectangle), and one presenting the share of frames the game presented (the
 // same work on screen, done the cheapest way). --tour walks every hub and tries every background, for
 // the peak memory against a bare window's. Needs a display: run it under xvfb-run.
-//   dotnet run -c Release --project bench/RenderBench -- [--scenes a,b] [--seconds 10] [--runs 3] [--tour] [--look DIR]
+// --changes times the scene changes a player makes (see Changes): to the new screen, and the longest gap
+// between presents while it animates in.
+//   dotnet run -c Release --project bench/RenderBench -- [--scenes a,b] [--seconds 10] [--runs 3] [--tour] [--changes] [--look DIR]
 // --look DIR writes what each scene shows when its measuring starts. --profile DIR writes the veteran's data and exits.
 var o = new Dictionary<string, string>(StringComparer.Ordinal)
 {
@@ -22,11 +25,12 @@ var o = new Dictionary<string, string>(StringComparer.Ordinal)
     ["--look"] = "",
     ["--profile"] = "",
 };
-bool tour = false;
+bool tour = false, changes = false;
 string? side = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--tour") { tour = true; continue; }
+    if (args[i] == "--changes") { changes = true; continue; }
     if (i + 1 >= args.Length) return Bad(args[i]);
     if (args[i] == "--side") side = args[++i];
     else if (o.ContainsKey(args[i])) o[args[i]] = args[++i];
@@ -42,7 +46,7 @@ return side switch
 {
     "bare" => Bare(double.Parse(o["--share"], CultureInfo.InvariantCulture)),
     null => Compare(o["--scenes"].Split(',', StringSplitOptions.RemoveEmptyEntries), double.Parse(o["--seconds"], CultureInfo.InvariantCulture),
-        int.Parse(o["--runs"], CultureInfo.InvariantCulture), tour, o["--look"]),
+        int.Parse(o["--runs"], CultureInfo.InvariantCulture), tour, changes, o["--look"]),
     _ => Bad("--side " + side),
 };
 
@@ -76,7 +80,7 @@ static int Bare(double share)
     return 0;
 }
 
-static int Compare(string[] scenes, double seconds, int runs, bool tour, string look)
+static int Compare(string[] scenes, double seconds, int runs, bool tour, bool changes, string look)
 {
     var game = BenchSides.PublishGame();
     if (game == null || !BenchSides.UseShipped(true)) return 1;
@@ -114,6 +118,7 @@ static int Compare(string[] scenes, double seconds, int runs, bool tour, string 
             Print(scene, "ratio_vs_every_frame", list.Select(s => s.Game.CpuPerSecond / s.Every.CpuPerSecond), "0.00");
             Print(scene, "ratio_vs_same_share", list.Select(s => s.Game.CpuPerSecond / Math.Max(1, s.Same.CpuPerSecond)), "0.00");
         }
+        if (changes) PrintChanges(x, game, profile, runs);
         if (tour)
         {
             var bare = Walk.MeasureBare(x, 1, seconds);
@@ -130,6 +135,28 @@ static int Compare(string[] scenes, double seconds, int runs, bool tour, string 
         try { Directory.Delete(profile, recursive: true); } catch (IOException) { }
     }
     return 0;
+}
+
+// Every scene change walked once a run; per change its medians, and the worst gap of each run's walk.
+static void PrintChanges(XDisplay x, string game, string profile, int runs)
+{
+    var walks = new List<List<Changes.Change>>();
+    for (int r = 0; r < runs; r++)
+    {
+        var walk = Changes.Through(x, game, profile);
+        walks.Add(walk);
+        Console.WriteLine("  changes run " + (r + 1) + ": " + string.Join(", ",
+            walk.Select(c => FormattableString.Invariant($"{c.Name} {c.ToScreenMs:0}/{c.WorstGapMs:0}/{c.WorstFrameMs:0} ms"))));
+    }
+    Console.WriteLine("changes (click or key to the new screen's first present; until the screen is still, the longest gap between presents and the longest frame):");
+    foreach (var name in walks[0].Select(c => c.Name))
+    {
+        Print("change." + name, "to_screen_ms", walks.Select(w => w.First(c => c.Name == name).ToScreenMs), "0");
+        Print("change." + name, "worst_gap_ms", walks.Select(w => w.First(c => c.Name == name).WorstGapMs), "0");
+        Print("change." + name, "worst_frame_ms", walks.Select(w => w.First(c => c.Name == name).WorstFrameMs), "0");
+    }
+    Print("changes", "worst_gap_ms", walks.Select(w => w.Max(c => c.WorstGapMs)), "0");
+    Print("changes", "worst_frame_ms", walks.Select(w => w.Max(c => c.WorstFrameMs)), "0");
 }
 
 // The median and the spread of one figure over the runs.

@@ -51,7 +51,8 @@ internal static class Walk
     public static Measured MeasureGame(XDisplay x, string exe, string profile, string scene, double seconds, string? look)
     {
         var data = CopyProfile(profile);
-        bool play = scene is "play" or "drag";
+        bool play = scene is "play" or "play_countdown" or "drag";
+        VeteranProfile.SetChest(data, ready: scene != "play_countdown");
         var p = BenchSides.StartGame(exe, Args(data, play));
         try
         {
@@ -83,26 +84,51 @@ internal static class Walk
         }
     }
 
+    /// <summary>The menu's hubs and the buttons that open them.</summary>
+    public static readonly (string Name, (int X, int Y) Button)[] MenuHubs =
+        [("leaderboard", MenuLeaderboard), ("shop", MenuShop), ("backgrounds", MenuBackgrounds)];
+
+    /// <summary>The game started on a copy of the profile and settled on the menu, the chest counting down; <see cref="End"/> stops it.</summary>
+    public static (Process Game, string Data) StartOnMenu(XDisplay x, string exe, string profile)
+    {
+        var data = CopyProfile(profile);
+        VeteranProfile.SetChest(data, ready: false);
+        var p = BenchSides.StartGame(exe, Args(data, play: false));
+        var started = Stopwatch.StartNew();
+        if (!x.Attach(Title, p, WindowLimit))
+        {
+            End(p, data);
+            throw new InvalidOperationException("the game's window never appeared");
+        }
+        Until(started, MenuSettle);
+        return (p, data);
+    }
+
+    public static void End(Process game, string data)
+    {
+        ProcessProbe.Stop(game);
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>A click on a canvas point.</summary>
+    public static void Tap(XDisplay x, (int X, int Y) at) => x.Click(at.X / 2, at.Y / 2);
+
     /// <summary>Every background chosen once in the backgrounds hub (category by category), then the leaderboard and shop looked through.</summary>
     public static Measured Tour(XDisplay x, string exe, string profile, string? look)
     {
-        var data = CopyProfile(profile);
-        var p = BenchSides.StartGame(exe, Args(data, play: false));
+        var (p, data) = StartOnMenu(x, exe, profile);
         try
         {
-            var started = Stopwatch.StartNew();
-            if (!x.Attach(Title, p, WindowLimit)) throw new InvalidOperationException("the game's window never appeared");
-            Until(started, MenuSettle);
             double before = ProcessProbe.PeakMiB(p);
             Open(x, MenuBackgrounds);
             // A category shows at most six discs, two rows of three: each is chosen and its picture drawn.
             foreach (var tab in CategoryTabs)
             {
-                x.Click(tab.X / 2, tab.Y / 2);
+                Tap(x, tab);
                 Thread.Sleep(600);
                 foreach (var disc in Discs)
                 {
-                    x.Click(disc.X / 2, disc.Y / 2);
+                    Tap(x, disc);
                     Thread.Sleep(900);
                 }
             }
@@ -124,15 +150,11 @@ internal static class Walk
             Thread.Sleep(2000);
             return new Measured(0, 0, 0, ProcessProbe.PeakMiB(p), before);
         }
-        finally
-        {
-            ProcessProbe.Stop(p);
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
+        finally { End(p, data); }
     }
 
     private static string[] Args(string data, bool play) => play
-        ? ["--data-dir", data, "--window", $"{Width}x{Height}", "--scene", "MainScene"]
+        ? ["--data-dir", data, "--window", $"{Width}x{Height}", "--scene", "MainScene", "--seed", "7"]
         : ["--data-dir", data, "--window", $"{Width}x{Height}"];
 
     /// <summary>Process CPU per second and presents over <paramref name="seconds"/>, the driver acting as the player meanwhile.</summary>
@@ -170,7 +192,7 @@ internal static class Walk
 
     private static void Open(XDisplay x, (int X, int Y) button)
     {
-        x.Click(button.X / 2, button.Y / 2);
+        Tap(x, button);
         Thread.Sleep(1500);
     }
 

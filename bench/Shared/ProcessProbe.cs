@@ -15,6 +15,24 @@ internal static class ProcessProbe
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / TicksPerMs;
     }
 
+    /// <summary>
+    /// Time all the process's threads have run on a CPU so far, in milliseconds: the scheduler's own count,
+    /// in nanoseconds (the CPU time of <see cref="CpuMs"/> counts in hundredths of a second).
+    /// </summary>
+    public static double RunMs(Process p)
+    {
+        long ns = 0;
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{p.Id}/task"))
+        {
+            string stat;
+            // A thread that ended since the folder was listed has run all it will.
+            try { stat = File.ReadAllText(Path.Combine(task, "schedstat")); }
+            catch (IOException) { continue; }
+            ns += long.Parse(stat.AsSpan(0, stat.IndexOf(' ', StringComparison.Ordinal)), CultureInfo.InvariantCulture);
+        }
+        return ns / 1e6;
+    }
+
     /// <summary>The peak resident set (VmHWM) of the process, in MiB.</summary>
     public static double PeakMiB(Process p)
     {

@@ -45,5 +45,16 @@ internal static class VeteranProfile
         }
     }
 
+    /// <summary>
+    /// Sets the chest's countdown in the data directory's store: ready (its end a minute past) or counting
+    /// down (its end a whole countdown from now), so a run does not depend on when the profile was made.
+    /// </summary>
+    public static void SetChest(string dataDirectory, bool ready)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(dataDirectory, "player.db"));
+        var end = DateTimeOffset.UtcNow + (ready ? TimeSpan.FromMinutes(-1) : TimerController.MainLength);
+        store.SetString(TimerController.CountdownKey, end.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture));
+    }
+
     public const int Players = 1000;
 }

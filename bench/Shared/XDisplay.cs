@@ -94,6 +94,21 @@ internal sealed class XDisplay : IDisposable
         finally { XDestroyImage(image); }
     }
 
+    /// <summary>The pixels of one column of the window, top to bottom: a cheap look at which screen shows.</summary>
+    public uint[] Column(int x, int height)
+    {
+        XTranslateCoordinates(display, Window, root, x, 0, out int sx, out int sy, out _);
+        var image = XGetImage(display, root, sx, sy, 1, (uint)height, ~0UL, 2 /* ZPixmap */);
+        var column = new uint[height];
+        if (image == IntPtr.Zero) return column;
+        try
+        {
+            for (int row = 0; row < height; row++) column[row] = (uint)XGetPixel(image, 0, row) & 0xFFFFFF;
+        }
+        finally { XDestroyImage(image); }
+        return column;
+    }
+
     /// <summary>Writes what the window shows as a PNG (to look at a walk's screens while writing it).</summary>
     public void SavePng(string path, int width, int height)
     {

@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 // Start-up of the published game (the executable a player starts) against a bare raylib window of the
 // same size, each a fresh process, timed from outside: from the process's start to its first present (X
-// damage on its window), to its first present with content (more than one colour in the window: the
-// splash's first frame is its dark panel alone), to the screen settled (the first
+// damage on its window), to its first present with content (more than one colour in the window: a
+// window only cleared shows one), to the screen settled (the first
 // moment after which a second passes with presents on fewer than 15 % of frames: the splash's fade and
 // the menu's reveal are over), and to the screen taking input (the first press after it settled that the
 // screen answered within 0.15 s: a button dips while pressed; presses come every 0.4 s from the first frame,

@@ -40,7 +40,7 @@ public sealed class DesktopGame : IDisposable
         DesktopHost? host = null;
         try
         {
-            try { host = new DesktopHost(options, dir => new SqlitePreferenceStore(Path.Combine(dir, PreferencesFile)), StartupWork.Begin, AppIconArt.Render); }
+            try { host = new DesktopHost(options, OpenStore, StartupWork.Begin, AppIconArt.Render); }
             catch (InvalidOperationException e)
             {
                 Console.Error.WriteLine("BlockPuzzle: " + e.Message);
@@ -51,6 +51,17 @@ public sealed class DesktopGame : IDisposable
             return game;
         }
         finally { host?.Dispose(); }
+    }
+
+    /// <summary>
+    /// Opens the player's store, on a worker while the window opens. The splash's first frame reads the
+    /// language chosen in it: a store's first read costs milliseconds, which are spent here instead.
+    /// </summary>
+    private static IPreferenceStore OpenStore(string directory)
+    {
+        var store = new SqlitePreferenceStore(Path.Combine(directory, PreferencesFile));
+        store.GetString(DBKey.LANGUAGE);
+        return store;
     }
 
     /// <summary>

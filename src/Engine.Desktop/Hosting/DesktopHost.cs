@@ -14,7 +14,6 @@ namespace Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     public const string Title = "Block Puzzle";
-    private static readonly Raylib_cs.Color Bars = LetterboxBars.Clear;
 
     private readonly HostOptions options;
     private readonly RaylibRenderer renderer;
@@ -52,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         Exception? unprepared = null;
         var starter = new Thread(() =>
         {
-            try { prepared = Prepare(options, openPreferences, env); }
+            try { prepared = Prepare(options, openPreferences, icon, env); }
             catch (Exception e) { unprepared = e; }
         })
         { IsBackground = true, Name = "Start-up" };
@@ -95,7 +94,8 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(180, 320);
         // Frames are paced here (see WaitForNextFrame), not inside raylib's EndDrawing.
         RL.SetTargetFPS(0);
-        if (icon != null) WindowIcon.Apply(icon);
+        if (ready.Icon?.GetAwaiter().GetResult() is { } drawn)
+            using (drawn) WindowIcon.Apply(drawn);
         var remembered = ready.Remembered.GetAwaiter().GetResult();
         bool fullscreen = remembered != null && Restore(remembered);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -132,7 +132,8 @@ public sealed class DesktopHost : IDisposable
         Task Text,
         Task<IPreferenceStore> Store,
         Task<IAudioDevice> Audio,
-        Task<(FileSettings Settings, DesktopDeviceInfo Device)> Device)
+        Task<(FileSettings Settings, DesktopDeviceInfo Device)> Device,
+        Task<SkiaSharp.SKBitmap>? Icon)
     {
         /// <summary>Closes what was opened for a window that never came.</summary>
         public void Abandon()
@@ -142,7 +143,8 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static Preparation Prepare(HostOptions options, Func<string, IPreferenceStore>? openPreferences, Func<string, string?> env)
+    private static Preparation Prepare(HostOptions options, Func<string, IPreferenceStore>? openPreferences, Func<int, SkiaSharp.SKBitmap>? icon,
+        Func<string, string?> env)
     {
         var directory = Desktop.DataDirectory.Resolve(options.DataDir, env);
         var problem = Desktop.DataDirectory.Prepare(directory);
@@ -160,7 +162,9 @@ public sealed class DesktopHost : IDisposable
             var settings = FileSettings.Load(directory);
             return (settings, new DesktopDeviceInfo(options.Language ?? LocaleLanguage.FromEnvironment(env), settings));
         });
-        return new Preparation(directory, problem, remembered, text, store, audio, device);
+        // The icon is drawn here too; only handing it to the window waits for the window.
+        var drawnIcon = icon == null ? null : Task.Run(() => icon(WindowIcon.Size));
+        return new Preparation(directory, problem, remembered, text, store, audio, device, drawnIcon);
     }
 
     private static string Unmade(string directory, string problem) => $"The data folder '{directory}' cannot be made ({problem}).";
@@ -411,23 +415,6 @@ public sealed class DesktopHost : IDisposable
         framesSincePresent = 0;
         int w = renderer.TargetWidth, h = renderer.TargetHeight;
         RL.BeginDrawing();
-        if (!presentedOnce && !fullCanvas && renderer.SolidCanvas is { } solid)
-        {
-            // A first canvas of one colour (the splash's dark panel) is shown by clears alone, so the first
-            // frame waits for none of the software renderer's first-draw set-up.
-            int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
-            // A canvas that fills the window leaves no bars: one clear.
-            bool bars = x > 0 || y > 0;
-            if (bars)
-            {
-                RL.ClearBackground(Bars);
-                RL.BeginScissorMode(x, y, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
-            }
-            RL.ClearBackground(solid);
-            if (bars) RL.EndScissorMode();
-            RL.EndDrawing();
-            return;
-        }
         bool copy = presentedOnce;
         presentedOnce = true;
         // The first frame is drawn as a textured quad: the software renderer builds its copy path on first

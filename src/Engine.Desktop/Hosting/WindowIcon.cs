@@ -6,15 +6,16 @@ namespace Engine.Desktop;
 /// <summary>The window's icon, drawn at start by the game's own art.</summary>
 internal static class WindowIcon
 {
-    public static unsafe void Apply(Func<int, SKBitmap> render)
+    public const int Size = 64;
+
+    /// <param name="bitmap">The icon at <see cref="Size"/> pixels (straight-alpha RGBA).</param>
+    public static unsafe void Apply(SKBitmap bitmap)
     {
-        const int size = 64;
-        using var bitmap = render(size);
         var image = new Raylib_cs.Image
         {
             Data = (void*)bitmap.GetPixels(),
-            Width = size,
-            Height = size,
+            Width = Size,
+            Height = Size,
             Mipmaps = 1,
             Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
         };

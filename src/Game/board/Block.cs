@@ -31,7 +31,7 @@ public sealed class Block : Behaviour
     private static readonly Color Transparent = new(0, 0, 0, 0);
     private static readonly Color WhiteClear = new(1, 1, 1, 0);
     /// <summary>How many times a second the idle hint's glow changes.</summary>
-    public const float HintSteps = 12;
+    public const float HintSteps = DecorationSteps.PerSecond;
 
     protected override void Start() => SpawnFx();
 
@@ -162,8 +162,9 @@ public sealed class Block : Behaviour
         hintFlowImage.sprite = hintFlowBlock;
         hintFlowImage.KillTweens();
         hintFlowImage.color = WhiteClear;
-        // A slow glow: a dozen steps a second look smooth on it and draw a fifth of the frames.
-        hintFlowImage.FadeTo(1, 1f).SetSteps(HintSteps).SetLoops(-1, LoopType.Yoyo);
+        // A slow glow: a dozen steps a second look smooth on it and draw a fifth of the frames, the frames
+        // the other decorations step on.
+        hintFlowImage.FadeTo(1, 1f).SetSteps(HintSteps).SetLoops(-1, LoopType.Yoyo).SetDelay(DecorationSteps.ToNextStep());
     }
 
     public void CLoseHintBlock()

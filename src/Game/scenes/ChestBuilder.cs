@@ -9,7 +9,7 @@ namespace Project.Game;
 /// <summary>
 /// The play screen's free-coin chest and its claim popup, with every layout number of them. The chest sits
 /// left of centre in the gap between the board and the tray, opposite the rotate button; it shows its
-/// countdown until it is ready, then it glows and rocks.
+/// countdown until it is ready, then it glows and wiggles now and then.
 /// </summary>
 public static class ChestBuilder
 {
@@ -27,9 +27,13 @@ public static class ChestBuilder
     private static readonly Color ChestTint = Color.FromHex("#FF9F2E");
     private static readonly Color WaitingTint = Color.FromHex("#B98A5A");
     private static readonly Color GlowTint = new(1, 0.8f, 0.3f, 0.8f);
-    private const float RockDegrees = 9, RockSeconds = 1.4f;
-    /// <summary>How many times a second the ready chest's rocking and glow move: every move is a frame drawn.</summary>
-    public const float RockSteps = 20;
+    // The ready chest wiggles now and then, as things that want a tap do: a few swings dying away, then a
+    // rest. Only the chest turns; its glow stays as it is, so a step draws the chest's own pixels.
+    private const float WiggleDegrees = 12, WiggleSwingsPerSecond = 2;
+    /// <summary>How many times a second the wiggle moves, on the decorations' grid: every move is a frame drawn.</summary>
+    public const float WiggleSteps = DecorationSteps.PerSecond;
+    /// <summary>Steps of one wiggle and of one wiggle with the rest after it.</summary>
+    public const int WiggleLength = 12, WiggleEvery = 30;
 
     // The popup: title, the open chest, the amount, claim and close.
     private static readonly Vector2 PopupSize = new(760, 820);
@@ -89,29 +93,41 @@ public static class ChestBuilder
         return chest;
     }
 
-    /// <summary>Waiting: muted and still, with its countdown. Ready: bright, glowing and rocking, no countdown.</summary>
+    /// <summary>Waiting: muted and still, with its countdown. Ready: bright and glowing, wiggling now and then, no countdown.</summary>
     private static Animator Poses(Image circle, Transform icon, Image glow, SceneObject countdown)
     {
         var anim = circle.sceneObject.AddComponent<Animator>();
+        // The grid step the ready pose began on: a wiggle starts as the chest opens.
+        int readySince = -1;
         anim.AddState("Waiting", 0, loop: false, _ =>
         {
+            readySince = -1;
             circle.color = WaitingTint;
             glow.color = Color.Clear;
             icon.localEulerAngles = Vector3.Zero;
             countdown.SetActive(true);
         });
-        anim.AddState("Ready", RockSeconds, loop: true, t =>
+        anim.AddState("Ready", WiggleEvery / WiggleSteps, loop: true, _ =>
         {
-            t = MathF.Floor(t * RockSeconds * RockSteps) / (RockSeconds * RockSteps);
-            float wave = MathF.Sin(t * MathF.PI * 2);
+            int step = DecorationSteps.Index();
+            if (readySince < 0) readySince = step;
             circle.color = ChestTint;
-            glow.color = new Color(GlowTint.r, GlowTint.g, GlowTint.b, GlowTint.a * (0.7f + 0.3f * wave));
-            icon.localEulerAngles = new Vector3(0, 0, RockDegrees * wave);
+            glow.color = GlowTint;
+            icon.localEulerAngles = new Vector3(0, 0, WiggleAngle((step - readySince) % WiggleEvery));
             countdown.SetActive(false);
         });
         anim.AddTransition("Waiting", "Ready", ClaimCoinButton.ChangeParameter, true);
         anim.AddTransition("Ready", "Waiting", ClaimCoinButton.ChangeParameter, false);
         return anim;
+    }
+
+    /// <summary>The chest's turn at a step of its wiggle's cycle: swings that die away, then still.</summary>
+    public static float WiggleAngle(int step)
+    {
+        if (step <= 0 || step >= WiggleLength) return 0;
+        // Sampled between the curve's zeros and peaks, so every step of a swing shows a pose of its own.
+        float t = (step - 0.5f) / WiggleSteps;
+        return WiggleDegrees * MathF.Sin(t * WiggleSwingsPerSecond * MathF.PI * 2) * (1 - (float)step / WiggleLength);
     }
 
     private static ChestPopup BuildPopup(RectTransform root, MainScreen mainScreen)

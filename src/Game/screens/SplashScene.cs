@@ -50,11 +50,7 @@ public sealed class SplashScene : Behaviour
 
     protected override void Start()
     {
-        // The hint comes with the second frame: a first frame of the panel alone is shown at once.
-        startupSteps.Insert(0, () =>
-        {
-            if (useHeadphoneTxt != null) useHeadphoneTxt.text = HeadphoneText();
-        });
+        if (useHeadphoneTxt != null) useHeadphoneTxt.text = HeadphoneText();
         darkPanel?.FadeTo(0, LogoFadeSeconds).OnComplete(LogoDone);
         StartCoroutine(Begin());
     }

@@ -87,21 +87,64 @@ public class FreeChestTests
         Assert.True(chest.countdownText.sceneObject.activeInHierarchy);
     }
 
+    // Frames a little off the step grid's lines, as a real clock's are: a frame exactly on a line would
+    // leave it to rounding which step it is in.
+    private const float OffGridFrame = 0.0171f;
+
+    /// <summary>The chest's turn and the glow's colour on each of <paramref name="frames"/> frames, with the hint's glow when one shows.</summary>
+    private static (float Angle, Color Glow, float Hint)[] Watch(PlayScene scene, ClaimCoinButton chest, int frames)
+    {
+        var glow = ScreenController.Instance.mainScreen!.giftFx!.GetComponent<Image>()!;
+        var seen = new (float, Color, float)[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Host.Frame(OffGridFrame);
+            var hint = scene.Grid.FirstOrDefault(b => b.hintFlowImage.sceneObject.activeSelf);
+            seen[i] = (chest.chest!.transform.localEulerAngles.Z, glow.color, hint?.hintFlowImage.color.a ?? -1);
+        }
+        return seen;
+    }
+
     [Fact]
-    public void TheReadyChestRocksInSteps()
+    public void TheReadyChestWigglesNowAndThenAndItsGlowStaysStill()
     {
         var (scene, clock, chest) = Play();
         using var _ = scene;
-        clock.Now += TimerController.MainLength + TimeSpan.FromSeconds(5);
-        scene.Host.Frames(5);
-        var angles = new HashSet<float>();
-        for (int i = 0; i < 60; i++)
+        clock.Now += TimerController.MainLength;
+        scene.Host.Frame(OffGridFrame);
+        // Two whole cycles of wiggle and rest.
+        var seen = Watch(scene, chest, (int)(2 * ChestBuilder.WiggleEvery / ChestBuilder.WiggleSteps / OffGridFrame));
+        int moves = seen.Skip(1).Where((s, i) => s.Angle != seen[i].Angle).Count();
+        Assert.InRange(moves, ChestBuilder.WiggleLength, 2 * ChestBuilder.WiggleLength);
+        Assert.Contains(seen, s => s.Angle is > 6 and < 180);
+        Assert.True(seen.Count(s => s.Angle == 0) > seen.Length / 2, "the chest rests longer than it wiggles");
+        // It wiggles again after the rest.
+        Assert.Contains(seen[(seen.Length / 2)..], s => s.Angle != 0);
+        Assert.All(seen, s => Assert.Equal(seen[0].Glow, s.Glow));
+        Assert.True(seen[0].Glow.a > 0);
+    }
+
+    [Fact]
+    public void TheIdleHintStepsOnTheFramesTheWigglingChestMoves()
+    {
+        var (scene, clock, chest) = Play();
+        using var _ = scene;
+        var db = DBController.Instance;
+        db.TUTORIAL_PROP_ACTIVE = db.TUTORIAL_SHOP_ACTIVE = db.TUTORIAL_CUSTOMIZE_ACTIVE = db.TUTORIAL_USER_PROFILE_ACTIVE = true;
+        clock.Now += TimerController.MainLength;
+        scene.Host.Step(5);
+        var seen = Watch(scene, chest, (int)(2 * ChestBuilder.WiggleEvery / ChestBuilder.WiggleSteps / OffGridFrame));
+        int hintSteps = 0, shared = 0;
+        for (int i = 1; i < seen.Length; i++)
         {
-            scene.Host.Frame(1 / 60f);
-            angles.Add(chest.chest!.transform.localEulerAngles.Z);
+            bool wiggling = seen[i].Angle != 0 || seen[i - 1].Angle != 0;
+            if (seen[i].Hint == seen[i - 1].Hint || !wiggling) continue;
+            hintSteps++;
+            if (seen[i].Angle != seen[i - 1].Angle) shared++;
         }
-        // A second of frames shows about twenty poses, not sixty.
-        Assert.InRange(angles.Count, 10, (int)ChestBuilder.RockSteps + 1);
+        Assert.True(seen.All(s => s.Hint >= 0), "the hint shows throughout");
+        Assert.True(hintSteps >= 10, $"only {hintSteps} hint steps came during the wiggles");
+        Assert.Equal(hintSteps, shared);
     }
 
     [Fact]

@@ -104,10 +104,14 @@ public class SplashTests
     }
 
     [Fact]
-    public void TheFirstFrameOnlyShowsThePanelAndTheFadeRunsWhileTheRestIsBuilt()
+    public void TheFirstFrameShowsThePanelAndTheHintAndTheFadeRunsWhileTheRestIsBuilt()
     {
         using var host = Start(false, true, _ => Loaded());
-        var panel = Find<SplashScene>(host.Scenes.ActiveScene).darkPanel!;
+        var splash = Find<SplashScene>(host.Scenes.ActiveScene);
+        var panel = splash.darkPanel!;
+        // The first frame has something to show: the hint over the panel.
+        Assert.Equal(SplashScene.HeadphoneEnglish, splash.useHeadphoneTxt!.text);
+        Assert.Equal(1, panel.color.a);
         Assert.False(GlobalCanvasManager.HasInstance);
         Assert.False(DBController.HasInstance);
 
