@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Project.Game;
 
@@ -6,30 +5,19 @@ namespace Desktop.Tests;
 
 public class NativeHeapTests
 {
-    /// <summary>True when some mapping of this process covers the address.</summary>
-    private static bool Mapped(nuint address)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var range = line[..line.IndexOf(' ', StringComparison.Ordinal)].Split('-');
-            if (address >= nuint.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture)
-                && address < nuint.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture)) return true;
-        }
-        return false;
-    }
+    /// <summary>glibc marks a block it mapped on its own (and unmaps when freed) in the size word before it.</summary>
+    private static bool MappedOnItsOwn(IntPtr block) => (Marshal.ReadInt64(block, -8) & 2) != 0;
 
     [Fact]
-    public void A_large_block_freed_after_a_larger_one_is_given_back_at_once()
+    public void A_large_block_made_after_a_larger_one_was_freed_is_mapped_on_its_own()
     {
         if (!OperatingSystem.IsLinux()) return;
         NativeHeap.KeepLargeBlocksApart();
         // A freed 8 MB block is what a background leaves behind; glibc's own policy would then carve the
-        // next megabyte from the common heap, which stays mapped when it is freed.
+        // next megabyte from the common heap, which stays resident when it is freed.
         Marshal.FreeHGlobal(Marshal.AllocHGlobal(8 << 20));
         var block = Marshal.AllocHGlobal(1 << 20);
-        var address = (nuint)block;
-        Assert.True(Mapped(address));
-        Marshal.FreeHGlobal(block);
-        Assert.False(Mapped(address));
+        try { Assert.True(MappedOnItsOwn(block)); }
+        finally { Marshal.FreeHGlobal(block); }
     }
 }

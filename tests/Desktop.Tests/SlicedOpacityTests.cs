@@ -35,4 +35,16 @@ public class SlicedOpacityTests
         Assert.Null(SlicedOpacity.Band(Panel(0, hole: true)));
         Assert.Null(SlicedOpacity.Band(Panel(7)));
     }
+
+    [Fact]
+    public void ADrawnPanelIsReadWithoutKeepingItsPixels()
+    {
+        var plain = Panel(2).texture;
+        var drawn = new Texture2D(20, 20, "panel", pixels => plain.Pixels.CopyTo(pixels));
+        var sprite = Sprite.Create(drawn, new Rect(0, 0, 20, 20), new Vector2(0.5f, 0.5f), 100, new Vector4(6, 6, 6, 6));
+        drawn.Unload();
+
+        Assert.Equal((2, 2), SlicedOpacity.Band(sprite));
+        Assert.False(drawn.HasPixels);
+    }
 }

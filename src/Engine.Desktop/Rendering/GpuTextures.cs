@@ -60,7 +60,7 @@ internal sealed class GpuTextures
         gpu.Version = texture.Version;
     }
 
-    private static unsafe void SendBands(ReadOnlySpan<byte> pixels, (uint Id, int Width, int Height, int Rows, byte[] Scratch) to)
+    private static unsafe bool SendBands(ReadOnlySpan<byte> pixels, (uint Id, int Width, int Height, int Rows, byte[] Scratch) to)
     {
         int stride = to.Width * 4;
         fixed (byte* p = to.Scratch, source = pixels)
@@ -79,6 +79,7 @@ internal sealed class GpuTextures
                 Rlgl.UpdateTexture(to.Id, 0, y, to.Width, band, PixelFormat.UncompressedR8G8B8A8, send);
             }
         }
+        return true;
     }
 
     /// <summary>True when every pixel's alpha is 255, so premultiplying would change nothing.</summary>

@@ -24,7 +24,7 @@ public sealed class FontLibrary
     /// and fitting a text tries many sizes, so Skia's own limit of 2048 let the sizes of every text ever
     /// fitted pile up (some 8 MB over the hubs); the sizes in use fit easily in this many.
     /// </summary>
-    public const int KeptSizes = 128;
+    public const int KeptSizes = 32;
 
     static FontLibrary() => SKGraphics.SetFontCacheCountLimit(KeptSizes);
 

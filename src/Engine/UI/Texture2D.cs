@@ -78,18 +78,15 @@ public sealed class Texture2D
     /// Hands the pixels to <paramref name="use"/> without keeping a copy for it: a drawn texture whose pixels
     /// were let go draws them into a buffer freed as soon as <paramref name="use"/> returns.
     /// </summary>
-    internal void ReadPixels<TState>(TState state, System.Buffers.ReadOnlySpanAction<byte, TState> use)
+    internal TResult ReadPixels<TState, TResult>(TState state, Func<ReadOnlySpan<byte>, TState, TResult> use)
     {
         lock (gate)
         {
-            if (pixels != null) use(pixels, state);
-            else if (drawn != null) use(drawn.Span, state);
-            else
-            {
-                var again = NativePixels.Draw(width * height * 4, redraw!);
-                try { use(again.Span, state); }
-                finally { again.Free(); }
-            }
+            if (pixels != null) return use(pixels, state);
+            if (drawn != null) return use(drawn.Span, state);
+            var again = NativePixels.Draw(width * height * 4, redraw!);
+            try { return use(again.Span, state); }
+            finally { again.Free(); }
         }
     }
 

@@ -151,11 +151,13 @@ public sealed class Block : Behaviour
         t.ScaleTo(1f, 0.22f).SetEase(Ease.OutBack);
     }
 
-    // The hint and game-over layers are rare, so they stay inactive (and out of the frame's drawing) until used.
+    /// <summary>True while the hint shows on this cell.</summary>
+    public bool HintShown => hintImage.color.a > 0;
+
+    // The hint is shown and hidden by its pictures' alpha, as the line marks are: a layer switched off would
+    // leave the frame's draw list, and the press that hides the hint would redraw most of the canvas.
     public void OpenHintBlock()
     {
-        SetLayerActive(hintImage, true);
-        SetLayerActive(hintFlowImage, true);
         hintImage.KillTweens();
         hintImage.sprite = hintBlock;
         hintImage.color = Color.White;
@@ -172,11 +174,9 @@ public sealed class Block : Behaviour
         hintFlowImage.KillTweens();
         hintImage.color = WhiteClear;
         hintFlowImage.color = WhiteClear;
-        SetLayerActive(hintImage, false);
-        SetLayerActive(hintFlowImage, false);
     }
 
-    /// <summary>Fades the game-over overlay to <paramref name="alpha"/>.</summary>
+    /// <summary>Fades the game-over overlay to <paramref name="alpha"/>; it is rare, so it stays inactive (and out of the frame's drawing) until used.</summary>
     public Tween FadeOver(float alpha, float seconds)
     {
         SetLayerActive(overBlock, true);

@@ -422,8 +422,6 @@ public static class MainSceneBuilder
         block.overBlock = Ui("Over", block.blockImage.rectTransform, GameSprites.Get("GameOver_Overlay"));
         block.overBlock.rectTransform.Stretch();
         block.overBlock.color = new Color(1, 1, 1, 0);
-        block.hintImage.sceneObject.SetActive(false);
-        block.hintFlowImage.sceneObject.SetActive(false);
         block.overBlock.sceneObject.SetActive(false);
         block.hintBlock = GameSprites.Get("Cell_Hint");
         block.hintFlowBlock = GameSprites.Get("Cell_HintFlow");

@@ -99,7 +99,7 @@ public class FreeChestTests
         for (int i = 0; i < frames; i++)
         {
             scene.Host.Frame(OffGridFrame);
-            var hint = scene.Grid.FirstOrDefault(b => b.hintFlowImage.sceneObject.activeSelf);
+            var hint = scene.Grid.FirstOrDefault(b => b.HintShown);
             seen[i] = (chest.chest!.transform.localEulerAngles.Z, glow.color, hint?.hintFlowImage.color.a ?? -1);
         }
         return seen;

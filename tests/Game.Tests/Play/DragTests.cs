@@ -132,18 +132,16 @@ public class DragTests
     public void TheIdleHintWaitsForTheFeatureTutorials(bool tutorialsDone, bool shown)
     {
         using var scene = new PlayScene();
-        foreach (var key in new[] { "TUTORIAL_PROP_ACTIVE", "TUTORIAL_SHOP_ACTIVE", "TUTORIAL_CUSTOMIZE_ACTIVE", "TUTORIAL_USER_PROFILE_ACTIVE" })
-            scene.Host.Preferences.SetInt(key, tutorialsDone ? 1 : 0);
-        scene.Load();
+        scene.FeatureTutorials(tutorialsDone).Load();
         // The timer runs from the end of the start-up (0.1 s in); the load has already stepped 0.8 s.
         scene.Host.Step(4f);
-        Assert.DoesNotContain(scene.Grid, b => b.hintImage.sceneObject.activeSelf);
+        Assert.DoesNotContain(scene.Grid, b => b.HintShown);
         scene.Host.Step(0.5f);
-        Assert.Equal(shown, scene.Grid.Any(b => b.hintImage.sceneObject.activeSelf && b.hintImage.color.a == 1));
+        Assert.Equal(shown, scene.Grid.Any(b => b.HintShown));
         // Touching a piece hides it again.
         scene.Host.Pointer.Down(PlayScene.ScreenOf(scene.Spawner.PieceIn(0)!.transform));
         scene.Host.Frame();
-        Assert.DoesNotContain(scene.Grid, b => b.hintImage.sceneObject.activeSelf);
+        Assert.DoesNotContain(scene.Grid, b => b.HintShown);
     }
 
     [Fact]
@@ -211,32 +209,33 @@ public class PreviewTests
         scene.FillRow(3, except: 5);
         var piece = scene.PutPiece(1, "shape1_r0");
         scene.Hold(piece, 2, 5);
-        var list = scene.Host.Runtime.DrawList;
         var oneRow = Camera.WorldToScreenPoint(scene.Cell(3, 5).transform.position) - Camera.WorldToScreenPoint(scene.Cell(2, 5).transform.position);
         foreach (var (step, marked) in new[] { (oneRow, true), (-oneRow, false) })
         {
-            var before = Snapshot(list);
+            var before = scene.Drawn();
             scene.Host.Pointer.Move(scene.Host.Pointer.Position + step);
             scene.Host.Frames(3);
             Assert.Equal(marked, scene.Cell(3, 0).highlightShown);
-            var after = Snapshot(list);
-            // The same graphics in the same order: a frame compared item by item differs only where the look did.
-            Assert.Equal(before.Select(i => i.Graphic), after.Select(i => i.Graphic));
-            for (int i = 0; i < after.Length; i++)
-            {
-                if (after[i] == before[i]) continue;
-                var g = after[i].Graphic;
-                var cell = g.GetComponentInParent<Block>();
-                Assert.True(g.GetComponentInParent<ShapeInfo>() == piece || cell is { rowID: 3 } || cell is { rowID: 2, columnID: 5 },
-                    $"{g.sceneObject.name} of cell {cell?.rowID},{cell?.columnID} changed");
-            }
+            PlayScene.AssertChangedOnly(before, scene.Drawn(),
+                g => g.GetComponentInParent<ShapeInfo>() == piece || g.GetComponentInParent<Block>() is { rowID: 3 } or { rowID: 2, columnID: 5 });
         }
     }
 
-    private static (Graphic Graphic, Color Color, Matrix3x2 World)[] Snapshot(DrawList list)
+    [Fact]
+    public void ShowingAndHidingTheIdleHintChangesOnlyItsCellsInTheFrame()
     {
-        var items = new (Graphic, Color, Matrix3x2)[list.Count];
-        for (int i = 0; i < list.Count; i++) items[i] = (list[i].Graphic, list[i].Color, list[i].World);
-        return items;
+        using var scene = new PlayScene();
+        scene.FeatureTutorials(done: true).Load();
+        var before = scene.Drawn();
+        scene.Host.Step(GamePlay.IdleHintSeconds);
+        var hinted = scene.Grid.Where(b => b.HintShown).ToList();
+        Assert.NotEmpty(hinted);
+        PlayScene.AssertChangedOnly(before, scene.Drawn(), g => hinted.Contains(g.GetComponentInParent<Block>()!));
+        before = scene.Drawn();
+        // What a press on a tray piece does to the hint.
+        scene.Play.OffHintNoAction();
+        scene.Host.Frame();
+        Assert.DoesNotContain(scene.Grid, b => b.HintShown);
+        PlayScene.AssertChangedOnly(before, scene.Drawn(), g => hinted.Contains(g.GetComponentInParent<Block>()!));
     }
 }

@@ -15,6 +15,14 @@ internal sealed class PlayScene : IDisposable
         MainSceneBuilder.Register(Host.Scenes);
     }
 
+    /// <summary>Stores the four feature tutorials as done (the idle hint runs) or not, before the scene loads.</summary>
+    public PlayScene FeatureTutorials(bool done)
+    {
+        foreach (var key in new[] { "TUTORIAL_PROP_ACTIVE", "TUTORIAL_SHOP_ACTIVE", "TUTORIAL_CUSTOMIZE_ACTIVE", "TUTORIAL_USER_PROFILE_ACTIVE" })
+            Host.Preferences.SetInt(key, done ? 1 : 0);
+        return this;
+    }
+
     /// <summary>Loads the scene and runs until the board is built and the first deal has slid in.</summary>
     public PlayScene Load()
     {
@@ -106,6 +114,32 @@ internal sealed class PlayScene : IDisposable
     {
         Host.Pointer.Up();
         Host.Frame();
+    }
+
+    /// <summary>What the last frame drew: each item's graphic, tint and place, in drawing order.</summary>
+    public (Graphic Graphic, Color Color, Matrix3x2 World)[] Drawn()
+    {
+        var list = Host.Runtime.DrawList;
+        var items = new (Graphic, Color, Matrix3x2)[list.Count];
+        for (int i = 0; i < list.Count; i++) items[i] = (list[i].Graphic, list[i].Color, list[i].World);
+        return items;
+    }
+
+    /// <summary>
+    /// The same graphics in the same order, differing only in items that <paramref name="mayChange"/> allows: a
+    /// frame compared with the last item by item is drawn again only where the look changed.
+    /// </summary>
+    public static void AssertChangedOnly((Graphic Graphic, Color Color, Matrix3x2 World)[] before,
+        (Graphic Graphic, Color Color, Matrix3x2 World)[] after, Func<Graphic, bool> mayChange)
+    {
+        Assert.Equal(before.Select(i => i.Graphic), after.Select(i => i.Graphic));
+        for (int i = 0; i < after.Length; i++)
+        {
+            if (after[i] == before[i]) continue;
+            var g = after[i].Graphic;
+            var cell = g.GetComponentInParent<Block>();
+            Assert.True(mayChange(g), $"{g.sceneObject.name} of cell {cell?.rowID},{cell?.columnID} changed");
+        }
     }
 
     public void Dispose() => Host.Dispose();

@@ -167,6 +167,25 @@ public class CustomizeTests
     }
 
     [Fact]
+    public void TheDiscsPreviewsGoWhenTheHubHasClosedAndComeBackWhenItOpensAgain()
+    {
+        using var host = new HeadlessHost();
+        var hub = OpenHub(host, Catalogue(Item(0, CategoryId.Ocean, 0, "Scene_Night_3"), Item(1, CategoryId.Mountain, 0, "Scene_Peaks_2")), 3);
+        Assert.True(host.RunUntil(() => hub.Items.All(d => d.miniBgImg!.sprite != null)));
+        var shown = hub.Items[0].miniBgImg!.sprite!;
+
+        hub.Close();
+        host.Step(0.5f);
+
+        Assert.False(Project.Game.Artwork.Art.Library.IsMade("Disc_Scene_Night_3") || Project.Game.Artwork.Art.Library.IsMade("Disc_Scene_Peaks_2"));
+        Assert.True(shown.texture.UnloadRequested);
+        Assert.All(hub.Items, d => Assert.False(d.miniBgImg!.enabled));
+
+        GlobalCanvasManager.Instance.OpenCustomize();
+        Assert.True(host.RunUntil(() => hub.Items.All(d => d.miniBgImg!.enabled && d.miniBgImg.sprite?.name == d.ItemData!.miniBg)));
+    }
+
+    [Fact]
     public void ACategoryTabShowsOnlyItsDiscsAndAllShowsEveryOneInUnlockOrder()
     {
         using var host = new HeadlessHost();

@@ -14,7 +14,7 @@ public class TutorialSceneTests
         Assert.Equal(ThemeController.Instance.GetReferrence<string>(ThemeID.T108), scene.Guide);
         Assert.True(TutorialController().CoverHub!.activeSelf);
         Assert.True(TutorialController().Hand()!.sceneObject.activeSelf);
-        Assert.True(scene.Cell(4, 5).hintImage.sceneObject.activeSelf);
+        Assert.True(scene.Cell(4, 5).HintShown);
 
         // Board 1: a single cell completes row 4 and column 5: two lines, no banner.
         scene.DragTo(4, 5);

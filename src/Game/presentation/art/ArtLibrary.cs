@@ -137,16 +137,21 @@ public sealed class ArtLibrary
     /// Lets every full-size background go but <paramref name="keep"/>: each is taken out of the library and
     /// its texture unloaded, so pictures tried once do not stay for the run. Asking for one again draws it anew.
     /// </summary>
-    public void ForgetBackgrounds(string? keep)
+    public void ForgetBackgrounds(string? keep) => Forget(name => (ArtNames.IsBackground(name) || ArtNames.IsScenery(name)) && name != keep);
+
+    /// <summary>Lets every background's disc preview go, as <see cref="ForgetBackgrounds"/> does the pictures: the hub that shows them has closed.</summary>
+    public void ForgetDiscs() => Forget(ArtNames.IsDisc);
+
+    private void Forget(Func<string, bool> gone)
     {
-        var gone = new List<Sprite>();
+        var let = new List<Sprite>();
         lock (gate)
         {
             foreach (var (name, sprite) in made)
-                if ((ArtNames.IsBackground(name) || ArtNames.IsScenery(name)) && name != keep) gone.Add(sprite);
-            foreach (var sprite in gone) made.Remove(sprite.name);
+                if (gone(name)) let.Add(sprite);
+            foreach (var sprite in let) made.Remove(sprite.name);
         }
-        foreach (var sprite in gone) sprite.texture.Unload();
+        foreach (var sprite in let) sprite.texture.Unload();
     }
 
     public Sprite Block(int colour) => Get(ArtNames.Block(colour));

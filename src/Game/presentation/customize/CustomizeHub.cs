@@ -3,13 +3,15 @@ using API.Model;
 using Engine;
 using Helper;
 using Project.Game;
+using Project.Game.Artwork;
 using Theme;
 
 namespace CustomizeBG;
 
 /// <summary>
 /// The customisation hub: discs of every background grouped by category tabs, a large disc of the one
-/// chosen and its name. The discs are built once per run; opening only refreshes their status.
+/// chosen and its name. The discs are built once per run; opening refreshes their status and draws their
+/// previews, which go again when it has closed.
 /// </summary>
 public sealed class CustomizeHub : Hub
 {
@@ -82,7 +84,18 @@ public sealed class CustomizeHub : Hub
         if (currentItem?.ItemData is { } data) EventTracking.TrackingBackgrouundChange(data.id.ToString(CultureInfo.InvariantCulture));
         // The backgrounds tried while it was open go; the chosen one stays on screen.
         GameData.Instance.FreeOtherBackgrounds();
-        Hide(null);
+        Hide(Closed);
+    }
+
+    /// <summary>
+    /// The discs' previews (6 MB) go once the panel is away: the next opening draws them on workers again,
+    /// as the first did, so the hub holds nothing while it is shut.
+    /// </summary>
+    private void Closed()
+    {
+        foreach (var disc in items) disc.ForgetPreview();
+        if (bigCdImg != null) bigCdImg.sprite = null;
+        Art.Library.ForgetDiscs();
     }
 
     public void OnCateClick(CustomizeCategoryItem tab)

@@ -116,11 +116,24 @@ public sealed class CustomizeItem : Behaviour
         });
     }
 
+    /// <summary>
+    /// Takes the preview off the disc, for the library to let it go; the next <see cref="CheckUI"/> draws it
+    /// again, and until then the disc shows nothing rather than a blank square.
+    /// </summary>
+    public void ForgetPreview()
+    {
+        previewShown = false;
+        if (miniBgImg == null) return;
+        miniBgImg.sprite = null;
+        miniBgImg.enabled = false;
+    }
+
     private void ShowPreview()
     {
         if (previewShown || itemData == null || miniBgImg == null) return;
         previewShown = true;
         miniBgImg.sprite = itemData.MiniBg ?? GameData.Instance.DefaultMiniBg;
+        miniBgImg.enabled = true;
     }
 
     /// <summary>The status icon index the disc shows now.</summary>
