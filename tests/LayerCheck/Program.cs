@@ -81,6 +81,13 @@ static void Check(string pictures)
             if (d > 3) Keep(pictures, s, "direct", kept, direct);
         }
     }
+    // Closed, the list lets its layer go, and the canvas where it was is drawn as directly.
+    scene.Content.parent!.sceneObject.SetActive(false);
+    host.Frames(1);
+    kept.Render(host.Runtime.DrawList);
+    direct.Render(host.Runtime.DrawList);
+    Console.WriteLine(FormattableString.Invariant($"layers_after_close: {kept.LiveLayers}"));
+    Console.WriteLine(FormattableString.Invariant($"closed_vs_direct_max: {MaxDifference(kept, direct)}"));
     Console.WriteLine(FormattableString.Invariant($"steps: {steps.Length}"));
     Console.WriteLine(FormattableString.Invariant($"layered_steps: {layered}"));
     Console.WriteLine(FormattableString.Invariant($"kept_vs_whole_max: {worstKept}"));

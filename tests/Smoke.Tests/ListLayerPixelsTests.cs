@@ -22,6 +22,9 @@ public class ListLayerPixelsTests
         Assert.True(figures["direct_steps"] > 0);
         // Composited, the list blends as its items drawn one by one do, within the rounding of one more blend.
         Assert.InRange(figures["layer_vs_direct_max"], 0, 3);
+        // Closed, the list's textures are freed and what it covered is drawn as without it.
+        Assert.Equal(0, figures["layers_after_close"]);
+        Assert.Equal(0, figures["closed_vs_direct_max"]);
     }
 
     private static Dictionary<string, double> Run(string pictures)
