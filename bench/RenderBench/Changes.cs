@@ -5,9 +5,9 @@ using System.Diagnostics;
 /// menu's three hubs opened and closed, the menu into play, and play's shop opened and closed. For each, the
 /// time from the click (its release) or the key to the first present of the new screen, and from there until
 /// the screen is still (no present for a quarter second) the longest gap between consecutive presents and
-/// the longest frame: a gap in which the game's threads ran on a CPU for at least half its length, so it was
-/// spent making the next frame, not waiting with nothing new to show (the play scene's board waits a tenth
-/// of a second before the tray is dealt).
+/// the longest frame: a gap of at most two frames, or a longer one in which the game's threads ran on a CPU
+/// for at least half its length, so it was spent making the next frame, not waiting with nothing new to
+/// show (the play scene's board waits a tenth of a second before the tray is dealt).
 /// </summary>
 internal static class Changes
 {
@@ -16,6 +16,8 @@ internal static class Changes
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(6);
     /// <summary>A screen this long without a present is still: the change is over.</summary>
     private const double StillMs = 250;
+    /// <summary>A gap no longer than two frames at 60 fps is a frame, however busy: a frame at most one late.</summary>
+    private const double TwoFrames = 2000 / 60.0;
 
     public readonly record struct Change(string Name, double ToScreenMs, double WorstGapMs, double WorstFrameMs);
 
@@ -66,7 +68,7 @@ internal static class Changes
         {
             double between = presents[i].At - presents[i - 1].At;
             gap = Math.Max(gap, between);
-            if (presents[i].RunMs - presents[i - 1].RunMs >= between / 2) frame = Math.Max(frame, between);
+            if (between <= TwoFrames || presents[i].RunMs - presents[i - 1].RunMs >= between / 2) frame = Math.Max(frame, between);
         }
         // Settled before the next change begins.
         Thread.Sleep(300);
