@@ -91,9 +91,35 @@ public sealed class GameData : Singleton<GameData>
 
     public GameData() => dontDestroyOnLoad = true;
 
+    private bool subscribed;
+
     public override void CustomAwake()
     {
-        if (Instance == this) ThemeController.sceneBackground = SceneBackground;
+        if (Instance != this) return;
+        ThemeController.sceneBackground = SceneBackground;
+        Runtime.Current.Scenes.sceneLoaded += DrawBannersForPlay;
+        subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!subscribed) return;
+        Runtime.Current.Scenes.sceneLoaded -= DrawBannersForPlay;
+        subscribed = false;
+    }
+
+    /// <summary>
+    /// The congratulation ribbons (3.5 MB) are shown only when lines clear, so a scene that plays draws them
+    /// on a worker as it loads, well before the first line can clear; the menu and its hubs never hold them.
+    /// </summary>
+    private static void DrawBannersForPlay(Scene scene)
+    {
+        if (scene.name is not (MainSceneBuilder.SceneName or TutorialSceneBuilder.SceneName)) return;
+        string language = ThemeController.IsJapanese ? "ja" : "en";
+        var banners = new List<string>(ArtNames.BannerLevels);
+        for (int level = 1; level <= ArtNames.BannerLevels; level++)
+            if (!Art.Library.IsMade(ArtNames.Congrat(level, language))) banners.Add(ArtNames.Congrat(level, language));
+        if (banners.Count > 0) Runtime.Current.Workers.Run(() => Art.Library.DrawAhead(banners));
     }
 
     protected override void Start() => StartCoroutine(LoadLevelData());

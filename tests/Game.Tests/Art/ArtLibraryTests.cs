@@ -222,9 +222,19 @@ public class ArtLibraryTests
     {
         var library = new ArtLibrary();
         library.Prepare(language: "ja");
-        Assert.True(library.IsMade("Congrat_3_ja") && library.IsMade("NewBest_ja") && library.IsMade("Icon_Gem"));
+        Assert.True(library.IsMade("NewBest_ja") && library.IsMade("Icon_Gem"));
         Assert.False(library.IsMade("Congrat_3_en") || library.IsMade("NewBest_en"));
         Assert.Equal(720, library.Get("Congrat_3_en").rect.width);
+    }
+
+    [Fact]
+    public void The_congratulation_ribbons_are_left_for_play_to_draw_ahead()
+    {
+        var library = new ArtLibrary();
+        library.Prepare(language: "en");
+        Assert.False(library.IsMade("Congrat_3_en"));
+        library.DrawAhead(["Congrat_3_en", "Congrat_5_en"]);
+        Assert.True(library.IsMade("Congrat_3_en") && library.IsMade("Congrat_5_en"));
     }
 
     [Fact]

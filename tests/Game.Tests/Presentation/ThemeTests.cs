@@ -177,6 +177,20 @@ public class ThemeTests
         Assert.Null(controller.GetReferrence<string>(ThemeID.T50));
     }
 
+    [Fact]
+    public void AThemeChangeAsksForNoPictureNobodyShows()
+    {
+        using var host = new HeadlessHost();
+        var controller = Controller(host, "English");
+        controller.dataTheme = new() { ThemeTables.Parse("""{ "lang": 10, "sprites": { "THIRTYFOUR": { "T50": "banner" } } }""", "art.json")! };
+        int lookups = 0;
+        ThemeTables.spriteLookup = _ => { lookups++; return Sprite.Create(new Texture2D(1, 1), name: "banner"); };
+
+        controller.ChangeTheme();
+
+        Assert.Equal(0, lookups);
+    }
+
     [Theory]
     [InlineData("{ \"lang\": 22, ")]
     [InlineData("{ \"lang\": 7, \"texts\": {} }")]

@@ -162,4 +162,14 @@ public class SplashTests
         Assert.Null(host.Runtime.FindObjectOfType<SplashScene>(includeInactive: true));
         Assert.Single(host.Runtime.FindObjectsOfType<DBController>());
     }
+
+    [Fact]
+    public void APlaySceneDrawsTheCongratulationRibbonsAheadOfTheFirstLines()
+    {
+        using var host = Start(false, true);
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.name == "Main Menu"));
+        host.LoadScene(MainSceneBuilder.SceneName);
+
+        Assert.True(host.RunUntil(() => Enumerable.Range(1, Project.Game.Artwork.ArtNames.BannerLevels).All(l => Project.Game.Artwork.Art.Library.IsMade(Project.Game.Artwork.ArtNames.Congrat(l, "en")))));
+    }
 }

@@ -105,7 +105,8 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones or the hub's discs) before returning, so play never waits
+    /// Draws every picture not made yet (backgrounds too when asked, but never the catalogue's further ones, the hub's discs or
+    /// the congratulation ribbons, which <see cref="DrawAhead"/> draws when play loads) before returning, so no screen waits
     /// for one; with a <paramref name="language"/>, pictures lettered in another language are left to be drawn if ever asked for.
     /// The pictures are independent, so they are drawn side by side on the thread pool.
     /// </summary>
@@ -119,7 +120,7 @@ public sealed class ArtLibrary
             {
                 // Full-size catalogue backgrounds are many; only the ones shown are ever drawn.
                 // The customisation hub's discs (6 MB) are drawn when it first opens.
-                if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || ArtNames.IsDisc(recipe.Name)
+                if (made.ContainsKey(recipe.Name) || ArtNames.IsScenery(recipe.Name) || ArtNames.IsDisc(recipe.Name) || ArtNames.IsCongrat(recipe.Name)
                     || (!backgrounds && ArtNames.IsBackground(recipe.Name))) continue;
                 if (language != null && ArtNames.LanguageOf(recipe.Name) is { } lettered && lettered != language) continue;
                 if (recipe.Atlas == null || atlases.Add(recipe.Atlas)) jobs.Add(recipe);
@@ -132,6 +133,9 @@ public sealed class ArtLibrary
         lock (gate)
             foreach (var sprites in results) Keep(sprites);
     }
+
+    /// <summary>Draws the named pictures not made yet side by side, for a screen about to show them; a caller asking meanwhile shares the drawing.</summary>
+    public void DrawAhead(IReadOnlyList<string> names) => Parallel.ForEach(names, name => TryGet(name, out _));
 
     /// <summary>
     /// Lets every full-size background go but <paramref name="keep"/>: each is taken out of the library and

@@ -52,6 +52,8 @@ public static class ArtNames
     public static readonly string[] Languages = ["en", "ja"];
     /// <summary>A congratulation ribbon with its word in a language: "Congrat_3_ja".</summary>
     public static string Congrat(int level, string language) => "Congrat_" + level + "_" + language;
+    /// <summary>A congratulation ribbon: shown only in play, so drawn when a scene that plays loads, not at start.</summary>
+    public static bool IsCongrat(string name) => name.StartsWith("Congrat_", StringComparison.Ordinal);
     /// <summary>The new-best badge with its words in a language: "NewBest_en".</summary>
     public static string NewBest(string language) => "NewBest_" + language;
 

@@ -80,9 +80,10 @@ public class ThemeController : Singleton<ThemeController>
         for (int i = 0; i < table.themes.Count; i++)
         {
             var model = table.themes[i];
+            // Asked only when someone listens: a themed picture is drawn when first asked for.
+            if (!ThemeEventDispatcher.HasExist(model.id)) continue;
             var value = model.GetValue(themeType);
-            if (value == null) continue;
-            if (ThemeEventDispatcher.HasExist(model.id)) ThemeEventDispatcher.Push(model.id, value);
+            if (value != null) ThemeEventDispatcher.Push(model.id, value);
         }
     }
 
