@@ -12,7 +12,7 @@ internal static class Walk
 
     // The menu's buttons, a hub's list, the tray's middle piece and the board's centre.
     private static readonly (int X, int Y) MenuLeaderboard = (240, 1480), MenuShop = (750, 136), MenuBackgrounds = (540, 1480);
-    private static readonly (int X, int Y) HubList = (540, 1000), HubTitle = (540, 200);
+    private static readonly (int X, int Y) HubList = (540, 1000), HubTitle = (540, 200), ReminderNo = (764, 1110);
     // The backgrounds hub's category tabs (All left out) and the places of its first six discs.
     private static readonly (int X, int Y)[] CategoryTabs = [(308, 890), (462, 890), (616, 890), (772, 890), (926, 890)];
     private static readonly (int X, int Y)[] Discs = [(240, 1100), (540, 1100), (840, 1100), (240, 1446), (540, 1446), (840, 1446)];
@@ -64,6 +64,7 @@ internal static class Walk
             {
                 case "leaderboard" or "shop" or "backgrounds":
                     Open(x, scene == "leaderboard" ? MenuLeaderboard : scene == "shop" ? MenuShop : MenuBackgrounds);
+                    if (scene == "leaderboard") DismissSignInReminder(x);
                     Press(x, HubList);
                     drive = t => DragUpAndDown(x, t);
                     break;
@@ -188,6 +189,17 @@ internal static class Walk
     {
         var left = TimeSpan.FromSeconds(seconds) - started.Elapsed;
         if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    /// <summary>
+    /// A guest's leaderboard asks to sign in two seconds after it opens; the player answers No before
+    /// looking through the list, rather than scrolling it under the question.
+    /// </summary>
+    private static void DismissSignInReminder(XDisplay x)
+    {
+        Thread.Sleep(3000);
+        Tap(x, ReminderNo);
+        Thread.Sleep(1000);
     }
 
     private static void Open(XDisplay x, (int X, int Y) button)

@@ -78,7 +78,7 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         int w = Math.Max(1, (int)MathF.Round(Width * scale)), h = Math.Max(1, (int)MathF.Round(Height * scale));
         if (target.Id != 0 && w == TargetWidth && h == TargetHeight) return;
         if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = LoadColourTarget(w, h);
+        target = LoadColourTarget(w, h, windowOrder: true);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         worldToPixels = Matrix3x2.CreateScale(Canvas.UnitsPerWorldUnit * w / Width, -Canvas.UnitsPerWorldUnit * h / Height)
@@ -90,10 +90,11 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
     /// A render texture with a colour attachment alone: nothing is depth-tested, and under the software
     /// renderer the depth buffer raylib's own render texture carries is memory and clearing for nothing.
     /// </summary>
-    internal static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    internal static unsafe RenderTexture2D LoadColourTarget(int w, int h, bool windowOrder = false)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         uint colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (windowOrder) WindowByteOrder.Store(colour, w, h);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
