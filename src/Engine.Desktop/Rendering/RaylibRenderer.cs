@@ -125,42 +125,35 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         areas = drawn.Boxes;
         RL.BeginTextureMode(target);
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        bool solid = false;
-        Raylib_cs.Color clear = Background;
         for (int b = 0; b < areas.Count; b++)
         {
             area = areas[b];
-            solid = DrawArea(list, layers, out clear);
+            DrawArea(list, layers);
         }
         RL.EndScissorMode();
         RL.EndBlendMode();
         RL.EndTextureMode();
-        SolidCanvas = solid && areas.Count == 1 && area == new PixelBox(0, 0, TargetWidth, TargetHeight) ? clear : null;
     }
 
-    /// <summary>Clears <see cref="area"/> and draws what shows there; true when nothing but the clear was drawn.</summary>
-    private bool DrawArea(DrawList list, ReadOnlySpan<ListLayer> layers, out Raylib_cs.Color clear)
+    /// <summary>Clears <see cref="area"/> and draws what shows there.</summary>
+    private void DrawArea(DrawList list, ReadOnlySpan<ListLayer> layers)
     {
         RL.BeginScissorMode(area.X0, area.Y0, area.Width, area.Height);
         scissor = area;
-        clear = Background;
         int first, under = Underneath(layers);
-        bool drewAny = false;
         if (under >= 0)
         {
             // Only the list moved here: what lies under it is copied back, not drawn.
             pixelsOf[under]!.RestoreUnder(target, layers[under].Window, area);
             Rebind();
             first = layers[under].First;
-            drewAny = true;
         }
         else
         {
             // What lies under an opaque item over the whole area never shows, so it is not drawn. A plain
             // rectangle is a clear to its colour (under the software renderer a clear costs no shading at all).
             int cover = CoveringItem(list, out bool plain);
-            clear = cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background;
-            RL.ClearBackground(clear);
+            RL.ClearBackground(cover >= 0 && plain ? Premultiplied(list[cover].Color) : Background);
             first = plain ? cover + 1 : cover;
         }
         for (int i = first; i < list.Count; i++)
@@ -179,20 +172,15 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
                         pixels.KeepUnder(target, layer.Window);
                         Rebind();
                     }
-                    if (Scissor(area.Intersect(layer.Window)))
-                    {
-                        Composite(in layer, pixels);
-                        drewAny = true;
-                    }
+                    if (Scissor(area.Intersect(layer.Window))) Composite(in layer, pixels);
                 }
                 i = Math.Max(i, layer.Last);
                 continue;
             }
             if (item.Color.a <= 0 || item.Graphic.IsDestroyed || !drawn.Touches(i, area)) continue;
             if (!Scissor(item.Clipped ? area.Intersect(DrawListSignature.ClipBox(item.Clip, worldToPixels)) : area)) continue;
-            drewAny |= Draw(ref item, item.World * worldToPixels);
+            Draw(ref item, item.World * worldToPixels);
         }
-        return !drewAny;
     }
 
     /// <summary>A layer whose window holds the area and under which nothing changed since it was kept; -1 when none.</summary>
@@ -213,13 +201,12 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         RL.BeginScissorMode(scissor.X0, scissor.Y0, scissor.Width, scissor.Height);
     }
 
-    private bool Draw(ref DrawItem item, Matrix3x2 toPixels)
+    private void Draw(ref DrawItem item, Matrix3x2 toPixels)
     {
         switch (item.Graphic)
         {
-            case Image image: DrawImage(image, toPixels, item.Color); return true;
-            case Text { text.Length: > 0 } text: DrawText(text, toPixels, item.Color); return true;
-            default: return false;
+            case Image image: DrawImage(image, toPixels, item.Color); break;
+            case Text { text.Length: > 0 } text: DrawText(text, toPixels, item.Color); break;
         }
     }
 
@@ -310,12 +297,6 @@ public sealed class RaylibRenderer : IRenderer, ITextGlyphs, IDisposable
         // Render textures are stored bottom-up: the layer's top row is the texture's last.
         Emit(pixels.Pixels.Texture.Id, v[..n], false, Matrix3x2.Identity, Raylib_cs.Color.White, flipV: true);
     }
-
-    /// <summary>
-    /// The colour the whole canvas is when the last drawing left it one colour (a clear and nothing on it),
-    /// else null: such a canvas can be shown by clearing the window, without drawing the texture.
-    /// </summary>
-    public Raylib_cs.Color? SolidCanvas { get; private set; }
 
     /// <summary>
     /// The topmost opaque, unrotated, unclipped item covering the whole area: a plain rectangle
