@@ -20,6 +20,9 @@ internal sealed class XDisplay : IDisposable
     {
         display = XOpenDisplay(null);
         if (display == IntPtr.Zero) throw new InvalidOperationException("No X display: run the benchmark under xvfb-run.");
+        // Xlib's own handler ends the process on any error, and a window closing between a damage event and
+        // its subtraction is one: such an error is noted and the run goes on.
+        XSetErrorHandler(Handler);
         root = XDefaultRootWindow(display);
         if (!XDamageQueryExtension(display, out damageEvent, out _)) throw new InvalidOperationException("The X server has no DAMAGE extension.");
     }
@@ -203,6 +206,19 @@ internal sealed class XDisplay : IDisposable
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+    private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+    /// <summary>Held for the life of the process: Xlib keeps a pointer to it.</summary>
+    private static readonly ErrorHandler Handler = OnError;
+
+    private static int OnError(IntPtr display, IntPtr error)
+    {
+        // XErrorEvent on LP64: error_code is the byte at offset 32, request_code at 33.
+        Console.Error.WriteLine($"X error {Marshal.ReadByte(error, 32)} on request {Marshal.ReadByte(error, 33)} (ignored)");
+        return 0;
+    }
+
+    [DllImport(Xlib)] private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
     [DllImport(Xdamage)] private static extern bool XDamageQueryExtension(IntPtr display, out int eventBase, out int errorBase);
     [DllImport(Xdamage)] private static extern IntPtr XDamageCreate(IntPtr display, IntPtr drawable, int level);
     [DllImport(Xdamage)] private static extern void XDamageSubtract(IntPtr display, IntPtr damage, IntPtr repair, IntPtr parts);

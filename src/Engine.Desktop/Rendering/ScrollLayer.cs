@@ -28,7 +28,8 @@ internal sealed class ScrollLayer : IDisposable
         Dispose();
         front = Make(width, height);
         back = Make(width, height);
-        under = Make(width, height);
+        // Copied to and from the canvas: in the canvas's byte order, so each copy is one of memory.
+        under = Make(width, height, windowOrder: true);
         return false;
     }
 
@@ -64,9 +65,9 @@ internal sealed class ScrollLayer : IDisposable
         FramebufferCopy.Blit(x, y, x + w, y + h, dx, dy, dx + w, dy + h, FramebufferCopy.ColorBufferBit);
     }
 
-    private static RenderTexture2D Make(int width, int height)
+    private static RenderTexture2D Make(int width, int height, bool windowOrder = false)
     {
-        var made = RaylibRenderer.LoadColourTarget(width, height);
+        var made = RaylibRenderer.LoadColourTarget(width, height, windowOrder);
         // Drawn one to one onto whole pixels: nothing to filter.
         RL.SetTextureFilter(made.Texture, TextureFilter.Point);
         RL.SetTextureWrap(made.Texture, TextureWrap.Clamp);
